@@ -1,0 +1,34 @@
+namespace Wildgrove.Engine.Diagnostics;
+
+/// <summary>The game's log: info, warning and error lines fanned out to every registered sink.</summary>
+public static class Log
+{
+    private static readonly List<ILogSink> _sinks = new();
+    private static ILogSink[] _snapshot = Array.Empty<ILogSink>();
+
+    public static void AddSink(ILogSink sink)
+    {
+        _sinks.Add(sink);
+        _snapshot = _sinks.ToArray();
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        _sinks.Remove(sink);
+        _snapshot = _sinks.ToArray();
+    }
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        foreach (var sink in _snapshot)
+        {
+            sink.Write(level, message);
+        }
+    }
+}

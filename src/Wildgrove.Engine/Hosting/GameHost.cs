@@ -1,0 +1,197 @@
+using Wildgrove.Engine.Audio;
+using Wildgrove.Engine.Input;
+using Wildgrove.Engine.Scene;
+using Wildgrove.Engine.Timing;
+using Wildgrove.Engine.Tweens;
+using Wildgrove.Engine.Ui;
+
+namespace Wildgrove.Engine.Hosting;
+
+/// <summary>
+/// Owns the clock, the random source, the scene and the frame services, and runs one frame at a time:
+/// fixed steps as the scaled time allows, then timers, tasks, tweens, component frame handlers and the UI.
+/// The game runs on one thread, so the host that was made last (or activated) is <see cref="Current"/>.
+/// </summary>
+public class GameHost
+{
+    private static GameHost? _current;
+    private readonly HostOptions _options;
+    private readonly List<Action> _fixedStepHandlers = new();
+    private readonly List<Action<Component>> _componentDestroyedHandlers = new();
+    private float _fixedAccumulator;
+
+    public GameHost(HostOptions? options = null)
+    {
+        _options = options ?? new HostOptions();
+        Clock = new HostClock { FixedDeltaTime = _options.FixedDeltaTime };
+        Random = new RandomSource(_options.Seed);
+        Screen = new ScreenInfo { Width = _options.ScreenWidth, Height = _options.ScreenHeight };
+        Scene = new SceneWorld(this);
+        Templates = new Templates(Scene);
+        Timers = new TimerService();
+        Tasks = new TaskRunner();
+        Tweens = new TweenManager();
+        Input = new InputState();
+        Ui = new UiSystem();
+        Audio = new SoundManager();
+        _current = this;
+    }
+
+    /// <summary>The active host; made on first use when a test or tool forgot to make one.</summary>
+    public static GameHost Current => _current ??= new HeadlessHost();
+
+    public static bool HasCurrent => _current != null;
+
+    public HostOptions Options => _options;
+
+    public HostClock Clock { get; }
+
+    public RandomSource Random { get; }
+
+    public ScreenInfo Screen { get; }
+
+    public SceneWorld Scene { get; }
+
+    public Templates Templates { get; }
+
+    public TimerService Timers { get; }
+
+    public TaskRunner Tasks { get; }
+
+    public TweenManager Tweens { get; }
+
+    public InputState Input { get; }
+
+    public UiSystem Ui { get; }
+
+    public SoundManager Audio { get; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised once when the application is about to quit.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Makes this host the current one again (tests that juggle hosts).</summary>
+    public void Activate() => _current = this;
+
+    /// <summary>Asks the program to end after this frame.</summary>
+    public void Quit()
+    {
+        if (QuitRequested)
+        {
+            return;
+        }
+
+        QuitRequested = true;
+        Quitting?.Invoke();
+    }
+
+    /// <summary>Called on every fixed step after the components' fixed handlers.</summary>
+    public void AddFixedStepHandler(Action handler) => _fixedStepHandlers.Add(handler);
+
+    public void RemoveFixedStepHandler(Action handler) => _fixedStepHandlers.Remove(handler);
+
+    /// <summary>Lets services (physics, timers by owner) drop what a destroyed component held.</summary>
+    public void AddComponentDestroyedHandler(Action<Component> handler) => _componentDestroyedHandlers.Add(handler);
+
+    /// <summary>Runs one displayed frame that took <paramref name="realDelta"/> seconds of real time.</summary>
+    public void Frame(float realDelta)
+    {
+        var previous = _current;
+        _current = this;
+        try
+        {
+            RunFrame(realDelta);
+        }
+        finally
+        {
+            _current = previous ?? this;
+        }
+    }
+
+    internal void OnComponentDestroyed(Component component)
+    {
+        foreach (var h in _componentDestroyedHandlers)
+        {
+            h(component);
+        }
+    }
+
+    private void RunFrame(float realDelta)
+    {
+        if (float.IsNaN(realDelta) || realDelta < 0f)
+        {
+            realDelta = 0f;
+        }
+
+        realDelta = Math.Min(realDelta, _options.MaxFrameDelta);
+        var scaledDelta = realDelta * Clock.TimeScale;
+
+        Clock.FrameCount++;
+        Tasks.Frame = Clock.FrameCount;
+        Clock.UnscaledDeltaTime = realDelta;
+        Clock.UnscaledTime += realDelta;
+        Clock.FrameDeltaTime = scaledDelta;
+        Input.BeginFrame();
+
+        Scene.RunStarts();
+        RunFixedSteps(scaledDelta);
+        Clock.FrameTime += scaledDelta;
+
+        Scene.RunStarts();
+        Timers.Tick(scaledDelta, realDelta);
+        Tasks.Tick(scaledDelta, realDelta);
+        Tweens.Tick(scaledDelta, realDelta);
+        Scene.RunUpdate();
+        Scene.RunLateUpdate();
+        Ui.Tick();
+        Audio.Tick(realDelta);
+        Scene.EndFrame();
+    }
+
+    private void RunFixedSteps(float scaledDelta)
+    {
+        var step = Clock.FixedDeltaTime;
+        if (step <= 0f)
+        {
+            return;
+        }
+
+        _fixedAccumulator += scaledDelta;
+        var steps = 0;
+
+        // A tiny tolerance keeps float sums of exact multiples from losing a step.
+        while (_fixedAccumulator >= step - 1e-6f && steps < _options.MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= step;
+            Clock.FixedTime += step;
+            Clock.FixedStepCount++;
+            Clock.InFixedStep = true;
+            try
+            {
+                Scene.RunFixedUpdate();
+                foreach (var h in _fixedStepHandlers.ToArray())
+                {
+                    h();
+                }
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+
+            steps++;
+        }
+
+        if (steps == _options.MaxFixedStepsPerFrame && _fixedAccumulator > step)
+        {
+            // Behind by more than the catch-up limit: let the world run slow rather than spiral.
+            _fixedAccumulator = 0f;
+        }
+
+        if (_fixedAccumulator < 0f)
+        {
+            _fixedAccumulator = 0f;
+        }
+    }
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Wildgrove.Engine.Input;
+
+/// <summary>The touch pointer (the mouse on the desktop) as seen this frame; positions are pixels from the bottom left.</summary>
+public sealed class PointerState
+{
+    public Vector2 Position { get; internal set; }
+
+    public bool Held { get; internal set; }
+
+    public bool PressedThisFrame { get; internal set; }
+
+    public bool ReleasedThisFrame { get; internal set; }
+
+    /// <summary>Wheel or pinch movement this frame; positive zooms in.</summary>
+    public float Scroll { get; internal set; }
+}

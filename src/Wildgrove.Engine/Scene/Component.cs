@@ -1,0 +1,102 @@
+using Wildgrove.Engine.Hosting;
+
+namespace Wildgrove.Engine.Scene;
+
+/// <summary>
+/// Behaviour attached to a scene object. The host calls, in order: <see cref="Awake"/> when made,
+/// <see cref="OnEnable"/> when it becomes active, <see cref="Start"/> before its first step,
+/// <see cref="FixedUpdate"/> on fixed steps, <see cref="Update"/> and <see cref="LateUpdate"/> each frame,
+/// <see cref="OnDisable"/> and <see cref="OnDestroy"/> at the end.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    public GameHost Host => SceneObject.World.Host;
+
+    public string Name
+    {
+        get => SceneObject.Name;
+        set => SceneObject.Name = value;
+    }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            var wasActive = IsActiveAndEnabled;
+            _enabled = value;
+            SceneObject.World.OnComponentActivityChanged(this, wasActive);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool Awoken { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal bool EnableNotified { get; set; }
+
+    public T? GetComponent<T>()
+        where T : class => SceneObject.GetComponent<T>();
+
+    public T AddComponent<T>()
+        where T : Component, new() => SceneObject.AddComponent<T>();
+
+    /// <summary>A shallow copy for instantiation; override to deep-copy owned state.</summary>
+    protected internal virtual Component CloneFor(SceneObject owner)
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.SceneObject = owner;
+        copy.Awoken = false;
+        copy.Started = false;
+        copy.EnableNotified = false;
+        copy.IsDestroyed = false;
+        return copy;
+    }
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+}

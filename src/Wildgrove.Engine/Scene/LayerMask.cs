@@ -1,0 +1,24 @@
+namespace Wildgrove.Engine.Scene;
+
+/// <summary>A set of layers as bits; layer n is bit n.</summary>
+public readonly record struct LayerMask(int Value)
+{
+    public static readonly LayerMask Everything = new(-1);
+
+    public static readonly LayerMask Nothing = new(0);
+
+    public static LayerMask Of(params int[] layers)
+    {
+        var v = 0;
+        foreach (var l in layers)
+        {
+            v |= 1 << l;
+        }
+
+        return new LayerMask(v);
+    }
+
+    public bool Contains(int layer) => (Value & (1 << layer)) != 0;
+
+    public static implicit operator int(LayerMask mask) => mask.Value;
+}

@@ -1,0 +1,305 @@
+using Wildgrove.Engine.Hosting;
+
+namespace Wildgrove.Engine.Scene;
+
+/// <summary>An object in the scene: a name, a layer, a tag, an active flag, a transform and components.</summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+    private string _name;
+
+    /// <summary>Makes an object at the root of the current host's scene.</summary>
+    public SceneObject(string name = "Object")
+        : this(name, GameHost.Current.Scene)
+    {
+    }
+
+    public SceneObject(string name, SceneWorld world)
+    {
+        _name = name;
+        World = world;
+        Transform = new Transform(this);
+        world.OnCreated(this);
+    }
+
+    public SceneWorld World { get; }
+
+    public Transform Transform { get; }
+
+    public string Name
+    {
+        get => _name;
+        set => _name = value ?? string.Empty;
+    }
+
+    /// <summary>Layer number 0 to 31 used by ray casts and drawing.</summary>
+    public int Layer { get; set; }
+
+    public string Tag { get; set; } = "Untagged";
+
+    /// <summary>Kept when another scene is loaded.</summary>
+    public bool SurvivesSceneLoad { get; set; }
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Marked by <see cref="Destroy(SceneObject)"/>; removed at the end of the frame.</summary>
+    public bool IsDestroyPending { get; internal set; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
+
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>True for a live object: not none and not destroyed.</summary>
+    public static bool Exists(SceneObject? obj) => obj != null && !obj.IsDestroyed;
+
+    public static bool Exists(Component? component) => component != null && !component.IsDestroyed && !component.SceneObject.IsDestroyed;
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active || IsDestroyed)
+        {
+            return;
+        }
+
+        var before = CollectActivity();
+        _activeSelf = active;
+        World.OnActivityChanged(before);
+    }
+
+    public T AddComponent<T>()
+        where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Component component)
+    {
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"Cannot add a component to the destroyed object {Name}");
+        }
+
+        component.SceneObject = this;
+        _components.Add(component);
+        World.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> GetComponents<T>()
+        where T : class
+    {
+        var result = new List<T>();
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                result.Add(t);
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>The first T on this object or, depth first, on a descendant.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (includeInactive || ActiveInHierarchy)
+        {
+            var own = GetComponent<T>();
+            if (own != null)
+            {
+                return own;
+            }
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        var result = new List<T>();
+        CollectInChildren(result, includeInactive);
+        return result;
+    }
+
+    public T? GetComponentInParent<T>()
+        where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var c = t.SceneObject.GetComponent<T>();
+            if (c != null)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    /// <summary>Destroys the object and its descendants at the end of the current frame.</summary>
+    public static void Destroy(SceneObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed || obj.IsDestroyPending)
+        {
+            return;
+        }
+
+        obj.IsDestroyPending = true;
+        obj.World.QueueDestroy(obj);
+    }
+
+    /// <summary>Destroys the object and its descendants at once.</summary>
+    public static void DestroyImmediate(SceneObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        obj.World.DestroyNow(obj);
+    }
+
+    /// <summary>Removes one component at the end of the current frame.</summary>
+    public static void Destroy(Component? component)
+    {
+        if (component == null || component.IsDestroyed)
+        {
+            return;
+        }
+
+        component.SceneObject.World.QueueDestroy(component);
+    }
+
+    /// <summary>A copy of <paramref name="original"/> and its descendants, with copies of their components.</summary>
+    public static SceneObject Instantiate(SceneObject original, Transform? parent = null, bool worldPositionStays = false)
+    {
+        var copy = CloneTree(original, original.World, null);
+        if (parent != null)
+        {
+            copy.Transform.SetParent(parent, worldPositionStays);
+        }
+
+        copy.World.AwakeTree(copy);
+        return copy;
+    }
+
+    /// <summary>The first live object in the scene with this name, active ones only.</summary>
+    public static SceneObject? Find(string name) => GameHost.Current.Scene.Find(name);
+
+    public override string ToString() => $"{Name} (SceneObject)";
+
+    internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    internal void OnHierarchyChanged()
+    {
+        foreach (var c in _components)
+        {
+            if (c is IHierarchyListener l)
+            {
+                l.OnParentChanged();
+            }
+        }
+    }
+
+    internal List<(Component Component, bool Active)> CollectActivity()
+    {
+        var list = new List<(Component, bool)>();
+        CollectActivity(list);
+        return list;
+    }
+
+    private void CollectActivity(List<(Component, bool)> list)
+    {
+        foreach (var c in _components)
+        {
+            list.Add((c, c.IsActiveAndEnabled));
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            child.SceneObject.CollectActivity(list);
+        }
+    }
+
+    private void CollectInChildren<T>(List<T> result, bool includeInactive)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                result.Add(t);
+            }
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            child.SceneObject.CollectInChildren(result, includeInactive);
+        }
+    }
+
+    private static SceneObject CloneTree(SceneObject original, SceneWorld world, Transform? parent)
+    {
+        var copy = new SceneObject(original.Name, world)
+        {
+            Layer = original.Layer,
+            Tag = original.Tag,
+            _activeSelf = original._activeSelf,
+        };
+        if (parent != null)
+        {
+            copy.Transform.SetParent(parent, false);
+        }
+
+        copy.Transform.LocalPosition = original.Transform.LocalPosition;
+        copy.Transform.LocalRotation = original.Transform.LocalRotation;
+        copy.Transform.LocalScale = original.Transform.LocalScale;
+        foreach (var c in original._components)
+        {
+            if (!c.IsDestroyed)
+            {
+                copy._components.Add(c.CloneFor(copy));
+            }
+        }
+
+        foreach (var child in original.Transform.Children)
+        {
+            CloneTree(child.SceneObject, world, copy.Transform);
+        }
+
+        return copy;
+    }
+}

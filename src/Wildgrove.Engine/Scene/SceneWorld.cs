@@ -1,0 +1,510 @@
+using Wildgrove.Engine.Diagnostics;
+using Wildgrove.Engine.Hosting;
+
+namespace Wildgrove.Engine.Scene;
+
+/// <summary>
+/// All scene objects of a host and the lifecycle calls of their components; also the list of scenes
+/// in build order and their (asynchronous) loading.
+/// </summary>
+public sealed class SceneWorld
+{
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Component> _live = new();
+    private readonly List<Component> _toStart = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<SceneDefinition> _scenes = new();
+    private SceneLoadOperation? _loading;
+    private bool _liveDirty;
+
+    internal SceneWorld(GameHost host)
+    {
+        Host = host;
+    }
+
+    public GameHost Host { get; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>Build index of the active scene, -1 before any scene was loaded.</summary>
+    public int ActiveSceneIndex { get; private set; } = -1;
+
+    public string ActiveSceneName => ActiveSceneIndex < 0 ? string.Empty : _scenes[ActiveSceneIndex].Name;
+
+    public int SceneCount => _scenes.Count;
+
+    /// <summary>Number of live components, for leak checks.</summary>
+    public int LiveComponentCount => _live.Count(c => !c.IsDestroyed);
+
+    /// <summary>Adds a scene at the end of the build order; its builder makes the scene's objects.</summary>
+    public int AddScene(string name, Action<SceneWorld> build)
+    {
+        _scenes.Add(new SceneDefinition(name, build));
+        return _scenes.Count - 1;
+    }
+
+    /// <summary>Replaces the scene at once: objects that do not survive scene loads are destroyed.</summary>
+    public void LoadScene(int index)
+    {
+        if (index < 0 || index >= _scenes.Count)
+        {
+            Log.Error($"LoadScene: no scene with build index {index}");
+            return;
+        }
+
+        foreach (var root in _roots.ToArray())
+        {
+            if (!root.SurvivesSceneLoad)
+            {
+                DestroyNow(root);
+            }
+        }
+
+        ActiveSceneIndex = index;
+        _scenes[index].Build(this);
+    }
+
+    /// <summary>
+    /// Starts loading a scene over several frames. Progress climbs to .9 and holds there until
+    /// <see cref="SceneLoadOperation.AllowSceneActivation"/> is set; then the scene replaces the current one.
+    /// </summary>
+    public SceneLoadOperation? LoadSceneAsync(int index, int framesToLoad = 3)
+    {
+        if (index < 0 || index >= _scenes.Count)
+        {
+            Log.Error($"LoadSceneAsync: no scene with build index {index}");
+            return null;
+        }
+
+        _loading = new SceneLoadOperation(index, Math.Max(1, framesToLoad));
+        return _loading;
+    }
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var root in _roots)
+        {
+            var found = FindIn(root, name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public List<SceneObject> FindWithTag(string tag)
+    {
+        var result = new List<SceneObject>();
+        foreach (var root in _roots)
+        {
+            Collect(root, o => o.Tag == tag && o.ActiveInHierarchy, result);
+        }
+
+        return result;
+    }
+
+    public T? FindComponent<T>()
+        where T : class
+    {
+        foreach (var c in _live)
+        {
+            if (c is T t && !c.IsDestroyed && c.IsActiveAndEnabled)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every live object, depth first from the roots.</summary>
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        var stack = new Stack<SceneObject>();
+        for (var i = _roots.Count - 1; i >= 0; i--)
+        {
+            stack.Push(_roots[i]);
+        }
+
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            yield return o;
+            var children = o.Transform.Children;
+            for (var i = children.Count - 1; i >= 0; i--)
+            {
+                stack.Push(children[i].SceneObject);
+            }
+        }
+    }
+
+    internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
+
+    internal void OnCreated(SceneObject obj) => _roots.Add(obj);
+
+    internal void OnParentChanged(SceneObject obj, bool wasRoot, bool isRoot)
+    {
+        if (wasRoot && !isRoot)
+        {
+            _roots.Remove(obj);
+        }
+        else if (!wasRoot && isRoot)
+        {
+            _roots.Add(obj);
+        }
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        _live.Add(component);
+        if (component.SceneObject.ActiveInHierarchy)
+        {
+            Wake(component);
+        }
+    }
+
+    internal void AwakeTree(SceneObject root)
+    {
+        foreach (var c in root.Components)
+        {
+            _live.Add(c);
+        }
+
+        foreach (var child in root.Transform.Children)
+        {
+            RegisterTree(child.SceneObject);
+        }
+
+        WakeTree(root);
+    }
+
+    internal void OnComponentActivityChanged(Component component, bool wasActive)
+    {
+        var isActive = component.IsActiveAndEnabled;
+        if (!component.Awoken)
+        {
+            if (component.SceneObject.ActiveInHierarchy)
+            {
+                Wake(component);
+            }
+
+            return;
+        }
+
+        if (wasActive && !isActive)
+        {
+            NotifyDisable(component);
+        }
+        else if (!wasActive && isActive)
+        {
+            NotifyEnable(component);
+        }
+    }
+
+    internal void OnActivityChanged(List<(Component Component, bool Active)> before)
+    {
+        foreach (var (c, wasActive) in before)
+        {
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (!c.Awoken)
+            {
+                if (c.SceneObject.ActiveInHierarchy)
+                {
+                    Wake(c);
+                }
+
+                continue;
+            }
+
+            var isActive = c.IsActiveAndEnabled;
+            if (wasActive && !isActive)
+            {
+                NotifyDisable(c);
+            }
+            else if (!wasActive && isActive)
+            {
+                NotifyEnable(c);
+            }
+        }
+    }
+
+    internal void QueueDestroy(SceneObject obj) => _destroyQueue.Add(obj);
+
+    internal void QueueDestroy(Component component) => _componentDestroyQueue.Add(component);
+
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        // Children go first, as their parent's destruction takes them along.
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            DestroyNow(child.SceneObject);
+        }
+
+        foreach (var c in obj.Components.ToArray())
+        {
+            DestroyComponentNow(c);
+        }
+
+        obj.IsDestroyed = true;
+        if (obj.Transform.Parent != null)
+        {
+            obj.Transform.Parent.DetachChild(obj.Transform);
+        }
+        else
+        {
+            _roots.Remove(obj);
+        }
+    }
+
+    internal void RunStarts()
+    {
+        if (_toStart.Count == 0)
+        {
+            return;
+        }
+
+        // Start may create more components; those start on the next pass.
+        var batch = _toStart.ToArray();
+        _toStart.Clear();
+        foreach (var c in batch)
+        {
+            if (c.IsDestroyed || c.Started)
+            {
+                continue;
+            }
+
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            c.Started = true;
+            c.Start();
+        }
+    }
+
+    internal void RunFixedUpdate()
+    {
+        var count = _live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _live[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                c.FixedUpdate();
+            }
+        }
+    }
+
+    internal void RunUpdate()
+    {
+        var count = _live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _live[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                c.Update();
+            }
+        }
+    }
+
+    internal void RunLateUpdate()
+    {
+        var count = _live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _live[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                c.LateUpdate();
+            }
+        }
+    }
+
+    /// <summary>Ends the frame: pending destructions happen, the load in progress moves on.</summary>
+    internal void EndFrame()
+    {
+        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        {
+            var objects = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var o in objects)
+            {
+                DestroyNow(o);
+            }
+
+            var components = _componentDestroyQueue.ToArray();
+            _componentDestroyQueue.Clear();
+            foreach (var c in components)
+            {
+                DestroyComponentNow(c);
+            }
+        }
+
+        if (_liveDirty)
+        {
+            _live.RemoveAll(c => c.IsDestroyed);
+            _liveDirty = false;
+        }
+
+        if (_loading != null)
+        {
+            var op = _loading;
+            op.Step();
+            if (op.ReadyToActivate)
+            {
+                _loading = null;
+                LoadScene(op.SceneIndex);
+                op.MarkDone();
+            }
+        }
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c.Awoken && c.EnableNotified)
+        {
+            c.EnableNotified = false;
+            c.OnDisable();
+        }
+
+        if (c.Awoken)
+        {
+            c.OnDestroy();
+        }
+
+        c.IsDestroyed = true;
+        c.SceneObject.RemoveComponent(c);
+        _liveDirty = true;
+        Host.OnComponentDestroyed(c);
+    }
+
+    private void RegisterTree(SceneObject obj)
+    {
+        foreach (var c in obj.Components)
+        {
+            _live.Add(c);
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            RegisterTree(child.SceneObject);
+        }
+    }
+
+    private void WakeTree(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var c in obj.Components.ToArray())
+        {
+            Wake(c);
+        }
+
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            WakeTree(child.SceneObject);
+        }
+    }
+
+    private void Wake(Component c)
+    {
+        if (c.Awoken || c.IsDestroyed)
+        {
+            return;
+        }
+
+        c.Awoken = true;
+        c.Awake();
+        if (c.IsActiveAndEnabled)
+        {
+            NotifyEnable(c);
+        }
+    }
+
+    private void NotifyEnable(Component c)
+    {
+        if (c.EnableNotified)
+        {
+            return;
+        }
+
+        c.EnableNotified = true;
+        c.OnEnable();
+        if (!c.Started)
+        {
+            _toStart.Add(c);
+        }
+    }
+
+    private void NotifyDisable(Component c)
+    {
+        if (!c.EnableNotified)
+        {
+            return;
+        }
+
+        c.EnableNotified = false;
+        c.OnDisable();
+    }
+
+    private static SceneObject? FindIn(SceneObject obj, string name)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (obj.Name == name)
+        {
+            return obj;
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            var found = FindIn(child.SceneObject, name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static void Collect(SceneObject obj, Func<SceneObject, bool> match, List<SceneObject> result)
+    {
+        if (match(obj))
+        {
+            result.Add(obj);
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            Collect(child.SceneObject, match, result);
+        }
+    }
+
+    private sealed record SceneDefinition(string Name, Action<SceneWorld> Build);
+}

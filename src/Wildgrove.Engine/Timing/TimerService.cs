@@ -1,0 +1,135 @@
+using Wildgrove.Engine.Scene;
+
+namespace Wildgrove.Engine.Timing;
+
+/// <summary>
+/// Delayed callbacks on the main thread, in scaled game time unless real time is asked for.
+/// A looped timer starts its next period when it completes, carrying the overshoot so periods do not drift.
+/// </summary>
+public sealed class TimerService
+{
+    private readonly List<TimerHandle> _timers = new();
+    private readonly List<TimerHandle> _added = new();
+
+    /// <summary>Timers still registered (not done).</summary>
+    public int Count => _timers.Count(t => !t.IsDone) + _added.Count(t => !t.IsDone);
+
+    public TimerHandle Register(
+        float duration,
+        Action? onComplete,
+        Action<float>? onUpdate = null,
+        bool isLooped = false,
+        bool useRealTime = false,
+        Component? owner = null)
+    {
+        var handle = new TimerHandle(Math.Max(0f, duration), onComplete, onUpdate, isLooped, useRealTime, owner);
+        _added.Add(handle);
+        return handle;
+    }
+
+    /// <summary>The same, with the component as owner: the timer is dropped when the component goes.</summary>
+    public TimerHandle AttachTimer(Component owner, float duration, Action? onComplete, Action<float>? onUpdate = null, bool isLooped = false, bool useRealTime = false) =>
+        Register(duration, onComplete, onUpdate, isLooped, useRealTime, owner);
+
+    public void Cancel(TimerHandle? handle)
+    {
+        if (handle != null)
+        {
+            handle.IsCancelled = true;
+        }
+    }
+
+    public void Pause(TimerHandle? handle)
+    {
+        if (handle != null)
+        {
+            handle.IsPaused = true;
+        }
+    }
+
+    public void Resume(TimerHandle? handle)
+    {
+        if (handle != null)
+        {
+            handle.IsPaused = false;
+        }
+    }
+
+    public bool IsPaused(TimerHandle? handle) => handle?.IsPaused ?? false;
+
+    public void CancelAll()
+    {
+        foreach (var t in _timers)
+        {
+            t.IsCancelled = true;
+        }
+
+        foreach (var t in _added)
+        {
+            t.IsCancelled = true;
+        }
+    }
+
+    internal void Tick(float scaledDelta, float realDelta)
+    {
+        if (_added.Count > 0)
+        {
+            _timers.AddRange(_added);
+            _added.Clear();
+        }
+
+        var count = _timers.Count;
+        var anyDone = false;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _timers[i];
+            if (t.IsDone)
+            {
+                anyDone = true;
+                continue;
+            }
+
+            if (t.HasOwner && !SceneObject.Exists(t.Owner))
+            {
+                t.IsCancelled = true;
+                anyDone = true;
+                continue;
+            }
+
+            if (t.IsPaused)
+            {
+                continue;
+            }
+
+            var dt = t.UsesRealTime ? realDelta : scaledDelta;
+            if (dt <= 0f && t.Duration > 0f)
+            {
+                continue;
+            }
+
+            t.Elapsed += dt;
+            t.OnUpdate?.Invoke(Math.Min(t.Elapsed, t.Duration));
+            if (t.Elapsed < t.Duration || t.IsDone)
+            {
+                continue;
+            }
+
+            if (t.IsLooped)
+            {
+                t.Elapsed = t.Duration > 0f ? Math.Min(t.Elapsed - t.Duration, t.Duration) : 0f;
+            }
+            else
+            {
+                t.IsCompleted = true;
+                anyDone = true;
+            }
+
+            t.OnComplete?.Invoke();
+        }
+
+        if (anyDone)
+        {
+            _timers.RemoveAll(t => t.IsDone);
+        }
+    }
+}

@@ -1,3 +1,4 @@
+using Wildgrove.Engine.Hosting;
 using Wildgrove.Engine.Scene;
 
 namespace Wildgrove.Game.App;
@@ -19,7 +20,8 @@ public sealed class UpdateRunner : Component
     {
         get
         {
-            if (_Instance == null || _Instance.IsDestroyed)
+            // A new host (a test, a tool) has a scene of its own, so the runner of another host does not count.
+            if (_Instance == null || _Instance.IsDestroyed || _Instance.Host != GameHost.Current)
             {
                 var go = new SceneObject("Update Runner") { SurvivesSceneLoad = true };
                 _Instance = go.AddComponent<UpdateRunner>();

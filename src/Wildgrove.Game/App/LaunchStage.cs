@@ -1,6 +1,6 @@
 using System.Collections;
 using Wildgrove.Engine.Hosting;
-using Wildgrove.Engine.Timing;
+using Wildgrove.Game.Data;
 
 namespace Wildgrove.Game.App;
 
@@ -17,9 +17,10 @@ public sealed class LaunchStage : IStage
     {
     }
 
-    private static IEnumerator Launch()
+    // A failed load still goes on to the game stage, which then stands still and the launch error is shown.
+    internal static IEnumerator Launch()
     {
-        yield return Wait.NextFrame;
+        yield return DataConfigProvider.LoadDataConfig();
         StageManager.Instance.ChangeStage<GameStage>(Array.Empty<object>());
     }
 }

@@ -1,4 +1,6 @@
+using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Hosting;
+using Wildgrove.Game.Data;
 
 namespace Wildgrove.Game.Sim;
 
@@ -73,7 +75,22 @@ public sealed partial class GameClock
 
     public void SetHour(int hour) => _hour = hour;
 
-    /// <summary>Takes the hour length and stays suspended; date, hour and accumulated seconds are kept.</summary>
+    /// <summary>
+    /// Takes the hour length from the game settings and stays suspended; date, hour and accumulated seconds are kept.
+    /// </summary>
+    public void Init(long timeStart)
+    {
+        var config = DataConfigProvider.ConfigData;
+        if (config == null || config.GameSetting.Count == 0)
+        {
+            Log.Error("GameClock.Init: no game settings loaded, the clock stays suspended");
+            Suspend();
+            return;
+        }
+
+        InitWithHourScale(config.GetGameSetting().HourScale);
+    }
+
     internal void InitWithHourScale(int hourScale)
     {
         _hourSecondScale = hourScale;

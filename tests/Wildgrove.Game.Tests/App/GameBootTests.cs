@@ -35,4 +35,32 @@ public class GameBootTests : IDisposable
         Assert.True(StageManager.Instance.IsCurStage<GameStage>());
         Assert.True(GameClock.Instance.IsSuspend());
     }
+
+    [Fact]
+    public void Without_a_configuration_the_game_stage_logs_the_reason_and_nothing_advances()
+    {
+        var missing = Path.Combine(Path.GetTempPath(), "wildgrove-no-content-" + Guid.NewGuid().ToString("N"));
+        Wildgrove.Engine.Storage.ContentFolder.Root = missing;
+        try
+        {
+            using var log = new Wildgrove.Engine.Diagnostics.CaptureLogSink();
+            var host = new HeadlessHost();
+            GameBoot.Install(host);
+            host.AdvanceSeconds(1f);
+            Assert.True(StageManager.Instance.IsCurStage<GameStage>());
+            var stage = (GameStage)StageManager.Instance.CurrentStage!;
+            Assert.False(stage.WorldReady);
+            Assert.NotNull(Wildgrove.Game.Data.DataConfigProvider.LoadFailure);
+            Assert.True(log.Contains(Wildgrove.Engine.Diagnostics.LogLevel.Error, "config.bytes"));
+
+            GameClock.Instance.Resume();
+            host.AdvanceSeconds(2f);
+            Assert.Equal(0, GameClock.Instance.Hour);
+            Assert.Equal(0f, GameClock.Instance._accumulateSeconds);
+        }
+        finally
+        {
+            Wildgrove.Engine.Storage.ContentFolder.Root = null;
+        }
+    }
 }

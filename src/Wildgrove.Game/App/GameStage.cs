@@ -21,6 +21,7 @@ public sealed class GameStage : IStage
         }
 
         GameClock.Instance.Init(0);
+        World.Environment.Instance?.Initialize();
         WorldReady = true;
     }
 

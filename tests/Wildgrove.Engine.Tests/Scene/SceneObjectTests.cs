@@ -216,13 +216,13 @@ public class SceneObjectTests
             made++;
             return new SceneObject("sheep0", w);
         });
-        using var log = new Diagnostics.CaptureLogSink();
+        using var log = new Wildgrove.Engine.Diagnostics.CaptureLogSink();
         var a = host.Templates.Instantiate("Animal/Prefab/sheep0");
         var b = host.Templates.Instantiate("Animal/Prefab/sheep0");
         Assert.NotSame(a, b);
         Assert.Equal(2, made);
         Assert.Null(host.Templates.Instantiate("Animal/Prefab/none0"));
-        Assert.True(log.Contains(Diagnostics.LogLevel.Error, "Animal/Prefab/none0"));
+        Assert.True(log.Contains(Wildgrove.Engine.Diagnostics.LogLevel.Error, "Animal/Prefab/none0"));
     }
 
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)

@@ -314,9 +314,17 @@ public sealed class RectTransform : Component, IHierarchyListener
 
         var local = Transform.LocalPosition;
         var current = new Vector2(local.X, local.Y);
-        if (!_hasWritten || current != _written)
+        if (!_hasWritten)
         {
-            // First sight, or moved from outside: that place is now where the node is.
+            // A new node starts at its anchors, offset by whatever local position the object already had.
+            _anchoredPosition = current;
+            Write();
+            return;
+        }
+
+        if (current != _written)
+        {
+            // Moved from outside (a tween, a drag): that place is now where the node is.
             _anchoredPosition = current - AnchorReference();
             _written = current;
             _hasWritten = true;

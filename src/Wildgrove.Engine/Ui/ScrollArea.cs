@@ -59,7 +59,8 @@ public sealed class ScrollArea : Component, IBeginDragHandler, IDragHandler, IEn
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (Content == null || !View.ScreenPointToLocal(eventData.Position, out _dragStartCursor))
+        // From the press, not from where the threshold was crossed, so the content stays under the finger.
+        if (Content == null || !View.ScreenPointToLocal(eventData.PressPosition, out _dragStartCursor))
         {
             return;
         }

@@ -162,23 +162,7 @@ public sealed class RectTransform : Component, IHierarchyListener
         get
         {
             var quad = WorldQuad;
-            var canvas = Canvas;
-            if (canvas == null || canvas.RenderMode == CanvasRenderMode.ScreenSpace)
-            {
-                return quad;
-            }
-
-            var camera = canvas.ResolveCamera();
-            if (camera == null)
-            {
-                return quad;
-            }
-
-            return new UiQuad(
-                camera.WorldToScreenPoint(quad.BottomLeft),
-                camera.WorldToScreenPoint(quad.TopLeft),
-                camera.WorldToScreenPoint(quad.TopRight),
-                camera.WorldToScreenPoint(quad.BottomRight));
+            return Canvas?.ToScreen(quad) ?? quad;
         }
     }
 

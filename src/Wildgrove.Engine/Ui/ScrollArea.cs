@@ -106,7 +106,7 @@ public sealed class ScrollArea : Component, IBeginDragHandler, IDragHandler, IEn
     }
 
     /// <summary>Holds clamped content inside the viewport and reports movement; run by the UI every frame.</summary>
-    internal void LateRefresh()
+    internal void LateRefresh(bool report)
     {
         if (Content == null)
         {
@@ -116,6 +116,11 @@ public sealed class ScrollArea : Component, IBeginDragHandler, IDragHandler, IEn
         if (Movement == ScrollMovement.Clamped)
         {
             Clamp();
+        }
+
+        if (!report)
+        {
+            return;
         }
 
         var now = NormalizedPosition;

@@ -105,7 +105,7 @@ public sealed class UiSystem
             canvas.ApplyScreen();
             Fit(canvas.Transform);
             Arrange(canvas.Transform);
-            RefreshScrollAreas(canvas.Transform);
+            RefreshScrollAreas(canvas.Transform, report: false);
         }
     }
 
@@ -122,6 +122,13 @@ public sealed class UiSystem
     internal void Tick()
     {
         UpdateLayout();
+
+        // Listeners hear of scrolling once a frame, here, never from inside a query such as a hit test.
+        foreach (var canvas in Canvases())
+        {
+            RefreshScrollAreas(canvas.Transform, report: true);
+        }
+
         var pointer = _host.Input.Pointer;
         if (pointer.PressedThisFrame)
         {
@@ -172,9 +179,10 @@ public sealed class UiSystem
             }
 
             var rect = graphic.RectTransform;
+            var world = rect.WorldQuad;
             var color = graphic.Color.WithAlpha(graphic.Color.A * state.Alpha);
             var receives = state.ReceivesPointer && canvas.RaycastEnabled;
-            items.Add(new UiDrawItem(graphic, canvas, items.Count, rect.WorldQuad, rect.ScreenQuad, color, state.Alpha, clip, receives));
+            items.Add(new UiDrawItem(graphic, canvas, items.Count, world, canvas.ToScreen(world), color, state.Alpha, clip, receives));
         }
 
         var mask = obj.GetComponent<RectMask>();
@@ -234,7 +242,7 @@ public sealed class UiSystem
         }
     }
 
-    private static void RefreshScrollAreas(Transform t)
+    private static void RefreshScrollAreas(Transform t, bool report)
     {
         var obj = t.SceneObject;
         if (!obj.ActiveSelf)
@@ -245,12 +253,12 @@ public sealed class UiSystem
         var scroll = obj.GetComponent<ScrollArea>();
         if (scroll != null && scroll.Enabled)
         {
-            scroll.LateRefresh();
+            scroll.LateRefresh(report);
         }
 
         foreach (var child in t.Children)
         {
-            RefreshScrollAreas(child);
+            RefreshScrollAreas(child, report);
         }
     }
 

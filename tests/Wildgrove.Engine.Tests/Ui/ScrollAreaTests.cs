@@ -53,6 +53,23 @@ public class ScrollAreaTests
     }
 
     [Fact]
+    public void Listeners_hear_of_movement_once_in_the_frame_and_not_from_a_hit_test()
+    {
+        var (host, scroll, content) = VerticalList();
+        host.Frame(Frame);
+        var changes = new List<Vector2>();
+        scroll.OnValueChanged.AddListener(changes.Add);
+
+        content.AnchoredPosition = new Vector2(0f, 100f);
+        host.Ui.IsPointerOverUi(new Vector2(10f, 10f));
+        Assert.Empty(changes);
+
+        host.Frame(Frame);
+        host.Frame(Frame);
+        Assert.Equal(0.75f, Assert.Single(changes).Y, 4);
+    }
+
+    [Fact]
     public void Unrestricted_content_may_leave_the_view()
     {
         var (host, scroll, content) = VerticalList();

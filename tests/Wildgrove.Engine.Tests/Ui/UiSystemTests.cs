@@ -170,5 +170,9 @@ public class UiSystemTests
         Assert.Null(host.Ui.Raycast(new Vector2(780f, 300f)));
         var quad = host.Ui.BuildDrawList().Single().ScreenQuad;
         Assert.True(quad.Bounds.Width > 10f && quad.Bounds.Width < 400f, $"{quad.Bounds}");
+
+        // Behind the camera it cannot be hit, even where the folded projection would cover the point.
+        canvas.Transform.Position = new Vector3(0f, 0f, -20f);
+        Assert.Null(host.Ui.Raycast(new Vector2(400f, 300f)));
     }
 }

@@ -1,9 +1,9 @@
-using Wildgrove.Desktop.Boot;
 using Wildgrove.Desktop.Logging;
 using Wildgrove.Desktop.Platform;
 using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Hosting;
 using Wildgrove.Engine.Storage;
+using Wildgrove.Game.App;
 
 namespace Wildgrove.Desktop;
 
@@ -34,7 +34,7 @@ public static class DesktopApp
             var seed = options.Seed ?? (ulong)Random.Shared.NextInt64(1, int.MaxValue);
             Log.Info($"Wildgrove starting: seed {seed}, data folder {dataFolder}");
 
-            var missing = DisplayCheck.MissingDisplay(Environment.GetEnvironmentVariable);
+            var missing = DisplayCheck.MissingDisplay();
             if (missing != null)
             {
                 return NoDisplay(missing);
@@ -53,13 +53,13 @@ public static class DesktopApp
 
             if (!opened)
             {
-                return NoDisplay(DisplayCheck.WindowFailed(Environment.GetEnvironmentVariable));
+                return NoDisplay(DisplayCheck.WindowFailed());
             }
 
             // From here on the log also goes to the terminal.
             logging.AttachConsole();
             var host = new GameHost(new HostOptions { Seed = seed, ScreenWidth = window.Width, ScreenHeight = window.Height });
-            InterimBoot.Install(host);
+            GameBoot.Install(host);
             var code = new DesktopHost(options, host).Run(window);
             Log.Info($"Wildgrove stopped after {host.Clock.FrameCount} frames");
             return code;

@@ -3,16 +3,17 @@ using System.CommandLine;
 namespace Wildgrove.Desktop;
 
 /// <summary>The command line of the desktop program.</summary>
-public static class DesktopCommand
+public sealed class DesktopCommand
 {
-    public static int Run(string[] args)
+    private readonly Option<ulong?> _seed = new("--seed") { Description = "Seed of the world's random draws (a run with the same seed and input replays)." };
+    private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for saves and logs (default: WILDGROVE_DATA_DIR, else the user's data folder)." };
+    private readonly Option<bool> _fullScreen = new("--fullscreen") { Description = "Fill the screen (F11 toggles while playing)." };
+    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to FILE and quit." };
+    private readonly Option<int?> _frames = new("--frames") { Description = $"Frames to run before quitting ({DesktopOptions.DefaultScreenshotFrames} with --screenshot); such runs step a fixed 1/60 s per frame." };
+
+    public DesktopCommand()
     {
-        var seed = new Option<ulong?>("--seed") { Description = "Seed of the world's random draws (a run with the same seed and input replays)." };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs (default: WILDGROVE_DATA_DIR, else the user's data folder)." };
-        var fullScreen = new Option<bool>("--fullscreen") { Description = "Fill the screen (F11 toggles while playing)." };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to FILE and quit." };
-        var frames = new Option<int?>("--frames") { Description = $"Frames to run before quitting ({DesktopOptions.DefaultScreenshotFrames} with --screenshot)." };
-        frames.Validators.Add(r =>
+        _frames.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<int?>() is < 1)
             {
@@ -20,24 +21,29 @@ public static class DesktopCommand
             }
         });
 
-        var root = new RootCommand("Wildgrove: keep a tiny living world going through its nights.")
+        Root = new RootCommand("Wildgrove: keep a tiny living world going through its nights.")
         {
-            seed, dataDir, fullScreen, screenshot, frames,
+            _seed, _dataDir, _fullScreen, _screenshot, _frames,
         };
-        root.SetAction(parsed =>
-        {
-            var shot = parsed.GetValue(screenshot);
-            var options = new DesktopOptions
-            {
-                Seed = parsed.GetValue(seed),
-                DataDir = parsed.GetValue(dataDir),
-                FullScreen = parsed.GetValue(fullScreen),
-                ScreenshotPath = string.IsNullOrWhiteSpace(shot) ? null : Path.GetFullPath(shot),
-                Frames = parsed.GetValue(frames) ?? (string.IsNullOrWhiteSpace(shot) ? null : DesktopOptions.DefaultScreenshotFrames),
-            };
-            return DesktopApp.Run(options);
-        });
+        Root.SetAction(parsed => DesktopApp.Run(ToOptions(parsed)));
+    }
 
-        return root.Parse(args).Invoke();
+    public RootCommand Root { get; }
+
+    public static int Run(string[] args) => new DesktopCommand().Root.Parse(args).Invoke();
+
+    /// <summary>The options of a parsed command line; a screenshot without a frame count gets the default count.</summary>
+    public DesktopOptions ToOptions(ParseResult parsed)
+    {
+        var shot = parsed.GetValue(_screenshot);
+        var hasShot = !string.IsNullOrWhiteSpace(shot);
+        return new DesktopOptions
+        {
+            Seed = parsed.GetValue(_seed),
+            DataDir = parsed.GetValue(_dataDir),
+            FullScreen = parsed.GetValue(_fullScreen),
+            ScreenshotPath = hasShot ? Path.GetFullPath(shot!) : null,
+            Frames = parsed.GetValue(_frames) ?? (hasShot ? DesktopOptions.DefaultScreenshotFrames : null),
+        };
     }
 }

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Hosting;
+using Wildgrove.Game.App;
 
 namespace Wildgrove.Desktop.Rendering;
 
@@ -10,8 +11,6 @@ namespace Wildgrove.Desktop.Rendering;
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
-    public const string LoaderSceneName = "Loader";
-
     private readonly GameHost _host;
     private readonly UiFonts _fonts;
     private readonly LoadingScreen _loading;
@@ -37,8 +36,8 @@ public sealed class FrameRenderer : IDisposable
         }
 
         var time = _host.Clock.UnscaledTime;
-        var inLoader = scene.Length == 0 || scene == LoaderSceneName;
-        _loading.Update(_host.Clock.UnscaledDeltaTime, LoaderProgress.Read(_host.Scene), sceneReady: !inLoader);
+        var inLoader = scene.Length == 0 || scene == GameBoot.LoaderScene;
+        _loading.Bar.Update(_host.Clock.UnscaledDeltaTime, LoaderProgress.Read(_host.Scene), sceneReady: !inLoader);
 
         if (canvas.IsEmpty)
         {
@@ -46,14 +45,14 @@ public sealed class FrameRenderer : IDisposable
         }
 
         Raylib.ClearBackground(Palette.ForestBottom);
-        if (inLoader || _loading.Opacity >= 1f)
+        if (inLoader || _loading.Bar.Opacity >= 1f)
         {
             _loading.Draw(canvas, time);
             return;
         }
 
-        _sceneView.Draw(canvas, time, ClockText());
-        if (_loading.Visible)
+        _sceneView.Draw(canvas, time, ClockReadout.Text(), ClockReadout.IsNight());
+        if (_loading.Bar.Visible)
         {
             DrawFadingLoader(canvas, time);
         }
@@ -68,9 +67,6 @@ public sealed class FrameRenderer : IDisposable
         ReleaseFadeTarget();
         _fonts.Dispose();
     }
-
-    /// <summary>The game clock's day and hour; none until the clock can be read.</summary>
-    private static string? ClockText() => null;
 
     // The loading screen is drawn off screen and laid over the game as one picture, so its parts fade together.
     private void DrawFadingLoader(Canvas canvas, float time)
@@ -89,7 +85,7 @@ public sealed class FrameRenderer : IDisposable
         var texture = _fadeTarget.Texture;
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
         var target = new Rectangle(0, 0, canvas.PixelWidth, canvas.PixelHeight);
-        var alpha = _loading.Opacity * _loading.Opacity * (3f - 2f * _loading.Opacity);
+        var alpha = _loading.Bar.Opacity * _loading.Bar.Opacity * (3f - 2f * _loading.Bar.Opacity);
         Raylib.DrawTexturePro(texture, source, target, System.Numerics.Vector2.Zero, 0f, Palette.WithAlpha(Color.White, alpha));
     }
 

@@ -5,12 +5,10 @@ namespace Wildgrove.Desktop.Rendering;
 
 /// <summary>
 /// The loading screen shown while the loader scene is active: emblem, title, a progress bar that follows
-/// the scene load, and a hint. Once the game scene is in, the bar runs full and the screen fades out.
+/// the scene load (see <see cref="LoadingBar"/>), and a hint.
 /// </summary>
 public sealed class LoadingScreen
 {
-    private const float FadeSeconds = 0.45f;
-
     private static readonly string[] _hints =
     {
         "Tip: pick an animal card, then tap the ground to set it free.",
@@ -25,8 +23,6 @@ public sealed class LoadingScreen
     private readonly UiFonts _fonts;
     private readonly string _hint;
     private readonly string _footer;
-    private float _shown;
-    private float _opacity = 1f;
 
     public LoadingScreen(UiFonts fonts, ulong seed)
     {
@@ -35,34 +31,7 @@ public sealed class LoadingScreen
         _footer = $"seed {seed}";
     }
 
-    /// <summary>The bar's fill as shown, 0 to 1; it never runs backwards.</summary>
-    public float Shown => _shown;
-
-    public bool Visible => _opacity > 0f;
-
-    public float Opacity => _opacity;
-
-    /// <param name="progress">The scene load's progress (0 to .9, 1 when done), or none before it began.</param>
-    /// <param name="sceneReady">The game scene has replaced the loader.</param>
-    public void Update(float realDelta, float? progress, bool sceneReady)
-    {
-        var target = sceneReady ? 1f : Math.Clamp((progress ?? 0f) / 0.9f, 0f, 1f);
-        if (target > _shown)
-        {
-            // Eased, so a load that is over in three frames still reads as a bar filling up.
-            var speed = 0.9f + 5f * (target - _shown);
-            _shown = MathF.Min(target, _shown + speed * realDelta);
-        }
-
-        if (sceneReady && _shown >= 1f)
-        {
-            _opacity = MathF.Max(0f, _opacity - realDelta / FadeSeconds);
-        }
-        else if (!sceneReady)
-        {
-            _opacity = 1f;
-        }
-    }
+    public LoadingBar Bar { get; } = new();
 
     public void Draw(Canvas canvas, float time)
     {
@@ -103,9 +72,9 @@ public sealed class LoadingScreen
         Raylib.DrawRectangleRounded(border, 1f, 16, Palette.WithAlpha(Palette.Gold, 0.35f));
         Raylib.DrawRectangleRounded(track, 1f, 16, Palette.Hex(0x0a1a14, 235));
 
-        if (_shown > 0.001f)
+        if (Bar.Shown > 0.001f)
         {
-            var fillWidth = MathF.Max(track.Height, track.Width * _shown);
+            var fillWidth = MathF.Max(track.Height, track.Width * Bar.Shown);
             var fill = new Rectangle(track.X, track.Y, fillWidth, track.Height);
             Raylib.DrawRectangleRounded(fill, 1f, 16, Palette.LeafDark);
             var upper = new Rectangle(fill.X, fill.Y, fill.Width, fill.Height * 0.55f);
@@ -121,7 +90,7 @@ public sealed class LoadingScreen
             Raylib.EndScissorMode();
         }
 
-        var status = _shown >= 1f ? "Ready" : _shown <= 0.001f ? "Waking the grove\u2026" : $"Loading  {(int)MathF.Floor(_shown * 100f)}%";
+        var status = Bar.Shown >= 1f ? "Ready" : Bar.Shown <= 0.001f ? "Waking the grove\u2026" : $"Loading  {(int)MathF.Floor(Bar.Shown * 100f)}%";
         Painter.TextCentred(_fonts.Body, status, canvas.PixelWidth / 2f, track.Y + track.Height + canvas.Px(18f), canvas.Px(25f), Palette.Cream);
     }
 

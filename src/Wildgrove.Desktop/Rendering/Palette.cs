@@ -20,6 +20,8 @@ public static class Palette
     public static readonly Color Firefly = Hex(0xf8eaa0);
     public static readonly Color SkyTop = Hex(0x6fbfe6);
     public static readonly Color SkyBottom = Hex(0xe4f3e6);
+    public static readonly Color NightTop = Hex(0x0f1836);
+    public static readonly Color NightBottom = Hex(0x3a4a78);
     public static readonly Color Grass = Hex(0x7cc35a);
     public static readonly Color GrassDeep = Hex(0x5ea94a);
     public static readonly Color Soil = Hex(0x8a6242);

@@ -23,13 +23,23 @@ public sealed class SceneView
     }
 
     /// <param name="clockText">The game's day and hour, when the clock can be read.</param>
-    public void Draw(Canvas canvas, float time, string? clockText)
+    /// <param name="night">Night has fallen in the game.</param>
+    public void Draw(Canvas canvas, float time, string? clockText, bool night)
     {
         var w = canvas.PixelWidth;
         var h = canvas.PixelHeight;
-        Raylib.DrawRectangleGradientV(0, 0, w, h, Palette.SkyTop, Palette.SkyBottom);
-        Painter.Glow(canvas.Px(560f, canvas.LogicalHeight * 0.12f), canvas.Px(380f), Palette.WithAlpha(Palette.Hex(0xfff6c8), 0.55f));
-        DrawClouds(canvas, time);
+        if (night)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, w, h, Palette.NightTop, Palette.NightBottom);
+            Painter.Glow(canvas.Px(560f, canvas.LogicalHeight * 0.12f), canvas.Px(260f), Palette.WithAlpha(Palette.Hex(0xdfe8ff), 0.35f));
+        }
+        else
+        {
+            Raylib.DrawRectangleGradientV(0, 0, w, h, Palette.SkyTop, Palette.SkyBottom);
+            Painter.Glow(canvas.Px(560f, canvas.LogicalHeight * 0.12f), canvas.Px(380f), Palette.WithAlpha(Palette.Hex(0xfff6c8), 0.55f));
+        }
+
+        DrawClouds(canvas, time, night);
 
         Raylib.BeginMode3D(Camera(canvas, time));
         ShadedShapes.Begin();
@@ -121,7 +131,7 @@ public sealed class SceneView
         }
     }
 
-    private static void DrawClouds(Canvas canvas, float time)
+    private static void DrawClouds(Canvas canvas, float time, bool night)
     {
         var lh = canvas.LogicalHeight;
         for (var i = 0; i < 7; i++)
@@ -131,7 +141,7 @@ public sealed class SceneView
             var x = (Hash.Unit(i, 61) * span + time * speed) % span - 200f;
             var y = lh * (0.06f + 0.9f * Hash.Unit(i, 62));
             var size = 36f + Hash.Unit(i, 63) * 34f;
-            var colour = Palette.WithAlpha(Color.White, 0.75f);
+            var colour = Palette.WithAlpha(night ? Palette.Hex(0x6d7ba6) : Color.White, night ? 0.45f : 0.75f);
             Raylib.DrawCircleV(canvas.Px(x, y), canvas.Px(size), colour);
             Raylib.DrawCircleV(canvas.Px(x + size * 0.9f, y + size * 0.25f), canvas.Px(size * 0.75f), colour);
             Raylib.DrawCircleV(canvas.Px(x - size * 0.9f, y + size * 0.3f), canvas.Px(size * 0.65f), colour);

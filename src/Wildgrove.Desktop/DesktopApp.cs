@@ -31,6 +31,9 @@ public static class DesktopApp
 
         using (logging)
         {
+            // A crash still ends the program, but its cause is kept in the log file.
+            AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"Unhandled error: {e.ExceptionObject}");
+
             var seed = options.Seed ?? (ulong)Random.Shared.NextInt64(1, int.MaxValue);
             Log.Info($"Wildgrove starting: seed {seed}, data folder {dataFolder}");
 

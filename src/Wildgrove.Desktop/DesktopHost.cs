@@ -29,6 +29,7 @@ public sealed class DesktopHost
     public int Run(GameWindow window)
     {
         using var renderer = new FrameRenderer(_host);
+        using var signal = new QuitSignal();
         var targetFps = _options.FixedTimeStep ? 0 : 60;
         Raylib.SetTargetFPS(targetFps);
 
@@ -39,6 +40,11 @@ public sealed class DesktopHost
             if (Raylib.WindowShouldClose())
             {
                 Log.Info("Window closed");
+                _host.Quit();
+            }
+            else if (signal.Requested && !_host.QuitRequested)
+            {
+                Log.Info("Quit requested by a signal");
                 _host.Quit();
             }
 

@@ -42,6 +42,44 @@ public sealed class DesktopAppTests
         }
     }
 
+    [DisplayTheory]
+    [InlineData("blocker/frame.png")]
+    [InlineData("missing-folder/")]
+    public void A_screenshot_that_cannot_be_written_fails_the_run(string relative)
+    {
+        using var run = new DesktopRun();
+        File.WriteAllText(Path.Combine(run.Folder, "blocker"), "a file where a folder should be");
+        var shot = Path.Combine(run.Folder, relative);
+
+        run.Start(null, "--seed", "7", "--screenshot", shot, "--frames", "2");
+
+        Assert.Equal(DesktopApp.ExitFailed, run.ExitCode);
+        Assert.Contains("Screenshot could not be written", run.ReadLog());
+        Assert.Contains("No screenshot was saved", run.Errors);
+        Assert.DoesNotContain("   at ", run.Errors);
+    }
+
+    [DisplayFact]
+    public void A_played_run_reaches_the_game_and_a_termination_signal_ends_it_cleanly()
+    {
+        using var run = new DesktopRun();
+        var reached = false;
+        run.Start(null, process =>
+        {
+            reached = run.WaitForLog("Showing scene Game", process);
+            if (!process.HasExited)
+            {
+                Signals.Send(process.Id, Signals.Terminate);
+            }
+        }, "--seed", "11");
+
+        Assert.True(reached, $"the game scene was never shown\n{run.ReadLog()}\n{run.Errors}");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
+        var log = run.ReadLog();
+        Assert.Contains("Quit requested by a signal", log);
+        Assert.Contains("Wildgrove stopped after", log);
+    }
+
     public static TheoryData<string?, string?, string> NoDisplayCases => new()
     {
         { null, null, "no X11 or Wayland display found (DISPLAY is not set)" },

@@ -24,7 +24,7 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public bool Open(bool fullScreen, bool fitToMonitor)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Route();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())

@@ -10,9 +10,17 @@ public static class ScreenCapture
     public static bool Save(string path)
     {
         var folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder))
+        try
         {
-            Directory.CreateDirectory(folder);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot could not be written: {path} ({e.Message})");
+            return false;
         }
 
         // Flush what is batched so the read sees the whole frame.

@@ -18,6 +18,9 @@ public sealed class LoadingScreen
         "Tip: pour DNA into the egg to finish a level.",
     };
 
+    /// <summary>The canvas height the layout was made for (a 9:16 window).</summary>
+    private const float DesignHeight = 1180f;
+
     private static readonly float[] _pines = { 0.04f, 0.11f, 0.16f, 0.27f, 0.71f, 0.78f, 0.86f, 0.93f, 0.98f };
 
     private readonly UiFonts _fonts;
@@ -38,15 +41,15 @@ public sealed class LoadingScreen
         var w = canvas.PixelWidth;
         var h = canvas.PixelHeight;
         var lh = canvas.LogicalHeight;
-        var fit = MathF.Min(1f, lh / 1100f);
+        var fit = canvas.Fit(DesignHeight);
         var font = _fonts.Body;
 
         Raylib.DrawRectangleGradientV(0, 0, w, h, Palette.ForestTop, Palette.ForestBottom);
         var emblemCentre = canvas.Px(360f, lh * 0.33f);
         Painter.Glow(emblemCentre, canvas.Px(560f), Palette.WithAlpha(Palette.Hex(0x3f8a67), 0.45f));
 
-        DrawFireflies(canvas, time);
-        DrawHills(canvas, time);
+        DrawFireflies(canvas, time, fit);
+        DrawHills(canvas, fit);
 
         Emblem.Draw(emblemCentre, canvas.Px(118f * fit), time);
 
@@ -54,21 +57,22 @@ public sealed class LoadingScreen
         Painter.TextCentredShadowed(_fonts.Title, "Wildgrove", w / 2f, canvas.Px(titleTop), canvas.Px(108f * fit), Palette.Cream, Palette.WithAlpha(Color.Black, 0.45f));
         Painter.TextCentred(font, "A TINY LIVING WORLD", w / 2f, canvas.Px(titleTop + 124f * fit), canvas.Px(26f * fit), Palette.WithAlpha(Palette.Gold, 0.85f));
 
-        DrawBar(canvas, lh * 0.70f, time);
+        DrawBar(canvas, lh * 0.70f, fit, time);
 
-        Painter.TextCentred(font, _hint, w / 2f, canvas.Px(lh - 92f), canvas.Px(23f), Palette.WithAlpha(Palette.Moss, 0.85f));
-        var footerSize = canvas.Px(18f);
+        Painter.TextCentred(font, _hint, w / 2f, canvas.Px(lh - 92f * fit), canvas.Px(23f * fit), Palette.WithAlpha(Palette.Moss, 0.85f));
+        var footerSize = canvas.Px(18f * fit);
         var footerWidth = Painter.Measure(font, _footer, footerSize).X;
-        Painter.Text(font, _footer, new Vector2(w - footerWidth - canvas.Px(18f), h - canvas.Px(34f)), footerSize, Palette.WithAlpha(Palette.Moss, 0.35f));
+        Painter.Text(font, _footer, new Vector2(w - footerWidth - canvas.Px(18f * fit), h - canvas.Px(34f * fit)), footerSize, Palette.WithAlpha(Palette.Moss, 0.35f));
     }
 
-    private void DrawBar(Canvas canvas, float top, float time)
+    private void DrawBar(Canvas canvas, float top, float fit, float time)
     {
-        const float width = 430f;
-        const float height = 22f;
+        var width = 430f * fit;
+        var height = 22f * fit;
         var left = (Canvas.LogicalWidth - width) / 2f;
         var track = new Rectangle(canvas.Px(left), canvas.Px(top), canvas.Px(width), canvas.Px(height));
-        var border = new Rectangle(track.X - canvas.Px(3f), track.Y - canvas.Px(3f), track.Width + canvas.Px(6f), track.Height + canvas.Px(6f));
+        var rim = canvas.Px(3f * fit);
+        var border = new Rectangle(track.X - rim, track.Y - rim, track.Width + rim * 2f, track.Height + rim * 2f);
         Raylib.DrawRectangleRounded(border, 1f, 16, Palette.WithAlpha(Palette.Gold, 0.35f));
         Raylib.DrawRectangleRounded(track, 1f, 16, Palette.Hex(0x0a1a14, 235));
 
@@ -91,10 +95,10 @@ public sealed class LoadingScreen
         }
 
         var status = Bar.Shown >= 1f ? "Ready" : Bar.Shown <= 0.001f ? "Waking the grove\u2026" : $"Loading  {(int)MathF.Floor(Bar.Shown * 100f)}%";
-        Painter.TextCentred(_fonts.Body, status, canvas.PixelWidth / 2f, track.Y + track.Height + canvas.Px(18f), canvas.Px(25f), Palette.Cream);
+        Painter.TextCentred(_fonts.Body, status, canvas.PixelWidth / 2f, track.Y + track.Height + canvas.Px(18f * fit), canvas.Px(25f * fit), Palette.Cream);
     }
 
-    private static void DrawFireflies(Canvas canvas, float time)
+    private static void DrawFireflies(Canvas canvas, float time, float fit)
     {
         var lh = canvas.LogicalHeight;
         for (var i = 0; i < 30; i++)
@@ -105,13 +109,13 @@ public sealed class LoadingScreen
             var x = Hash.Unit(i, 1) * Canvas.LogicalWidth + MathF.Sin(time * 0.5f + i) * 16f;
             var twinkle = 0.3f + 0.7f * (0.5f + 0.5f * MathF.Sin(time * (1.3f + Hash.Unit(i, 4)) + i * 1.7f));
             var p = canvas.Px(x, y);
-            var r = canvas.Px(1.6f + Hash.Unit(i, 5) * 2.2f);
+            var r = canvas.Px((1.6f + Hash.Unit(i, 5) * 2.2f) * fit);
             Painter.Glow(p, r * 5f, Palette.WithAlpha(Palette.Firefly, 0.22f * twinkle));
             Raylib.DrawCircleV(p, r, Palette.WithAlpha(Palette.Firefly, 0.85f * twinkle));
         }
     }
 
-    private static void DrawHills(Canvas canvas, float time)
+    private static void DrawHills(Canvas canvas, float fit)
     {
         var lh = canvas.LogicalHeight;
         var bottom = canvas.PixelHeight + 1f;
@@ -122,8 +126,8 @@ public sealed class LoadingScreen
         {
             var x = i * Canvas.LogicalWidth / slices;
             var u = x / Canvas.LogicalWidth;
-            var farY = lh * 0.80f - 34f * MathF.Sin(u * 5.1f + 0.6f) - 18f * MathF.Sin(u * 11.3f + 2f);
-            var nearY = lh * 0.875f - 26f * MathF.Sin(u * 3.7f + 2.4f) - 10f * MathF.Sin(u * 9.1f);
+            var farY = lh * 0.80f - fit * (34f * MathF.Sin(u * 5.1f + 0.6f) + 18f * MathF.Sin(u * 11.3f + 2f));
+            var nearY = NearHill(lh, u, fit);
             far[i] = canvas.Px(x, farY);
             near[i] = canvas.Px(x, nearY);
         }
@@ -132,13 +136,15 @@ public sealed class LoadingScreen
         foreach (var u in _pines)
         {
             var x = u * Canvas.LogicalWidth;
-            var ground = lh * 0.875f - 26f * MathF.Sin(u * 3.7f + 2.4f) - 10f * MathF.Sin(u * 9.1f);
-            var size = 30f + Hash.Unit((int)(u * 1000f), 7) * 26f;
-            Pine(canvas, x, ground + 6f, size);
+            var size = (30f + Hash.Unit((int)(u * 1000f), 7) * 26f) * fit;
+            Pine(canvas, x, NearHill(lh, u, fit) + 6f * fit, size);
         }
 
         Painter.FillUnder(near, bottom, Palette.HillNear);
     }
+
+    private static float NearHill(float lh, float u, float fit) =>
+        lh * 0.875f - fit * (26f * MathF.Sin(u * 3.7f + 2.4f) + 10f * MathF.Sin(u * 9.1f));
 
     private static void Pine(Canvas canvas, float x, float ground, float size)
     {

@@ -13,6 +13,9 @@ public sealed class SceneView
     private const int Columns = 10;
     private const int Rows = 10;
 
+    /// <summary>The canvas height the overlay was made for (a 9:16 window).</summary>
+    private const float DesignHeight = 1180f;
+
     private readonly UiFonts _fonts;
     private readonly Tile[] _tiles;
 
@@ -47,7 +50,7 @@ public sealed class SceneView
         ShadedShapes.End();
         Raylib.EndMode3D();
 
-        DrawOverlay(canvas, clockText);
+        DrawOverlay(canvas, canvas.Fit(DesignHeight), clockText);
     }
 
     private static Camera3D Camera(Canvas canvas, float time)
@@ -140,7 +143,7 @@ public sealed class SceneView
             var span = Canvas.LogicalWidth + 400f;
             var x = (Hash.Unit(i, 61) * span + time * speed) % span - 200f;
             var y = lh * (0.06f + 0.9f * Hash.Unit(i, 62));
-            var size = 36f + Hash.Unit(i, 63) * 34f;
+            var size = (36f + Hash.Unit(i, 63) * 34f) * canvas.Fit(DesignHeight);
             var colour = Palette.WithAlpha(night ? Palette.Hex(0x6d7ba6) : Color.White, night ? 0.45f : 0.75f);
             Raylib.DrawCircleV(canvas.Px(x, y), canvas.Px(size), colour);
             Raylib.DrawCircleV(canvas.Px(x + size * 0.9f, y + size * 0.25f), canvas.Px(size * 0.75f), colour);
@@ -153,19 +156,19 @@ public sealed class SceneView
         }
     }
 
-    private void DrawOverlay(Canvas canvas, string? clockText)
+    private void DrawOverlay(Canvas canvas, float fit, string? clockText)
     {
         var w = canvas.PixelWidth;
-        Painter.TextCentredShadowed(_fonts.Title, "Wildgrove", w / 2f, canvas.Px(54f), canvas.Px(76f), Color.White, Palette.WithAlpha(Palette.Hex(0x1d4a3a), 0.5f));
+        Painter.TextCentredShadowed(_fonts.Title, "Wildgrove", w / 2f, canvas.Px(54f * fit), canvas.Px(76f * fit), Color.White, Palette.WithAlpha(Palette.Hex(0x1d4a3a), 0.5f));
         if (clockText == null)
         {
             return;
         }
 
-        var size = canvas.Px(28f);
+        var size = canvas.Px(28f * fit);
         var textWidth = Painter.Measure(_fonts.Body, clockText, size).X;
-        var pad = canvas.Px(22f);
-        var chip = new Rectangle(w / 2f - textWidth / 2f - pad, canvas.Px(150f), textWidth + pad * 2f, canvas.Px(48f));
+        var pad = canvas.Px(22f * fit);
+        var chip = new Rectangle(w / 2f - textWidth / 2f - pad, canvas.Px(150f * fit), textWidth + pad * 2f, canvas.Px(48f * fit));
         Raylib.DrawRectangleRounded(chip, 1f, 16, Palette.Hex(0x1d4a3a, 170));
         Painter.TextCentred(_fonts.Body, clockText, w / 2f, chip.Y + (chip.Height - size) / 2f, size, Palette.Cream);
     }

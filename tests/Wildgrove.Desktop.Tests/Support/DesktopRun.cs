@@ -30,7 +30,10 @@ public sealed class DesktopRun : IDisposable
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Wildgrove.Desktop.dll");
 
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
-    public void Start(IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    public void Start(IReadOnlyDictionary<string, string?>? environment, params string[] args) => Start(environment, null, args);
+
+    /// <summary>Runs the program; <paramref name="whileRunning"/> gets the live process (to signal it) before the wait.</summary>
+    public void Start(IReadOnlyDictionary<string, string?>? environment, Action<Process>? whileRunning, params string[] args)
     {
         var info = new ProcessStartInfo(DotnetHost())
         {
@@ -61,6 +64,7 @@ public sealed class DesktopRun : IDisposable
         using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
+        whileRunning?.Invoke(process);
         if (!process.WaitForExit(_hangLimit))
         {
             process.Kill(entireProcessTree: true);
@@ -73,7 +77,37 @@ public sealed class DesktopRun : IDisposable
         Errors = errors.Result;
     }
 
-    public string ReadLog() => File.Exists(LogPath) ? File.ReadAllText(LogPath) : string.Empty;
+    /// <summary>The log so far; the program may still be writing it.</summary>
+    public string ReadLog()
+    {
+        if (!File.Exists(LogPath))
+        {
+            return string.Empty;
+        }
+
+        using var stream = new FileStream(LogPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>Waits (up to the hang limit) until the log holds <paramref name="text"/>; false if it never did.</summary>
+    public bool WaitForLog(string text, Process process)
+    {
+        var waited = TimeSpan.Zero;
+        var step = TimeSpan.FromMilliseconds(100);
+        while (waited < _hangLimit && !process.HasExited)
+        {
+            if (ReadLog().Contains(text, StringComparison.Ordinal))
+            {
+                return true;
+            }
+
+            Thread.Sleep(step);
+            waited += step;
+        }
+
+        return ReadLog().Contains(text, StringComparison.Ordinal);
+    }
 
     public void Dispose()
     {

@@ -43,6 +43,7 @@ public static class DesktopApp
                 return NoDisplay(missing);
             }
 
+            // Runs of a fixed length keep the default window size, so their pictures compare across machines.
             using var window = new GameWindow();
             bool opened;
             try

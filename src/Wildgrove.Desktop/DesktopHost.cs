@@ -84,10 +84,10 @@ public sealed class DesktopHost
         if (_options.ScreenshotPath != null && !screenshotSaved)
         {
             Log.Error($"No screenshot was saved (stopped after {frames} frames)");
-            return 1;
+            return DesktopApp.ExitFailed;
         }
 
-        return 0;
+        return DesktopApp.ExitOk;
     }
 
     /// <summary>The game asks for a frame rate; a run with a fixed frame time goes as fast as it can instead.</summary>

@@ -7,7 +7,20 @@ internal static partial class X11Probe
 {
     private const string Library = "libX11.so.6";
 
+    /// <summary>A busy server can refuse one connection, so an unreachable answer is asked again a few times.</summary>
     public static DisplayProbe Probe(string display)
+    {
+        var result = ProbeOnce(display);
+        for (var attempt = 1; attempt < 4 && result == DisplayProbe.Unreachable; attempt++)
+        {
+            Thread.Sleep(150 * attempt);
+            result = ProbeOnce(display);
+        }
+
+        return result;
+    }
+
+    private static DisplayProbe ProbeOnce(string display)
     {
         try
         {

@@ -43,6 +43,34 @@ public sealed class DesktopAppTests
     }
 
     [DisplayTheory]
+    [InlineData("truncated", "Out of struct bound")]
+    [InlineData("missing", "config.bytes")]
+    public void Damaged_game_data_shows_the_launch_error_and_the_run_ends_cleanly(string damage, string reason)
+    {
+        using var run = new DesktopRun();
+        var content = Path.Combine(run.Folder, "content");
+        Directory.CreateDirectory(content);
+        var good = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "config.bytes"));
+        if (damage == "truncated")
+        {
+            File.WriteAllBytes(Path.Combine(content, "config.bytes"), good[..(good.Length / 3)]);
+        }
+
+        var shot = Path.Combine(run.Folder, "error.png");
+        run.Start(new Dictionary<string, string?> { ["WILDGROVE_CONTENT_DIR"] = content }, "--seed", "7", "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
+        var log = run.ReadLog();
+        Assert.Contains(reason, log);
+        Assert.Contains("the world stays empty", log);
+        Assert.DoesNotContain("   at ", run.Errors);
+
+        // The error screen is dark all over: neither sky nor the loading screen's glow.
+        var (r, g, b) = AverageOfTopRows(PngImage.Read(shot), rows: 40);
+        Assert.True(r < 40 && g < 60 && b < 50, $"not the error screen: {r},{g},{b}");
+    }
+
+    [DisplayTheory]
     [InlineData("blocker/frame.png")]
     [InlineData("missing-folder/")]
     public void A_screenshot_that_cannot_be_written_fails_the_run(string relative)

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Hosting;
+using Wildgrove.Engine.Input;
 using Wildgrove.Game.App;
 
 namespace Wildgrove.Desktop.Rendering;
@@ -15,6 +16,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly UiFonts _fonts;
     private readonly LoadingScreen _loading;
     private readonly SceneView _sceneView;
+    private readonly LaunchErrorScreen _launchError;
     private RenderTexture2D _fadeTarget;
     private string? _lastScene;
 
@@ -24,6 +26,7 @@ public sealed class FrameRenderer : IDisposable
         _fonts = new UiFonts();
         _loading = new LoadingScreen(_fonts, host.Random.Seed);
         _sceneView = new SceneView(_fonts);
+        _launchError = new LaunchErrorScreen(_fonts);
     }
 
     public void Draw(Canvas canvas)
@@ -41,6 +44,17 @@ public sealed class FrameRenderer : IDisposable
 
         if (canvas.IsEmpty)
         {
+            return;
+        }
+
+        if (!inLoader && LaunchErrorScreen.Current() is { } failure)
+        {
+            _launchError.Draw(canvas, failure);
+            if (_host.Input.GetKeyDown(InputKey.Back))
+            {
+                _host.Quit();
+            }
+
             return;
         }
 

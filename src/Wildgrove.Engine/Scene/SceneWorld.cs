@@ -34,6 +34,9 @@ public sealed class SceneWorld
 
     public int SceneCount => _scenes.Count;
 
+    /// <summary>How much of each frame background loading may take; loads here are quick, so it only records the wish.</summary>
+    public LoadingPriority BackgroundLoadingPriority { get; set; } = LoadingPriority.Normal;
+
     /// <summary>Number of live components, for leak checks.</summary>
     public int LiveComponentCount => _live.Count(c => !c.IsDestroyed);
 

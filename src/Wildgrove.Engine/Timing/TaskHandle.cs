@@ -88,7 +88,7 @@ public sealed class TaskHandle
                 break;
             case Pending.GameSeconds:
                 _remaining -= scaledDelta;
-                if (_remaining > 0f)
+                if (_remaining > 1e-5f)
                 {
                     return;
                 }
@@ -96,7 +96,7 @@ public sealed class TaskHandle
                 break;
             case Pending.RealSeconds:
                 _remaining -= realDelta;
-                if (_remaining > 0f)
+                if (_remaining > 1e-5f)
                 {
                     return;
                 }

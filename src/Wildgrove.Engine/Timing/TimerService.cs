@@ -8,6 +8,7 @@ namespace Wildgrove.Engine.Timing;
 /// </summary>
 public sealed class TimerService
 {
+    private const float Tolerance = 1e-5f;
     private readonly List<TimerHandle> _timers = new();
     private readonly List<TimerHandle> _added = new();
 
@@ -109,14 +110,15 @@ public sealed class TimerService
 
             t.Elapsed += dt;
             t.OnUpdate?.Invoke(Math.Min(t.Elapsed, t.Duration));
-            if (t.Elapsed < t.Duration || t.IsDone)
+            // Frame deltas summed in floats fall a hair short of exact multiples; do not lose a frame to that.
+            if (t.Elapsed < t.Duration - Tolerance || t.IsDone)
             {
                 continue;
             }
 
             if (t.IsLooped)
             {
-                t.Elapsed = t.Duration > 0f ? Math.Min(t.Elapsed - t.Duration, t.Duration) : 0f;
+                t.Elapsed = t.Duration > 0f ? Math.Clamp(t.Elapsed - t.Duration, 0f, t.Duration) : 0f;
             }
             else
             {

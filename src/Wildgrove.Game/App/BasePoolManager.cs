@@ -1,0 +1,96 @@
+using System.Globalization;
+using Wildgrove.Engine.Scene;
+using Wildgrove.Game.Sim;
+
+namespace Wildgrove.Game.App;
+
+/// <summary>
+/// Base of the managers of interface objects that follow animals on screen: idle objects wait in a queue,
+/// objects in use are paired with their animal, and each frame decides what is shown.
+/// </summary>
+public class BasePoolManager : Component
+{
+    public List<AnimalEntity> animalsList = new();
+    public List<BaseAnimalData> usingList = new();
+    public Queue<SceneObject> poolList = new();
+
+    public virtual void SelfUpdate() => ConfirmAnimalHasInCamera();
+
+    public virtual SceneObject? Create() => null;
+
+    public virtual void AnimalInCamera(BaseAnimalData data)
+    {
+    }
+
+    public virtual void AnimalNotInCamera(BaseAnimalData data)
+    {
+    }
+
+    public virtual void DoSomethingAndGoToPool(BaseAnimalData data)
+    {
+    }
+
+    /// <summary>The oldest idle object or a new one, named after the animal and paired with it; none when nothing can be made.</summary>
+    public SceneObject? GetOrCreate(AnimalEntity animal)
+    {
+        var obj = poolList.Count > 0 ? poolList.Dequeue() : Create();
+        if (obj == null)
+        {
+            return null;
+        }
+
+        obj.Name = animal.GetID().ToString(CultureInfo.InvariantCulture);
+        usingList.Add(new BaseAnimalData(animal, obj));
+        return obj;
+    }
+
+    /// <summary>Unpairs every pair holding <paramref name="obj"/> and queues it as idle; answers the animal of the last such pair.</summary>
+    public AnimalEntity? GoToPool(SceneObject obj)
+    {
+        AnimalEntity? animal = null;
+        var kept = new List<BaseAnimalData>(usingList.Count);
+        foreach (var pair in usingList)
+        {
+            if (pair.data != obj)
+            {
+                kept.Add(pair);
+                continue;
+            }
+
+            animal = pair.obj;
+            if (SceneObject.Exists(pair.data))
+            {
+                poolList.Enqueue(pair.data);
+            }
+        }
+
+        usingList = kept;
+        return animal;
+    }
+
+    public bool StartConfirm(AnimalEntity animal) => InCameraView(animal.Position);
+
+    public void ConfirmAnimalHasInCamera()
+    {
+        // Subclasses may change the list from the show and hide calls, so walk a copy.
+        foreach (var pair in usingList.ToArray())
+        {
+            if (!SceneObject.Exists(pair.obj.GetObject()))
+            {
+                AnimalNotInCamera(pair);
+                return;
+            }
+
+            if (InCameraView(pair.obj.Position))
+            {
+                AnimalInCamera(pair);
+            }
+            else
+            {
+                AnimalNotInCamera(pair);
+            }
+        }
+    }
+
+    private static bool InCameraView(System.Numerics.Vector3 position) => Camera.Main?.IsInView(position) ?? false;
+}

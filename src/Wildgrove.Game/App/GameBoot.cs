@@ -1,0 +1,38 @@
+using System.Numerics;
+using Wildgrove.Engine.Hosting;
+using Wildgrove.Engine.Scene;
+
+namespace Wildgrove.Game.App;
+
+/// <summary>Registers the game's scenes in build order (the loader, then the game) and opens the loader.</summary>
+public static class GameBoot
+{
+    public const string LoaderScene = "Loader";
+    public const string GameScene = "Game";
+
+    public static void Install(GameHost host)
+    {
+        host.Scene.AddScene(LoaderScene, BuildLoader);
+        host.Scene.AddScene(GameScene, BuildGame);
+        host.Scene.LoadScene(0);
+    }
+
+    private static void BuildLoader(SceneWorld world)
+    {
+        var loader = new SceneObject("Loader", world);
+        loader.AddComponent<AsyncSceneLoader>();
+    }
+
+    private static void BuildGame(SceneWorld world)
+    {
+        var cameraObject = new SceneObject("Main Camera", world) { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 20f;
+        cameraObject.Transform.Position = new Vector3(-35f, 40f, 0f);
+        cameraObject.Transform.EulerAngles = new Vector3(45f, 45f, 0f);
+
+        var main = new SceneObject("Main", world);
+        main.AddComponent<Main>();
+    }
+}

@@ -1,0 +1,40 @@
+using Wildgrove.Engine.Diagnostics;
+using Wildgrove.Game.Data;
+using Wildgrove.Game.Sim;
+
+namespace Wildgrove.Game.App;
+
+/// <summary>The stage for the rest of the run: sets the world up once, then advances the clock on every fixed step.</summary>
+public sealed class GameStage : IStage
+{
+    /// <summary>False when the configuration could not be loaded: the world is not set up and nothing advances.</summary>
+    public bool WorldReady { get; private set; }
+
+    public void OnEnter(object[] paramArr)
+    {
+        if (!DataConfigProvider.IsLoaded)
+        {
+            WorldReady = false;
+            var failure = DataConfigProvider.LoadFailure;
+            Log.Error($"GameStage: the configuration is not loaded ({failure?.Reason ?? "unknown reason"}); the world stays empty");
+            return;
+        }
+
+        GameClock.Instance.Init(0);
+        WorldReady = true;
+    }
+
+    public void OnUpdate()
+    {
+        if (!WorldReady)
+        {
+            return;
+        }
+
+        GameClock.Instance.Update();
+    }
+
+    public void OnExit()
+    {
+    }
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+using Wildgrove.Engine.Hosting;
+using Wildgrove.Engine.Scene;
+
+namespace Wildgrove.Engine.Tests.Scene;
+
+public class SceneObjectTests
+{
+    private sealed class Recorder : Component
+    {
+        public static readonly List<string> Calls = new();
+
+        public string Id = "r";
+
+        protected internal override void Awake() => Calls.Add($"{Id}.Awake");
+
+        protected internal override void OnEnable() => Calls.Add($"{Id}.OnEnable");
+
+        protected internal override void Start() => Calls.Add($"{Id}.Start");
+
+        protected internal override void FixedUpdate() => Calls.Add($"{Id}.FixedUpdate");
+
+        protected internal override void Update() => Calls.Add($"{Id}.Update");
+
+        protected internal override void OnDisable() => Calls.Add($"{Id}.OnDisable");
+
+        protected internal override void OnDestroy() => Calls.Add($"{Id}.OnDestroy");
+    }
+
+    public SceneObjectTests()
+    {
+        Recorder.Calls.Clear();
+    }
+
+    [Fact]
+    public void Lifecycle_calls_come_in_engine_order()
+    {
+        var host = new HeadlessHost();
+        var obj = new SceneObject("a", host.Scene);
+        obj.AddComponent<Recorder>();
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable" }, Recorder.Calls);
+
+        host.Frame(0.02f);
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable", "r.Start", "r.FixedUpdate", "r.Update" }, Recorder.Calls);
+
+        Recorder.Calls.Clear();
+        obj.SetActive(false);
+        host.Frame(0.02f);
+        obj.SetActive(true);
+        SceneObject.Destroy(obj);
+        Assert.True(SceneObject.Exists(obj));
+        host.Frame(0.02f);
+        Assert.False(SceneObject.Exists(obj));
+        Assert.Equal(new[] { "r.OnDisable", "r.OnEnable", "r.FixedUpdate", "r.Update", "r.OnDisable", "r.OnDestroy" }, Recorder.Calls);
+    }
+
+    [Fact]
+    public void An_object_created_inactive_wakes_when_activated_and_a_disabled_component_skips_updates()
+    {
+        var host = new HeadlessHost();
+        var parent = new SceneObject("parent", host.Scene);
+        parent.SetActive(false);
+        var child = new SceneObject("child", host.Scene);
+        child.Transform.SetParent(parent.Transform);
+        var rec = child.AddComponent<Recorder>();
+        host.Frame(0.02f);
+        Assert.Empty(Recorder.Calls);
+        Assert.False(child.ActiveInHierarchy);
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable" }, Recorder.Calls);
+        rec.Enabled = false;
+        host.Frame(0.02f);
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable", "r.OnDisable" }, Recorder.Calls);
+    }
+
+    [Fact]
+    public void Children_are_ordered_and_found_by_index_name_and_path()
+    {
+        var host = new HeadlessHost();
+        var root = new SceneObject("root", host.Scene);
+        var names = new[] { "run_effect", "item_die hole_mid", "dig_effect" };
+        foreach (var n in names)
+        {
+            new SceneObject(n, host.Scene).Transform.SetParent(root.Transform);
+        }
+
+        var grandchild = new SceneObject("tip", host.Scene);
+        grandchild.Transform.SetParent(root.Transform.GetChild(2));
+
+        Assert.Equal(names, root.Transform.Children.Select(c => c.Name));
+        Assert.Equal("item_die hole_mid", root.Transform.GetChild(1).Name);
+        Assert.Same(grandchild.Transform, root.Transform.Find("dig_effect/tip"));
+        Assert.Null(root.Transform.Find("missing"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => root.Transform.GetChild(3));
+        root.Transform.GetChild(0).SetAsLastSibling();
+        Assert.Equal("run_effect", root.Transform.GetChild(2).Name);
+        Assert.DoesNotContain(root.Transform.GetChild(0).SceneObject, host.Scene.Roots);
+    }
+
+    [Fact]
+    public void World_position_follows_the_parents_rotation_and_scale()
+    {
+        var host = new HeadlessHost();
+        var parent = new SceneObject("p", host.Scene);
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.EulerAngles = new Vector3(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = new SceneObject("c", host.Scene);
+        child.Transform.SetParent(parent.Transform, false);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+
+        AssertNear(new Vector3(12, 0, 0), child.Transform.Position);
+        AssertNear(new Vector3(1, 0, 0), child.Transform.Forward);
+
+        child.Transform.Position = new Vector3(10, 4, 0);
+        AssertNear(new Vector3(0, 2, 0), child.Transform.LocalPosition);
+
+        // Re-parenting with worldPositionStays keeps the world placement.
+        child.Transform.SetParent(null);
+        AssertNear(new Vector3(10, 4, 0), child.Transform.Position);
+        AssertNear(new Vector3(2, 2, 2), child.Transform.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(0, 90, 0, 1, 0, 0)]
+    [InlineData(0, 180, 0, 0, 0, -1)]
+    [InlineData(90, 0, 0, 0, -1, 0)]
+    [InlineData(-45, 0, 0, 0, 0.70710677f, 0.70710677f)]
+    public void Euler_angles_turn_forward_as_expected(float x, float y, float z, float fx, float fy, float fz)
+    {
+        var host = new HeadlessHost();
+        var t = new SceneObject("t", host.Scene).Transform;
+        t.EulerAngles = new Vector3(x, y, z);
+        AssertNear(new Vector3(fx, fy, fz), t.Forward);
+    }
+
+    [Theory]
+    [InlineData(30, 45, 10)]
+    [InlineData(10, 200, 300)]
+    [InlineData(350, 0, 90)]
+    public void Euler_angles_read_back_what_was_set(float x, float y, float z)
+    {
+        var q = EulerMath.FromEuler(x, y, z);
+        var back = EulerMath.ToEuler(q);
+        var q2 = EulerMath.FromEuler(back);
+        Assert.True(MathF.Abs(Quaternion.Dot(q, q2)) > 0.99999f, $"{back}");
+        Assert.Equal(x, back.X, 2);
+        Assert.Equal(y, back.Y, 2);
+        Assert.Equal(z, back.Z, 2);
+    }
+
+    [Fact]
+    public void Look_at_points_forward_at_the_target()
+    {
+        var host = new HeadlessHost();
+        var t = new SceneObject("t", host.Scene).Transform;
+        t.Position = new Vector3(1, 2, 3);
+        t.LookAt(new Vector3(4, 6, 3));
+        AssertNear(Vector3.Normalize(new Vector3(3, 4, 0)), t.Forward);
+        Assert.True(t.Up.Y > 0);
+    }
+
+    [Fact]
+    public void Instantiate_copies_the_tree_and_its_component_values()
+    {
+        var host = new HeadlessHost();
+        var original = new SceneObject("wolf0", host.Scene) { Layer = 8, Tag = "Animal" };
+        original.AddComponent<Recorder>().Id = "orig";
+        var child = new SceneObject("Aperture", host.Scene);
+        child.Transform.SetParent(original.Transform);
+        child.SetActive(false);
+        Recorder.Calls.Clear();
+
+        var copy = SceneObject.Instantiate(original);
+        Assert.NotSame(original, copy);
+        Assert.Equal(8, copy.Layer);
+        Assert.Equal("Animal", copy.Tag);
+        Assert.Equal("orig", copy.GetComponent<Recorder>()!.Id);
+        Assert.NotSame(original.GetComponent<Recorder>(), copy.GetComponent<Recorder>());
+        Assert.False(copy.Transform.Find("Aperture")!.SceneObject.ActiveSelf);
+        Assert.Equal(new[] { "orig.Awake", "orig.OnEnable" }, Recorder.Calls);
+    }
+
+    [Fact]
+    public void Loading_a_scene_keeps_only_the_objects_that_survive()
+    {
+        var host = new HeadlessHost();
+        host.Scene.AddScene("one", w => new SceneObject("from one", w));
+        host.Scene.AddScene("two", w => new SceneObject("from two", w));
+        host.Scene.LoadScene(0);
+        var keeper = new SceneObject("keeper", host.Scene) { SurvivesSceneLoad = true };
+        var op = host.Scene.LoadSceneAsync(1, framesToLoad: 2)!;
+        op.AllowSceneActivation = false;
+        host.Advance(5);
+        Assert.Equal(0.9f, op.Progress, 3);
+        Assert.False(op.IsDone);
+        Assert.NotNull(host.Scene.Find("from one"));
+
+        op.AllowSceneActivation = true;
+        host.Frame(0.02f);
+        Assert.True(op.IsDone);
+        Assert.Equal("two", host.Scene.ActiveSceneName);
+        Assert.Null(host.Scene.Find("from one"));
+        Assert.NotNull(host.Scene.Find("from two"));
+        Assert.True(SceneObject.Exists(keeper));
+    }
+
+    [Fact]
+    public void Templates_make_fresh_copies_and_report_unknown_paths()
+    {
+        var host = new HeadlessHost();
+        var made = 0;
+        host.Templates.Register("Animal/Prefab/sheep0", w =>
+        {
+            made++;
+            return new SceneObject("sheep0", w);
+        });
+        using var log = new Wildgrove.Engine.Diagnostics.CaptureLogSink();
+        var a = host.Templates.Instantiate("Animal/Prefab/sheep0");
+        var b = host.Templates.Instantiate("Animal/Prefab/sheep0");
+        Assert.NotSame(a, b);
+        Assert.Equal(2, made);
+        Assert.Null(host.Templates.Instantiate("Animal/Prefab/none0"));
+        Assert.True(log.Contains(Wildgrove.Engine.Diagnostics.LogLevel.Error, "Animal/Prefab/none0"));
+    }
+
+    internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+    }
+}

@@ -16,11 +16,11 @@ namespace Wildgrove.Cli.Commands;
 /// `crash-save-test`: a child process saves changing progress in a loop and is killed with SIGKILL at random
 /// moments; after every kill the progress file must load and hold one whole state that was written, never a mix.
 /// </summary>
-public static class CrashSaveTestCommand
+public sealed class CrashSaveTestCommand : ICliCommand
 {
     public const string ChildName = "crash-save-child";
 
-    public static Command Create()
+    public Command Build()
     {
         var rounds = new Option<int>("--rounds") { Description = "How many times to kill the saving child", DefaultValueFactory = _ => 200 };
         var seed = new Option<int>("--seed") { Description = "Seed of the kill timing", DefaultValueFactory = _ => 1 };
@@ -28,16 +28,6 @@ public static class CrashSaveTestCommand
         command.Options.Add(rounds);
         command.Options.Add(seed);
         command.SetAction(parseResult => Run(parseResult.GetValue(rounds), parseResult.GetValue(seed)));
-        return command;
-    }
-
-    /// <summary>The child's loop; hidden, as only the crash test starts it.</summary>
-    public static Command CreateChild()
-    {
-        var start = new Option<int>("--start") { Description = "The first state to save", DefaultValueFactory = _ => 1 };
-        var command = new Command(ChildName, "Save progress states start, start+1, ... until killed") { Hidden = true };
-        command.Options.Add(start);
-        command.SetAction(parseResult => RunChild(parseResult.GetValue(start)));
         return command;
     }
 
@@ -181,7 +171,7 @@ public static class CrashSaveTestCommand
         return failures.Count == 0 && damaged == 0 ? 0 : 1;
     }
 
-    private static int RunChild(int start)
+    internal static int RunChild(int start)
     {
         _ = new HeadlessHost();
         var player = new SceneObject("Player").AddComponent<Player>();

@@ -9,11 +9,11 @@ namespace Wildgrove.Cli.Commands;
 /// `fuzz-archive`: decodes random, valid, mutated and spliced buffers into every archive record type and checks
 /// that each ends in a record or one of the five failures, within an allocation budget and without hanging.
 /// </summary>
-public static class FuzzArchiveCommand
+public sealed class FuzzArchiveCommand : ICliCommand
 {
     private static readonly TimeSpan _hangLimit = TimeSpan.FromSeconds(10);
 
-    public static Command Create()
+    public Command Build()
     {
         var iterations = new Option<int>("--iterations") { Description = "How many buffers to decode", DefaultValueFactory = _ => 100_000 };
         var seed = new Option<ulong>("--seed") { Description = "Seed of the buffer generator", DefaultValueFactory = _ => 1 };

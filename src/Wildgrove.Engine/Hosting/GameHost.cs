@@ -30,9 +30,9 @@ public class GameHost
         Templates = new Templates(Scene);
         Timers = new TimerService();
         Tasks = new TaskRunner();
-        Tweens = new TweenManager();
+        Tweens = new TweenManager(this);
         Input = new InputState();
-        Ui = new UiSystem();
+        Ui = new UiSystem(this);
         Audio = new SoundManager();
         _current = this;
     }

@@ -11,6 +11,9 @@ public static class CliApp
     [
         new ExportConfigCommand(),
         new FuzzConfigCommand(),
+        new FuzzArchiveCommand(),
+        new CrashSaveTestCommand(),
+        new CrashSaveChildCommand(),
     ];
 
     public static RootCommand BuildRoot()

@@ -56,6 +56,12 @@ public sealed class DesktopHost
             window.HandleShortcuts();
             _host.Screen.Width = window.Width;
             _host.Screen.Height = window.Height;
+            if (!_options.FixedTimeStep)
+            {
+                // Screenshot runs under a virtual screen have no focus to lose; only real play reports it.
+                _host.SetFocus(Raylib.IsWindowFocused());
+            }
+
             _input.Feed(_host.Input, window.Height);
             _host.Frame(_options.FixedTimeStep ? FixedFrameTime : Raylib.GetFrameTime());
             frames++;

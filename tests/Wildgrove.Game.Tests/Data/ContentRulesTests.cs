@@ -1,3 +1,4 @@
+using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Hosting;
 using Wildgrove.Engine.Storage;
 using Wildgrove.Game.Data;
@@ -23,6 +24,7 @@ public sealed class ContentRulesTests : IDisposable
     {
         var before = ContentFolder.Root;
         ContentFolder.Root = TestContent.Folder;
+        using var log = new CaptureLogSink();
         try
         {
             var host = new HeadlessHost();
@@ -37,6 +39,7 @@ public sealed class ContentRulesTests : IDisposable
             }
 
             Assert.True(DataConfigProvider.IsLoaded, DataConfigProvider.LoadFailure?.Message);
+            Assert.Empty(log.Entries); // the committed header, build identifier and digest all match
             _config = DataConfigProvider.ConfigData!;
         }
         finally

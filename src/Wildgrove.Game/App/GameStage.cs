@@ -1,4 +1,5 @@
 using Wildgrove.Engine.Diagnostics;
+using Wildgrove.Engine.Hosting;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Sim;
 
@@ -22,6 +23,7 @@ public sealed class GameStage : IStage
 
         GameClock.Instance.Init(0);
         WorldReady = true;
+        GameHost.Current.Audio.PlayMusic(Values.Audio_BGM.TitleBGM);
     }
 
     public void OnUpdate()

@@ -39,6 +39,8 @@ public class GameBootTests : IDisposable
         host.Advance(5);
         Assert.True(StageManager.Instance.IsCurStage<GameStage>());
         Assert.True(((GameStage)StageManager.Instance.CurrentStage!).WorldReady);
+        var audio = (Wildgrove.Engine.Audio.SilentAudioBackend)host.Audio.Backend;
+        Assert.Equal("TitleBGM", audio.Music?.Name);
         Assert.True(GameClock.Instance.IsSuspend());
         var hourScale = Wildgrove.Game.Data.DataConfigProvider.ConfigData!.GetGameSetting().HourScale;
         Assert.Equal(hourScale, GameClock.Instance.HourSecondScale);

@@ -13,8 +13,10 @@ using Env = Wildgrove.Game.World.Environment;
 namespace Wildgrove.Cli.Commands;
 
 /// <summary>"bench world": timings of the world's hot queries on the shipped world (use a Release build).</summary>
-public static class BenchWorldCommand
+public sealed class BenchWorldCommand : ICliCommand
 {
+    public Command Build() => Create();
+
     public static Command Create()
     {
         var iterations = new Option<int>("--iterations") { Description = "Samples per measurement", DefaultValueFactory = _ => 5000 };

@@ -1,4 +1,5 @@
 using Wildgrove.Engine.Diagnostics;
+using Wildgrove.Engine.Hosting;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Sim;
 
@@ -23,6 +24,7 @@ public sealed class GameStage : IStage
         GameClock.Instance.Init(0);
         World.Environment.Instance?.Initialize();
         WorldReady = true;
+        GameHost.Current.Audio.PlayMusic(Values.Audio_BGM.TitleBGM);
     }
 
     public void OnUpdate()

@@ -87,4 +87,12 @@ public sealed class GrassEntity : Entity
     public void SetComponentEntity(EntityHandle entity) => _ECSEntity = entity;
 
     public void SetEntityTranslation(Vector3 translation) => _position = translation;
+
+    /// <summary>The patch as a saved-world record.</summary>
+    public Persistence.Grass SaveToArchive() => new()
+    {
+        MatterEnum = (int)matterEnum,
+        Energy = _energy,
+        Position = new Persistence.Vector3 { x = _position.X, y = _position.Y, z = _position.Z },
+    };
 }

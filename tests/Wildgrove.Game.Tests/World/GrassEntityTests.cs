@@ -18,6 +18,16 @@ public class GrassEntityTests
     }
 
     [Fact]
+    public void A_saved_plant_keeps_its_position_kind_and_energy()
+    {
+        var grass = new GrassEntity(7, MatterEnum.Mushroom);
+        grass.SetEntityTranslation(new Vector3(1.5f, 0.1f, -2f));
+        var record = grass.SaveToArchive();
+        Assert.Equal(((int)MatterEnum.Mushroom, 7), (record.MatterEnum, record.Energy));
+        Assert.Equal((1.5f, 0.1f, -2f), (record.Position!.x, record.Position.y, record.Position.z));
+    }
+
+    [Fact]
     public void A_plant_record_reports_no_kind_the_grass_race_side_0_and_binds_its_entity_position()
     {
         var world = TestWorld.Flat(3, 1);

@@ -30,7 +30,7 @@ public class GameHost
         Templates = new Templates(Scene);
         Timers = new TimerService();
         Tasks = new TaskRunner();
-        Tweens = new TweenManager();
+        Tweens = new TweenManager(this);
         Input = new InputState();
         Ui = new UiSystem();
         Audio = new SoundManager();

@@ -32,7 +32,7 @@ public class GameHost
         Tasks = new TaskRunner();
         Tweens = new TweenManager(this);
         Input = new InputState();
-        Ui = new UiSystem();
+        Ui = new UiSystem(this);
         Audio = new SoundManager();
         _current = this;
     }

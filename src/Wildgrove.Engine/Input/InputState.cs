@@ -52,6 +52,7 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
+        Pointer.Delta = _queuedPosition - Pointer.Position;
         Pointer.Position = _queuedPosition;
         Pointer.PressedThisFrame = _queuedPointerDown;
         Pointer.ReleasedThisFrame = _queuedPointerUp;

@@ -7,6 +7,9 @@ public sealed class PointerState
 {
     public Vector2 Position { get; internal set; }
 
+    /// <summary>How far the pointer moved since the previous frame, in pixels.</summary>
+    public Vector2 Delta { get; internal set; }
+
     public bool Held { get; internal set; }
 
     public bool PressedThisFrame { get; internal set; }

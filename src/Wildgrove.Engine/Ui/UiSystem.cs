@@ -1,9 +1,374 @@
+using System.Numerics;
+using Wildgrove.Engine.Hosting;
+using Wildgrove.Engine.Scene;
+
 namespace Wildgrove.Engine.Ui;
 
-/// <summary>The widget tree's per-frame work: pointer hit tests and click delivery.</summary>
+/// <summary>
+/// The widget trees' per-frame work: layout, then the pointer. Hit tests run against raycast-target graphics
+/// in draw order, topmost first: canvases by sort order (world-space ones under screen-space ones), then
+/// the tree depth first with later siblings on top. A press and a release on the same clickable node is a
+/// click; a press that moves past <see cref="DragThreshold"/> over a draggable node becomes a drag instead.
+/// </summary>
 public sealed class UiSystem
 {
+    private readonly GameHost _host;
+    private readonly List<Canvas> _canvases = new();
+    private PointerEventData? _press;
+
+    public UiSystem(GameHost host)
+    {
+        _host = host;
+    }
+
+    /// <summary>Pixels a press must travel before it becomes a drag.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>The press being followed, from the frame of the press to the frame of the release.</summary>
+    public PointerEventData? CurrentPress => _press;
+
+    /// <summary>Root canvases in draw order, bottom first.</summary>
+    public List<Canvas> Canvases()
+    {
+        var roots = _canvases.FindAll(c => c.IsActiveAndEnabled && c.IsRootCanvas);
+        roots.Sort((a, b) =>
+        {
+            var modeA = a.RenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
+            var modeB = b.RenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
+            if (modeA != modeB)
+            {
+                return modeA.CompareTo(modeB);
+            }
+
+            return a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence);
+        });
+        return roots;
+    }
+
+    /// <summary>Whether the current pointer is over a graphic that takes the pointer.</summary>
+    public bool IsPointerOverUi() => IsPointerOverUi(_host.Input.Pointer.Position);
+
+    public bool IsPointerOverUi(Vector2 screenPoint) => Raycast(screenPoint) != null;
+
+    /// <summary>The topmost graphic under the screen point that takes the pointer; none when the point is off the UI.</summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        var items = BuildDrawList();
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            if (Hits(items[i], screenPoint))
+            {
+                return items[i].Graphic;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every graphic under the point that takes the pointer, topmost first.</summary>
+    public List<Graphic> RaycastAll(Vector2 screenPoint)
+    {
+        var items = BuildDrawList();
+        var hits = new List<Graphic>();
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            if (Hits(items[i], screenPoint))
+            {
+                hits.Add(items[i].Graphic);
+            }
+        }
+
+        return hits;
+    }
+
+    /// <summary>Lays out every tree, then lists its visible graphics in draw order, bottom first.</summary>
+    public List<UiDrawItem> BuildDrawList()
+    {
+        UpdateLayout();
+        var items = new List<UiDrawItem>();
+        foreach (var canvas in Canvases())
+        {
+            Collect(canvas, canvas.Transform, UiGroupState.Open, null, items);
+        }
+
+        return items;
+    }
+
+    /// <summary>
+    /// Brings every rectangle up to date: canvases follow the screen, layouts size themselves from their
+    /// children and place them, clamped scroll areas hold their content in view.
+    /// </summary>
+    public void UpdateLayout()
+    {
+        foreach (var canvas in Canvases())
+        {
+            canvas.ApplyScreen();
+            Fit(canvas.Transform);
+            Arrange(canvas.Transform);
+            RefreshScrollAreas(canvas.Transform);
+        }
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+        {
+            _canvases.Add(canvas);
+        }
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
     internal void Tick()
     {
+        UpdateLayout();
+        var pointer = _host.Input.Pointer;
+        if (pointer.PressedThisFrame)
+        {
+            BeginPress(pointer.Position);
+        }
+
+        if (_press != null && (pointer.Held || pointer.ReleasedThisFrame))
+        {
+            Move(pointer.Position);
+        }
+
+        if (pointer.ReleasedThisFrame && _press != null)
+        {
+            EndPress(pointer.Position);
+        }
+
+        if (pointer.Scroll != 0f)
+        {
+            Scroll(pointer.Position, pointer.Scroll);
+        }
+    }
+
+    private static bool Hits(UiDrawItem item, Vector2 point) =>
+        item.ReceivesPointer
+        && item.Graphic.RaycastTarget
+        && item.ScreenQuad.Contains(point)
+        && (item.Clip == null || item.Clip.Value.Contains(point));
+
+    private static void Collect(Canvas canvas, Transform t, UiGroupState state, UiRect? clip, List<UiDrawItem> items)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        var group = obj.GetComponent<FadeGroup>();
+        if (group != null && group.Enabled)
+        {
+            state = state.Enter(group);
+        }
+
+        foreach (var component in obj.Components)
+        {
+            if (component is not Graphic graphic || !graphic.Enabled || graphic.IsDestroyed)
+            {
+                continue;
+            }
+
+            var rect = graphic.RectTransform;
+            var color = graphic.Color.WithAlpha(graphic.Color.A * state.Alpha);
+            var receives = state.ReceivesPointer && canvas.RaycastEnabled;
+            items.Add(new UiDrawItem(graphic, canvas, items.Count, rect.WorldQuad, rect.ScreenQuad, color, state.Alpha, clip, receives));
+        }
+
+        var mask = obj.GetComponent<RectMask>();
+        if (mask != null && mask.Enabled)
+        {
+            var maskRect = obj.GetComponent<RectTransform>();
+            if (maskRect != null)
+            {
+                var screen = maskRect.ScreenRect;
+                clip = clip == null ? screen : clip.Value.Intersect(screen);
+            }
+        }
+
+        foreach (var child in t.Children)
+        {
+            Collect(canvas, child, state, clip, items);
+        }
+    }
+
+    private static void Fit(Transform t)
+    {
+        if (!t.SceneObject.ActiveSelf)
+        {
+            return;
+        }
+
+        foreach (var child in t.Children)
+        {
+            Fit(child);
+        }
+
+        var layout = t.SceneObject.GetComponent<LayoutGroup>();
+        if (layout != null && layout.Enabled)
+        {
+            layout.Fit(layout.LayoutChildren());
+        }
+    }
+
+    private static void Arrange(Transform t)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveSelf)
+        {
+            return;
+        }
+
+        obj.GetComponent<RectTransform>()?.Sync();
+        var layout = obj.GetComponent<LayoutGroup>();
+        if (layout != null && layout.Enabled)
+        {
+            layout.Arrange(layout.LayoutChildren());
+        }
+
+        foreach (var child in t.Children)
+        {
+            Arrange(child);
+        }
+    }
+
+    private static void RefreshScrollAreas(Transform t)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveSelf)
+        {
+            return;
+        }
+
+        var scroll = obj.GetComponent<ScrollArea>();
+        if (scroll != null && scroll.Enabled)
+        {
+            scroll.LateRefresh();
+        }
+
+        foreach (var child in t.Children)
+        {
+            RefreshScrollAreas(child);
+        }
+    }
+
+    /// <summary>The nearest object from <paramref name="start"/> upwards with a live handler of type T.</summary>
+    private static SceneObject? FindHandler<T>(SceneObject? start)
+        where T : class
+    {
+        for (var t = start?.Transform; t != null; t = t.Parent)
+        {
+            foreach (var component in t.SceneObject.Components)
+            {
+                if (component is T && component.IsActiveAndEnabled)
+                {
+                    return t.SceneObject;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static void Send<T>(SceneObject? target, PointerEventData data, Action<T, PointerEventData> call)
+        where T : class
+    {
+        if (target == null || !SceneObject.Exists(target) || !target.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var component in target.Components.ToArray())
+        {
+            if (component is T handler && component.IsActiveAndEnabled)
+            {
+                call(handler, data);
+            }
+        }
+    }
+
+    private void BeginPress(Vector2 position)
+    {
+        if (_press != null)
+        {
+            // The release was lost (focus change): let go of the old press without a click.
+            _press.EligibleForClick = false;
+            EndPress(_press.Position);
+        }
+
+        var hit = Raycast(position);
+        var hitObject = hit?.SceneObject;
+        var data = new PointerEventData
+        {
+            Position = position,
+            PressPosition = position,
+            PressGraphic = hit,
+            PressTarget = FindHandler<IPointerDownHandler>(hitObject),
+            ClickTarget = FindHandler<IPointerClickHandler>(hitObject),
+            DragTarget = FindHandler<IDragHandler>(hitObject),
+            EligibleForClick = true,
+        };
+        _press = data;
+        Send<IPointerDownHandler>(data.PressTarget, data, (h, d) => h.OnPointerDown(d));
+    }
+
+    private void Move(Vector2 position)
+    {
+        var data = _press!;
+        data.Delta = position - data.Position;
+        data.Position = position;
+        if (!data.Dragging && data.DragTarget != null && Vector2.Distance(position, data.PressPosition) >= DragThreshold)
+        {
+            data.Dragging = true;
+            data.EligibleForClick = false;
+            if (data.PressTarget != null && data.PressTarget != data.DragTarget)
+            {
+                // A button inside a list lets go once the list starts to scroll.
+                Send<IPointerUpHandler>(data.PressTarget, data, (h, d) => h.OnPointerUp(d));
+                data.PressTarget = null;
+            }
+
+            Send<IBeginDragHandler>(data.DragTarget, data, (h, d) => h.OnBeginDrag(d));
+        }
+
+        if (data.Dragging && data.Delta != Vector2.Zero)
+        {
+            Send<IDragHandler>(data.DragTarget, data, (h, d) => h.OnDrag(d));
+        }
+    }
+
+    private void EndPress(Vector2 position)
+    {
+        var data = _press!;
+        _press = null;
+        data.Position = position;
+        Send<IPointerUpHandler>(data.PressTarget, data, (h, d) => h.OnPointerUp(d));
+        if (data.EligibleForClick && data.ClickTarget != null)
+        {
+            var releasedOn = FindHandler<IPointerClickHandler>(Raycast(position)?.SceneObject);
+            if (releasedOn == data.ClickTarget)
+            {
+                Send<IPointerClickHandler>(data.ClickTarget, data, (h, d) => h.OnPointerClick(d));
+            }
+        }
+
+        if (data.Dragging)
+        {
+            Send<IEndDragHandler>(data.DragTarget, data, (h, d) => h.OnEndDrag(d));
+        }
+    }
+
+    private void Scroll(Vector2 position, float amount)
+    {
+        var target = FindHandler<IScrollHandler>(Raycast(position)?.SceneObject);
+        if (target == null)
+        {
+            return;
+        }
+
+        var data = new PointerEventData { Position = position, PressPosition = position, ScrollDelta = amount };
+        Send<IScrollHandler>(target, data, (h, d) => h.OnScroll(d));
     }
 }

@@ -1,0 +1,13 @@
+namespace Wildgrove.Engine.Audio;
+
+public enum AudioRequestKind
+{
+    PlayMusic,
+    StopMusic,
+    PauseMusic,
+    ResumeMusic,
+    SetMusicVolume,
+    PlaySound,
+    SetSoundVolume,
+    StopAllSounds,
+}

@@ -1,0 +1,187 @@
+namespace Wildgrove.Engine.Audio;
+
+/// <summary>
+/// A backend that plays nothing but keeps time like a device would, and records every request:
+/// for tests and headless runs. Clips exist when registered, or for any name when <see cref="AcceptAnyClip"/>.
+/// </summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    private readonly Dictionary<string, float> _lengths = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    private readonly List<AudioRequest> _requests = new();
+    private readonly List<string> _playedSounds = new();
+    private readonly List<(string Name, float Remaining)> _activeSounds = new();
+
+    public SilentAudioBackend(bool acceptAnyClip = true)
+    {
+        AcceptAnyClip = acceptAnyClip;
+    }
+
+    public bool AcceptAnyClip { get; set; }
+
+    /// <summary>Length given to clips that were not registered with one.</summary>
+    public float DefaultClipLength { get; set; } = 1f;
+
+    public IReadOnlyList<AudioRequest> Requests => _requests;
+
+    /// <summary>Names of every one-shot sound started, in order.</summary>
+    public IReadOnlyList<string> PlayedSounds => _playedSounds;
+
+    /// <summary>The clip on the music channel (also while paused); none when stopped or finished.</summary>
+    public AudioClip? Music { get; private set; }
+
+    public bool MusicLooping { get; private set; }
+
+    public bool IsMusicPaused { get; private set; }
+
+    public bool IsMusicPlaying => Music != null && !IsMusicPaused;
+
+    /// <summary>Seconds into the current music.</summary>
+    public float MusicTime { get; private set; }
+
+    public float MusicVolume { get; private set; } = 1f;
+
+    public float SoundVolume { get; private set; } = 1f;
+
+    public int PlayingSoundCount => _activeSounds.Count;
+
+    public void RegisterClip(string name, float length)
+    {
+        _lengths[name] = length;
+        _clips.Remove(name);
+    }
+
+    public void ClearRequests()
+    {
+        _requests.Clear();
+        _playedSounds.Clear();
+    }
+
+    public AudioClip? LoadClip(string name)
+    {
+        if (_clips.TryGetValue(name, out var clip))
+        {
+            return clip;
+        }
+
+        if (!_lengths.TryGetValue(name, out var length))
+        {
+            if (!AcceptAnyClip)
+            {
+                return null;
+            }
+
+            length = DefaultClipLength;
+        }
+
+        clip = new AudioClip(name, length);
+        _clips[name] = clip;
+        return clip;
+    }
+
+    public void PlayMusic(AudioClip clip, bool loop, float volume)
+    {
+        _requests.Add(new AudioRequest(AudioRequestKind.PlayMusic, clip.Name, volume, loop));
+        Music = clip;
+        MusicLooping = loop;
+        MusicVolume = volume;
+        MusicTime = 0f;
+        IsMusicPaused = false;
+    }
+
+    public void StopMusic()
+    {
+        _requests.Add(new AudioRequest(AudioRequestKind.StopMusic, Music?.Name, MusicVolume, false));
+        Music = null;
+        IsMusicPaused = false;
+        MusicTime = 0f;
+    }
+
+    public void PauseMusic()
+    {
+        _requests.Add(new AudioRequest(AudioRequestKind.PauseMusic, Music?.Name, MusicVolume, false));
+        if (Music != null)
+        {
+            IsMusicPaused = true;
+        }
+    }
+
+    public void ResumeMusic()
+    {
+        _requests.Add(new AudioRequest(AudioRequestKind.ResumeMusic, Music?.Name, MusicVolume, false));
+        IsMusicPaused = false;
+    }
+
+    public void SetMusicVolume(float volume)
+    {
+        _requests.Add(new AudioRequest(AudioRequestKind.SetMusicVolume, Music?.Name, volume, false));
+        MusicVolume = volume;
+    }
+
+    public void PlaySound(AudioClip clip, float volume)
+    {
+        _requests.Add(new AudioRequest(AudioRequestKind.PlaySound, clip.Name, volume, false));
+        _playedSounds.Add(clip.Name);
+        if (clip.Length > 0f)
+        {
+            _activeSounds.Add((clip.Name, clip.Length));
+        }
+    }
+
+    public void SetSoundVolume(float volume)
+    {
+        _requests.Add(new AudioRequest(AudioRequestKind.SetSoundVolume, null, volume, false));
+        SoundVolume = volume;
+    }
+
+    public void StopAllSounds()
+    {
+        _requests.Add(new AudioRequest(AudioRequestKind.StopAllSounds, null, SoundVolume, false));
+        _activeSounds.Clear();
+    }
+
+    public bool IsSoundPlaying(string clipName) => _activeSounds.Exists(s => s.Name == clipName);
+
+    public void Update(float realDelta)
+    {
+        if (realDelta <= 0f || float.IsNaN(realDelta))
+        {
+            return;
+        }
+
+        for (var i = _activeSounds.Count - 1; i >= 0; i--)
+        {
+            var (name, remaining) = _activeSounds[i];
+            remaining -= realDelta;
+            if (remaining <= 0f)
+            {
+                _activeSounds.RemoveAt(i);
+            }
+            else
+            {
+                _activeSounds[i] = (name, remaining);
+            }
+        }
+
+        if (Music == null || IsMusicPaused)
+        {
+            return;
+        }
+
+        MusicTime += realDelta;
+        if (Music.Length <= 0f)
+        {
+            return;
+        }
+
+        if (MusicLooping)
+        {
+            MusicTime %= Music.Length;
+        }
+        else if (MusicTime >= Music.Length)
+        {
+            Music = null;
+            MusicTime = 0f;
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using Wildgrove.Engine.Scene;
+
+namespace Wildgrove.Engine.Ui;
+
+/// <summary>
+/// Fades and gates a whole branch: its <see cref="Alpha"/> multiplies the alpha of every graphic below,
+/// and a group that is transparent, not interactable or not blocking lets the pointer pass through its branch.
+/// </summary>
+public sealed class FadeGroup : Component
+{
+    private float _alpha = 1f;
+
+    public float Alpha
+    {
+        get => _alpha;
+        set => _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Buttons and toggles below answer the pointer only while this is set.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Graphics below are hit by the pointer only while this is set.</summary>
+    public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>Stops the groups above from counting for this branch.</summary>
+    public bool IgnoreParentGroups { get; set; }
+
+    /// <summary>The alpha of this group times the groups above it.</summary>
+    public float EffectiveAlpha => UiGroupState.At(Transform).Alpha;
+}

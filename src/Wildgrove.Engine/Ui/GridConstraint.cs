@@ -1,0 +1,11 @@
+namespace Wildgrove.Engine.Ui;
+
+public enum GridConstraint
+{
+    /// <summary>As many columns as fit the width.</summary>
+    Flexible,
+
+    FixedColumnCount,
+
+    FixedRowCount,
+}

@@ -1,0 +1,7 @@
+namespace Wildgrove.Engine.Ui;
+
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,1 +1,3 @@
-return 0;
+using Wildgrove.Cli;
+
+return CliApp.Run(args);

@@ -142,7 +142,7 @@ public sealed class Config
 
     /// <summary>
     /// Builds the indexes in their fixed order. A key that occurs twice in one table throws
-    /// <see cref="ArgumentException"/>, which ends a load.
+    /// <see cref="TableDuplicateKeyException"/> (an <see cref="ArgumentException"/>), which ends a load.
     /// </summary>
     public void BuildIndex()
     {
@@ -164,7 +164,7 @@ public sealed class Config
             var k = key(row);
             if (!map.TryAdd(k, row))
             {
-                throw new ArgumentException($"An item with the same key has already been added. Key: {k} (table {table})");
+                throw new TableDuplicateKeyException($"An item with the same key has already been added. Key: {k} (table {table})");
             }
         }
     }

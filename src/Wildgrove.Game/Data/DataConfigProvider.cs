@@ -87,7 +87,7 @@ public static class DataConfigProvider
         {
             return new ConfigParseResult(config, header, ex.Message);
         }
-        catch (ArgumentException ex)
+        catch (TableDuplicateKeyException ex)
         {
             return new ConfigParseResult(config, header, ex.Message);
         }

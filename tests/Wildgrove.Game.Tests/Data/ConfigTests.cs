@@ -107,7 +107,7 @@ public class ConfigTests
         config.Level.Add(new LevelDefine { Day = 2 });
         config.Level.Add(new LevelDefine { Day = 2 });
 
-        var ex = Assert.Throws<ArgumentException>(config.BuildIndex);
+        var ex = Assert.Throws<TableDuplicateKeyException>(config.BuildIndex);
         Assert.Contains("Key: 2", ex.Message, StringComparison.Ordinal);
 
         // The indexes before the failing one are built, in their fixed order.

@@ -11,6 +11,10 @@ public static class CliApp
     [
         new ExportConfigCommand(),
         new FuzzConfigCommand(),
+        new BenchCommand(),
+        new FuzzArchiveCommand(),
+        new CrashSaveTestCommand(),
+        new CrashSaveChildCommand(),
     ];
 
     public static RootCommand BuildRoot()

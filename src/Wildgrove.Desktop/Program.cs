@@ -1,1 +1,3 @@
-return 0;
+using Wildgrove.Desktop;
+
+return DesktopCommand.Run(args);

@@ -132,6 +132,8 @@ public sealed class SoundManager
 
     public bool IsPlayingMusic(string name) => CurrentMusic?.Name == name && IsMusicPlaying;
 
+    public bool IsPlayingMusic(AudioClip? clip) => clip != null && IsPlayingMusic(clip.Name);
+
     /// <summary>
     /// Plays <paramref name="clip"/> as the music, replacing the current music. The same music, already
     /// playing, goes on undisturbed; paused, it resumes. No clip leaves the music as it is.

@@ -86,6 +86,11 @@ public class GameHost
     /// <summary>Raised once when the application is about to quit.</summary>
     public event Action? Quitting;
 
+    /// <summary>Raised with true when the application gains focus and false when it loses it.</summary>
+    public event Action<bool>? FocusChanged;
+
+    public bool HasFocus { get; private set; } = true;
+
     /// <summary>Makes this host the current one again (tests that juggle hosts).</summary>
     public void Activate() => _current = this;
 
@@ -99,6 +104,18 @@ public class GameHost
 
         QuitRequested = true;
         Quitting?.Invoke();
+    }
+
+    /// <summary>The window (or a test) reports focus here; listeners hear only real changes.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (focused == HasFocus)
+        {
+            return;
+        }
+
+        HasFocus = focused;
+        FocusChanged?.Invoke(focused);
     }
 
     /// <summary>Called on every fixed step after the components' fixed handlers.</summary>

@@ -198,10 +198,15 @@ public sealed class SceneObject
         component.SceneObject.World.QueueDestroy(component);
     }
 
-    /// <summary>A copy of <paramref name="original"/> and its descendants, with copies of their components.</summary>
+    /// <summary>
+    /// A copy of <paramref name="original"/> and its descendants with copies of their components; references
+    /// that pointed inside the original now point inside the copy.
+    /// </summary>
     public static SceneObject Instantiate(SceneObject original, Transform? parent = null, bool worldPositionStays = false)
     {
-        var copy = CloneTree(original, original.World, null);
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CloneTree(original, original.World, null, map);
+        CloneRemapper.Remap(map);
         if (parent != null)
         {
             copy.Transform.SetParent(parent, worldPositionStays);
@@ -271,7 +276,7 @@ public sealed class SceneObject
         }
     }
 
-    private static SceneObject CloneTree(SceneObject original, SceneWorld world, Transform? parent)
+    private static SceneObject CloneTree(SceneObject original, SceneWorld world, Transform? parent, Dictionary<object, object> map)
     {
         var copy = new SceneObject(original.Name, world)
         {
@@ -279,6 +284,8 @@ public sealed class SceneObject
             Tag = original.Tag,
             _activeSelf = original._activeSelf,
         };
+        map[original] = copy;
+        map[original.Transform] = copy.Transform;
         if (parent != null)
         {
             copy.Transform.SetParent(parent, false);
@@ -291,13 +298,15 @@ public sealed class SceneObject
         {
             if (!c.IsDestroyed)
             {
-                copy._components.Add(c.CloneFor(copy));
+                var clone = c.CloneFor(copy);
+                map[c] = clone;
+                copy._components.Add(clone);
             }
         }
 
         foreach (var child in original.Transform.Children)
         {
-            CloneTree(child.SceneObject, world, copy.Transform);
+            CloneTree(child.SceneObject, world, copy.Transform, map);
         }
 
         return copy;

@@ -7,6 +7,9 @@ namespace Wildgrove.Engine.Tweens;
 /// </summary>
 public sealed class Sequence : Tween
 {
+    // Frame sums land a hair short of a callback's or a tween's start time; this close counts as reached.
+    private const float Reach = 1e-5f;
+
     private readonly List<Step> _steps = new();
     private readonly List<Entry> _entries = new();
     private bool _layoutDirty = true;
@@ -164,7 +167,7 @@ public sealed class Sequence : Tween
             var entry = _entries[i];
             if (entry.Child == null)
             {
-                if (entry.Start > _last && entry.Start <= t)
+                if (entry.Start > _last + Reach && entry.Start <= t + Reach)
                 {
                     entry.Callback!.Invoke();
                     if (!IsActive)
@@ -178,7 +181,7 @@ public sealed class Sequence : Tween
 
             var child = entry.Child;
             var childTime = (double)t - entry.Start - child.Delay;
-            if (childTime < 0 && !child.HasStarted)
+            if (childTime < -Reach && !child.HasStarted)
             {
                 continue;
             }

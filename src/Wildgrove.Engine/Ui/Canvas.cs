@@ -115,6 +115,35 @@ public sealed class Canvas : Component
 
     protected internal override void OnDestroy() => Host.Ui.Unregister(this);
 
+    /// <summary>Corners in this canvas's world as screen pixels: unchanged on a screen-space canvas, projected on a world-space one.</summary>
+    internal UiQuad ToScreen(UiQuad world)
+    {
+        if (RenderMode == CanvasRenderMode.ScreenSpace)
+        {
+            return world;
+        }
+
+        var camera = ResolveCamera();
+        if (camera == null)
+        {
+            return world;
+        }
+
+        var quad = new UiQuad(
+            camera.WorldToScreenPoint(world.BottomLeft),
+            camera.WorldToScreenPoint(world.TopLeft),
+            camera.WorldToScreenPoint(world.TopRight),
+            camera.WorldToScreenPoint(world.BottomRight));
+        if (quad.BottomLeft.Z <= 0f || quad.TopLeft.Z <= 0f || quad.TopRight.Z <= 0f || quad.BottomRight.Z <= 0f)
+        {
+            // Partly behind the camera the projection folds over; such a panel is not on the screen to be hit.
+            var p = quad.BottomLeft with { Z = 0f };
+            return new UiQuad(p, p, p, p);
+        }
+
+        return quad;
+    }
+
     internal Camera? ResolveCamera()
     {
         if (WorldCamera != null && SceneObject.Exists(WorldCamera))

@@ -1,4 +1,5 @@
 using Wildgrove.Engine.Scene;
+using Wildgrove.Engine.Tweens;
 
 namespace Wildgrove.Engine.Ui;
 
@@ -6,7 +7,7 @@ namespace Wildgrove.Engine.Ui;
 /// Fades and gates a whole branch: its <see cref="Alpha"/> multiplies the alpha of every graphic below,
 /// and a group that is transparent, not interactable or not blocking lets the pointer pass through its branch.
 /// </summary>
-public sealed class FadeGroup : Component
+public sealed class FadeGroup : Component, IAlphaTarget
 {
     private float _alpha = 1f;
 

@@ -1,9 +1,10 @@
 using Wildgrove.Engine.Scene;
+using Wildgrove.Engine.Tweens;
 
 namespace Wildgrove.Engine.Ui;
 
 /// <summary>Something a UI node draws (an image, a text): a colour, and whether the pointer can hit it.</summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IColorTarget, IAlphaTarget
 {
     private RectTransform? _rect;
 

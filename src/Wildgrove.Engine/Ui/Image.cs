@@ -1,7 +1,7 @@
 namespace Wildgrove.Engine.Ui;
 
 /// <summary>A sprite by name (or a plain coloured rectangle without one), optionally drawn only in part.</summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, Wildgrove.Engine.Tweens.IFillTarget
 {
     private float _fillAmount = 1f;
     private int _fillOrigin;

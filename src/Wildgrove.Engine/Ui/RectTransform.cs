@@ -162,23 +162,7 @@ public sealed class RectTransform : Component, IHierarchyListener
         get
         {
             var quad = WorldQuad;
-            var canvas = Canvas;
-            if (canvas == null || canvas.RenderMode == CanvasRenderMode.ScreenSpace)
-            {
-                return quad;
-            }
-
-            var camera = canvas.ResolveCamera();
-            if (camera == null)
-            {
-                return quad;
-            }
-
-            return new UiQuad(
-                camera.WorldToScreenPoint(quad.BottomLeft),
-                camera.WorldToScreenPoint(quad.TopLeft),
-                camera.WorldToScreenPoint(quad.TopRight),
-                camera.WorldToScreenPoint(quad.BottomRight));
+            return Canvas?.ToScreen(quad) ?? quad;
         }
     }
 
@@ -314,9 +298,17 @@ public sealed class RectTransform : Component, IHierarchyListener
 
         var local = Transform.LocalPosition;
         var current = new Vector2(local.X, local.Y);
-        if (!_hasWritten || current != _written)
+        if (!_hasWritten)
         {
-            // First sight, or moved from outside: that place is now where the node is.
+            // A new node starts at its anchors, offset by whatever local position the object already had.
+            _anchoredPosition = current;
+            Write();
+            return;
+        }
+
+        if (current != _written)
+        {
+            // Moved from outside (a tween, a drag): that place is now where the node is.
             _anchoredPosition = current - AnchorReference();
             _written = current;
             _hasWritten = true;

@@ -59,7 +59,8 @@ public sealed class ScrollArea : Component, IBeginDragHandler, IDragHandler, IEn
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (Content == null || !View.ScreenPointToLocal(eventData.Position, out _dragStartCursor))
+        // From the press, not from where the threshold was crossed, so the content stays under the finger.
+        if (Content == null || !View.ScreenPointToLocal(eventData.PressPosition, out _dragStartCursor))
         {
             return;
         }
@@ -105,7 +106,7 @@ public sealed class ScrollArea : Component, IBeginDragHandler, IDragHandler, IEn
     }
 
     /// <summary>Holds clamped content inside the viewport and reports movement; run by the UI every frame.</summary>
-    internal void LateRefresh()
+    internal void LateRefresh(bool report)
     {
         if (Content == null)
         {
@@ -115,6 +116,11 @@ public sealed class ScrollArea : Component, IBeginDragHandler, IDragHandler, IEn
         if (Movement == ScrollMovement.Clamped)
         {
             Clamp();
+        }
+
+        if (!report)
+        {
+            return;
         }
 
         var now = NormalizedPosition;

@@ -14,6 +14,9 @@ public sealed class UiSystem
 {
     private readonly GameHost _host;
     private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _roots = new();
+    private readonly List<Canvas> _reportRoots = new();
+    private static readonly Comparison<Canvas> _drawOrder = DrawOrder;
     private PointerEventData? _press;
 
     public UiSystem(GameHost host)
@@ -28,21 +31,34 @@ public sealed class UiSystem
     public PointerEventData? CurrentPress => _press;
 
     /// <summary>Root canvases in draw order, bottom first.</summary>
-    public List<Canvas> Canvases()
-    {
-        var roots = _canvases.FindAll(c => c.IsActiveAndEnabled && c.IsRootCanvas);
-        roots.Sort((a, b) =>
-        {
-            var modeA = a.RenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
-            var modeB = b.RenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
-            if (modeA != modeB)
-            {
-                return modeA.CompareTo(modeB);
-            }
+    public List<Canvas> Canvases() => new(SortedRoots());
 
-            return a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence);
-        });
-        return roots;
+    // The frame tick walks this reused list, so a frame with nothing to do makes no garbage.
+    private List<Canvas> SortedRoots()
+    {
+        _roots.Clear();
+        foreach (var c in _canvases)
+        {
+            if (c.IsActiveAndEnabled && c.IsRootCanvas)
+            {
+                _roots.Add(c);
+            }
+        }
+
+        _roots.Sort(_drawOrder);
+        return _roots;
+    }
+
+    private static int DrawOrder(Canvas a, Canvas b)
+    {
+        var modeA = a.RenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
+        var modeB = b.RenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
+        if (modeA != modeB)
+        {
+            return modeA.CompareTo(modeB);
+        }
+
+        return a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence);
     }
 
     /// <summary>Whether the current pointer is over a graphic that takes the pointer.</summary>
@@ -100,12 +116,12 @@ public sealed class UiSystem
     /// </summary>
     public void UpdateLayout()
     {
-        foreach (var canvas in Canvases())
+        foreach (var canvas in SortedRoots())
         {
             canvas.ApplyScreen();
             Fit(canvas.Transform);
             Arrange(canvas.Transform);
-            RefreshScrollAreas(canvas.Transform);
+            RefreshScrollAreas(canvas.Transform, report: false);
         }
     }
 
@@ -122,6 +138,16 @@ public sealed class UiSystem
     internal void Tick()
     {
         UpdateLayout();
+
+        // Listeners hear of scrolling once a frame, here, never from inside a query such as a hit test.
+        // They may lay the UI out again, so walk a list of our own.
+        _reportRoots.Clear();
+        _reportRoots.AddRange(SortedRoots());
+        foreach (var canvas in _reportRoots)
+        {
+            RefreshScrollAreas(canvas.Transform, report: true);
+        }
+
         var pointer = _host.Input.Pointer;
         if (pointer.PressedThisFrame)
         {
@@ -172,9 +198,10 @@ public sealed class UiSystem
             }
 
             var rect = graphic.RectTransform;
+            var world = rect.WorldQuad;
             var color = graphic.Color.WithAlpha(graphic.Color.A * state.Alpha);
             var receives = state.ReceivesPointer && canvas.RaycastEnabled;
-            items.Add(new UiDrawItem(graphic, canvas, items.Count, rect.WorldQuad, rect.ScreenQuad, color, state.Alpha, clip, receives));
+            items.Add(new UiDrawItem(graphic, canvas, items.Count, world, canvas.ToScreen(world), color, state.Alpha, clip, receives));
         }
 
         var mask = obj.GetComponent<RectMask>();
@@ -234,7 +261,7 @@ public sealed class UiSystem
         }
     }
 
-    private static void RefreshScrollAreas(Transform t)
+    private static void RefreshScrollAreas(Transform t, bool report)
     {
         var obj = t.SceneObject;
         if (!obj.ActiveSelf)
@@ -245,12 +272,12 @@ public sealed class UiSystem
         var scroll = obj.GetComponent<ScrollArea>();
         if (scroll != null && scroll.Enabled)
         {
-            scroll.LateRefresh();
+            scroll.LateRefresh(report);
         }
 
         foreach (var child in t.Children)
         {
-            RefreshScrollAreas(child);
+            RefreshScrollAreas(child, report);
         }
     }
 

@@ -6,7 +6,7 @@ namespace Wildgrove.Engine.Ui;
 /// Text standing in the 3D world (floating numbers over the ground), drawn on its object's plane facing
 /// along the object's forward axis. It belongs to no canvas and is never hit by the pointer.
 /// </summary>
-public sealed class WorldText : Component
+public sealed class WorldText : Component, Wildgrove.Engine.Tweens.IColorTarget
 {
     private int _fontSize = 32;
 

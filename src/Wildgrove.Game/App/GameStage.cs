@@ -1,4 +1,5 @@
 using Wildgrove.Engine.Diagnostics;
+using Wildgrove.Engine.Hosting;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Sim;
 
@@ -24,6 +25,7 @@ public sealed class GameStage : IStage
         AnimalsScene.RegisterAnimalTemplates(Engine.Hosting.GameHost.Current.Templates, DataConfigProvider.ConfigData!);
         Progression.Player.Instance?.Init();
         WorldReady = true;
+        GameHost.Current.Audio.PlayMusic(Values.Audio_BGM.TitleBGM);
     }
 
     public void OnUpdate()

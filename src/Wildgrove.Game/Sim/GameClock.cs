@@ -1,6 +1,7 @@
 using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Hosting;
 using Wildgrove.Game.Data;
+using Wildgrove.Game.Persistence;
 
 namespace Wildgrove.Game.Sim;
 
@@ -143,6 +144,24 @@ public sealed partial class GameClock
         _dayOfweek = 1;
         _hourOfDay = 6;
         _hour = 0;
+    }
+
+    /// <summary>The date and hours for a saved world.</summary>
+    public GameTime Save() => new()
+    {
+        Day = _day,
+        DayOfWeek = _dayOfweek,
+        Hour = _hour,
+        HourOfDay = _hourOfDay,
+    };
+
+    /// <summary>Takes the date and hours of a saved world; nothing else changes and nothing is raised.</summary>
+    public void LoadFromArchive(GameTime time)
+    {
+        _day = time.Day;
+        _dayOfweek = time.DayOfWeek;
+        _hour = time.Hour;
+        _hourOfDay = time.HourOfDay;
     }
 
     public void LoadSet()

@@ -91,6 +91,25 @@ public class GameHostTests
     }
 
     [Fact]
+    public void Quit_and_focus_changes_are_announced_once_each()
+    {
+        var host = new HeadlessHost();
+        var quits = 0;
+        var focus = new List<bool>();
+        host.Quitting += () => quits++;
+        host.FocusChanged += focus.Add;
+        host.SetFocus(true);
+        host.SetFocus(false);
+        host.SetFocus(false);
+        host.SetFocus(true);
+        host.Quit();
+        host.Quit();
+        Assert.Equal(1, quits);
+        Assert.True(host.QuitRequested);
+        Assert.Equal(new[] { false, true }, focus);
+    }
+
+    [Fact]
     public void Same_seed_gives_the_same_draws()
     {
         var a = new RandomSource(42);

@@ -182,6 +182,40 @@ public class SceneObjectTests
         Assert.Equal(new[] { "orig.Awake", "orig.OnEnable" }, Recorder.Calls);
     }
 
+    private sealed class Linker : Component
+    {
+        public Transform? Marker;
+        public SceneObject? Outside;
+        public List<Transform> Parts = new();
+        public Transform? AutoMarker { get; set; }
+    }
+
+    [Fact]
+    public void Instantiate_points_inner_references_at_the_copy_and_gives_it_its_own_lists()
+    {
+        var host = new HeadlessHost();
+        var outside = new SceneObject("elsewhere", host.Scene);
+        var original = new SceneObject("animal", host.Scene);
+        var marker = new SceneObject("Aperture", host.Scene);
+        marker.Transform.SetParent(original.Transform);
+        var link = original.AddComponent<Linker>();
+        link.Marker = marker.Transform;
+        link.AutoMarker = marker.Transform;
+        link.Outside = outside;
+        link.Parts.Add(marker.Transform);
+
+        var copy = SceneObject.Instantiate(original);
+        var copied = copy.GetComponent<Linker>()!;
+        var copiedMarker = copy.Transform.Find("Aperture");
+        Assert.Same(copiedMarker, copied.Marker);
+        Assert.Same(copiedMarker, copied.AutoMarker);
+        Assert.Same(outside, copied.Outside);
+        Assert.NotSame(link.Parts, copied.Parts);
+        Assert.Same(copiedMarker, copied.Parts.Single());
+        copied.Parts.Clear();
+        Assert.Single(link.Parts);
+    }
+
     [Fact]
     public void Loading_a_scene_keeps_only_the_objects_that_survive()
     {

@@ -12,11 +12,16 @@ public class GameBootTests : IDisposable
         GameClock.Instance = new GameClock();
     }
 
-    public void Dispose() => Singleton<StageManager>.Release();
+    public void Dispose()
+    {
+        Singleton<StageManager>.Release();
+        Wildgrove.Engine.Storage.ContentFolder.Root = null;
+    }
 
     [Fact]
     public void The_loader_opens_the_game_scene_which_enters_the_launch_and_then_the_game_stage()
     {
+        Wildgrove.Engine.Storage.ContentFolder.Root = TestContent.Folder;
         var host = new HeadlessHost(new HostOptions { ScreenWidth = 1080, ScreenHeight = 1920 });
         GameBoot.Install(host);
         Assert.Equal(GameBoot.LoaderScene, host.Scene.ActiveSceneName);
@@ -33,7 +38,22 @@ public class GameBootTests : IDisposable
 
         host.Advance(5);
         Assert.True(StageManager.Instance.IsCurStage<GameStage>());
+        Assert.True(((GameStage)StageManager.Instance.CurrentStage!).WorldReady);
+        var audio = (Wildgrove.Engine.Audio.SilentAudioBackend)host.Audio.Backend;
+        Assert.Equal("TitleBGM", audio.Music?.Name);
         Assert.True(GameClock.Instance.IsSuspend());
+        var hourScale = Wildgrove.Game.Data.DataConfigProvider.ConfigData!.GetGameSetting().HourScale;
+        Assert.Equal(hourScale, GameClock.Instance.HourSecondScale);
+
+        // Once resumed the clock runs on the fixed steps; at time scale 0 it stands still while frames go on.
+        GameClock.Instance.Resume();
+        host.AdvanceSeconds(hourScale + 0.1f);
+        Assert.Equal(1, GameClock.Instance.Hour);
+        host.Clock.TimeScale = 0f;
+        var frames = host.Clock.FrameCount;
+        host.AdvanceSeconds(hourScale * 3f);
+        Assert.Equal(1, GameClock.Instance.Hour);
+        Assert.True(host.Clock.FrameCount > frames);
     }
 
     [Fact]

@@ -93,4 +93,25 @@ public class GameClockTests
         host.Advance(3, 1f);
         Assert.Equal(new[] { "hour 7" }, events);
     }
+
+    [Fact]
+    public void Save_and_load_restore_the_date_but_not_the_seconds_or_the_night()
+    {
+        var (host, clock, events) = Make(1f, 10);
+        clock.Resume();
+        clock.SetDay(4);
+        clock.SetDayOfWeek(5);
+        clock.SetHourOfDay(22);
+        clock.SetHour(90);
+        host.Advance(3, 1f);
+        var saved = clock.Save();
+
+        var other = new GameClock { IsNight = true };
+        other._accumulateSeconds = 7f;
+        other.LoadFromArchive(saved);
+        Assert.Equal((4, 5, 22, 90), (other.Day, other.DayOfWeek, other.HourOfDay, other.Hour));
+        Assert.Equal(7f, other._accumulateSeconds);
+        Assert.True(other.IsNight);
+        Assert.Empty(events);
+    }
 }

@@ -1,0 +1,80 @@
+using Wildgrove.Desktop.Logging;
+using Wildgrove.Desktop.Platform;
+using Wildgrove.Engine.Diagnostics;
+using Wildgrove.Engine.Hosting;
+using Wildgrove.Engine.Storage;
+using Wildgrove.Game.App;
+
+namespace Wildgrove.Desktop;
+
+/// <summary>The program's start: data folder and log, the display check, the window, the host and the game.</summary>
+public static class DesktopApp
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitNoDisplay = 2;
+
+    public static int Run(DesktopOptions options)
+    {
+        DesktopLogging logging;
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Resolve(options.DataDir);
+            logging = new DesktopLogging(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Wildgrove cannot use its data folder: {e.Message}");
+            return ExitFailed;
+        }
+
+        using (logging)
+        {
+            // A crash still ends the program, but its cause is kept in the log file.
+            AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"Unhandled error: {e.ExceptionObject}");
+
+            var seed = options.Seed ?? (ulong)Random.Shared.NextInt64(1, int.MaxValue);
+            Log.Info($"Wildgrove starting: seed {seed}, data folder {dataFolder}");
+
+            var missing = DisplayCheck.MissingDisplay();
+            if (missing != null)
+            {
+                return NoDisplay(missing);
+            }
+
+            // Runs of a fixed length keep the default window size, so their pictures compare across machines.
+            using var window = new GameWindow();
+            bool opened;
+            try
+            {
+                opened = window.Open(options.FullScreen, fitToMonitor: !options.FixedTimeStep);
+            }
+            catch (DllNotFoundException e)
+            {
+                return NoDisplay($"Wildgrove could not load its graphics library: {e.Message}");
+            }
+
+            if (!opened)
+            {
+                return NoDisplay(DisplayCheck.WindowFailed());
+            }
+
+            // From here on the log also goes to the terminal.
+            logging.AttachConsole();
+            var host = new GameHost(new HostOptions { Seed = seed, ScreenWidth = window.Width, ScreenHeight = window.Height });
+            GameBoot.Install(host);
+            var code = new DesktopHost(options, host).Run(window);
+            Log.Info($"Wildgrove stopped after {host.Clock.FrameCount} frames");
+            return code;
+        }
+    }
+
+    /// <summary>One plain line on the terminal, the same line in the log file, and the exit code that says why.</summary>
+    private static int NoDisplay(string message)
+    {
+        Log.Error(message);
+        Console.Error.WriteLine(message);
+        return ExitNoDisplay;
+    }
+}

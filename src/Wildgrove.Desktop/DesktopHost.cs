@@ -1,0 +1,111 @@
+using Raylib_cs;
+using Wildgrove.Desktop.Platform;
+using Wildgrove.Desktop.Rendering;
+using Wildgrove.Engine.Diagnostics;
+using Wildgrove.Engine.Hosting;
+
+namespace Wildgrove.Desktop;
+
+/// <summary>
+/// Runs the game in the open window: each frame it hands the window's size, the input and the frame time
+/// to the host, runs the host's frame and draws what the scene holds.
+/// </summary>
+public sealed class DesktopHost
+{
+    /// <summary>Frame time of runs with a known length, so their pictures do not depend on the machine's speed.</summary>
+    public const float FixedFrameTime = 1f / 60f;
+
+    private readonly DesktopOptions _options;
+    private readonly GameHost _host;
+    private readonly InputBridge _input = new();
+
+    public DesktopHost(DesktopOptions options, GameHost host)
+    {
+        _options = options;
+        _host = host;
+    }
+
+    /// <summary>Runs until the window closes, the game quits or the frame count is reached; returns the exit code.</summary>
+    public int Run(GameWindow window)
+    {
+        using var renderer = new FrameRenderer(_host);
+        using var signal = new QuitSignal();
+        var targetFps = _options.FixedTimeStep ? 0 : 60;
+        Raylib.SetTargetFPS(targetFps);
+
+        var frames = 0;
+        var screenshotSaved = false;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                Log.Info("Window closed");
+                _host.Quit();
+            }
+            else if (signal.Requested && !_host.QuitRequested)
+            {
+                Log.Info("Quit requested by a signal");
+                _host.Quit();
+            }
+
+            if (_host.QuitRequested)
+            {
+                break;
+            }
+
+            window.HandleShortcuts();
+            _host.Screen.Width = window.Width;
+            _host.Screen.Height = window.Height;
+            if (!_options.FixedTimeStep)
+            {
+                // Screenshot runs under a virtual screen have no focus to lose; only real play reports it.
+                _host.SetFocus(Raylib.IsWindowFocused());
+            }
+
+            _input.Feed(_host.Input, window.Height);
+            _host.Frame(_options.FixedTimeStep ? FixedFrameTime : Raylib.GetFrameTime());
+            frames++;
+            targetFps = FollowFrameRate(targetFps);
+
+            var last = _options.Frames is { } limit && frames >= limit;
+            Raylib.BeginDrawing();
+            renderer.Draw(new Canvas(window.Width, window.Height));
+            if (last && _options.ScreenshotPath is { } path)
+            {
+                screenshotSaved = ScreenCapture.Save(path);
+                if (screenshotSaved)
+                {
+                    Log.Info($"Screenshot saved: {path} (frame {frames}, scene {_host.Scene.ActiveSceneName})");
+                }
+            }
+
+            Raylib.EndDrawing();
+            if (last)
+            {
+                _host.Quit();
+                break;
+            }
+        }
+
+        if (_options.ScreenshotPath != null && !screenshotSaved)
+        {
+            Log.Error($"No screenshot was saved (stopped after {frames} frames)");
+            return DesktopApp.ExitFailed;
+        }
+
+        return DesktopApp.ExitOk;
+    }
+
+    /// <summary>The game asks for a frame rate; a run with a fixed frame time goes as fast as it can instead.</summary>
+    private int FollowFrameRate(int current)
+    {
+        var wanted = _host.Screen.TargetFrameRate;
+        if (_options.FixedTimeStep || wanted <= 0 || wanted == current)
+        {
+            return current;
+        }
+
+        Raylib.SetTargetFPS(wanted);
+        return wanted;
+    }
+}

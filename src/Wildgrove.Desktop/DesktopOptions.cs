@@ -1,0 +1,24 @@
+namespace Wildgrove.Desktop;
+
+/// <summary>What the player (or a test) asked for on the command line.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Frames a screenshot run lasts when no frame count is given: long enough to reach the game scene.</summary>
+    public const int DefaultScreenshotFrames = 120;
+
+    /// <summary>The world's seed; none means a fresh one, which is logged so the run can be replayed.</summary>
+    public ulong? Seed { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public bool FullScreen { get; init; }
+
+    /// <summary>Where to save a picture of the last frame; the program then quits.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before quitting; none runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Runs of a known length step the game by a fixed 1/60 s, so their pictures can be compared.</summary>
+    public bool FixedTimeStep => Frames.HasValue;
+}

@@ -1,0 +1,21 @@
+using System.Globalization;
+using Wildgrove.Engine.Diagnostics;
+
+namespace Wildgrove.Desktop.Logging;
+
+/// <summary>Log lines on the terminal: information on standard output, warnings and errors on standard error.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    public void Write(LogLevel level, string message)
+    {
+        var line = $"{DateTime.Now.ToString("HH:mm:ss", CultureInfo.InvariantCulture)} [{level}] {message}";
+        if (level == LogLevel.Info)
+        {
+            Console.Out.WriteLine(line);
+        }
+        else
+        {
+            Console.Error.WriteLine(line);
+        }
+    }
+}

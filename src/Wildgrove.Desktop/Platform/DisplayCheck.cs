@@ -1,0 +1,43 @@
+namespace Wildgrove.Desktop.Platform;
+
+/// <summary>
+/// Tells, before the window is opened, whether there is a display to open it on. The window library
+/// crashes the process when it has none, so the check comes first and speaks in one plain line.
+/// </summary>
+public static class DisplayCheck
+{
+    public const string Advice = "Run it in a desktop session, or under xvfb-run.";
+
+    /// <summary>Checks the real environment and X11 server.</summary>
+    public static string? MissingDisplay() =>
+        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
+            ? MissingDisplay(Environment.GetEnvironmentVariable, X11Probe.Probe)
+            : null;
+
+    /// <summary>
+    /// Null when the window can be opened, else the line to print. The window library draws through X11
+    /// only, so a Wayland session needs its X11 server (XWayland) too.
+    /// </summary>
+    public static string? MissingDisplay(Func<string, string?> environment, Func<string, DisplayProbe> probe)
+    {
+        var x11 = environment("DISPLAY");
+        var wayland = environment("WAYLAND_DISPLAY");
+        if (string.IsNullOrWhiteSpace(x11))
+        {
+            return string.IsNullOrWhiteSpace(wayland)
+                ? $"Wildgrove needs a display: no X11 or Wayland display found (DISPLAY is not set). {Advice}"
+                : $"Wildgrove needs a display: it draws through X11 and only a Wayland display was found (DISPLAY is not set; is XWayland running?). {Advice}";
+        }
+
+        return probe(x11) switch
+        {
+            DisplayProbe.Reachable => null,
+            DisplayProbe.NoClientLibrary => $"Wildgrove needs a display: the X11 client library (libX11.so.6) is not installed. Install libx11-6, or run it under xvfb-run.",
+            _ => $"Wildgrove needs a display: the X11 display {x11} could not be opened. {Advice}",
+        };
+    }
+
+    /// <summary>The line for a window that would not open although the display answered.</summary>
+    public static string WindowFailed() =>
+        $"Wildgrove needs a display: the window could not be opened on {Environment.GetEnvironmentVariable("DISPLAY") ?? "this screen"}. {Advice}";
+}

@@ -1,0 +1,114 @@
+using Raylib_cs;
+using Wildgrove.Engine.Diagnostics;
+using Wildgrove.Engine.Hosting;
+using Wildgrove.Engine.Input;
+using Wildgrove.Game.App;
+
+namespace Wildgrove.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of whatever the host's scene shows: the loading screen while the loader scene is
+/// active, the game scene after it, with the loading screen fading out over the first moments.
+/// </summary>
+public sealed class FrameRenderer : IDisposable
+{
+    private readonly GameHost _host;
+    private readonly UiFonts _fonts;
+    private readonly LoadingScreen _loading;
+    private readonly SceneView _sceneView;
+    private readonly LaunchErrorScreen _launchError;
+    private RenderTexture2D _fadeTarget;
+    private string? _lastScene;
+
+    public FrameRenderer(GameHost host)
+    {
+        _host = host;
+        _fonts = new UiFonts();
+        _loading = new LoadingScreen(_fonts, host.Random.Seed);
+        _sceneView = new SceneView(_fonts);
+        _launchError = new LaunchErrorScreen(_fonts);
+    }
+
+    public void Draw(Canvas canvas)
+    {
+        var scene = _host.Scene.ActiveSceneName;
+        if (scene != _lastScene)
+        {
+            Log.Info($"Showing scene {(scene.Length == 0 ? "(none)" : scene)} at frame {_host.Clock.FrameCount}");
+            _lastScene = scene;
+        }
+
+        var time = _host.Clock.UnscaledTime;
+        var inLoader = scene.Length == 0 || scene == GameBoot.LoaderScene;
+        _loading.Bar.Update(_host.Clock.UnscaledDeltaTime, LoaderProgress.Read(_host.Scene), sceneReady: !inLoader);
+
+        if (canvas.IsEmpty)
+        {
+            return;
+        }
+
+        if (!inLoader && LaunchErrorScreen.Current() is { } failure)
+        {
+            _launchError.Draw(canvas, failure);
+            if (_host.Input.GetKeyDown(InputKey.Back))
+            {
+                _host.Quit();
+            }
+
+            return;
+        }
+
+        Raylib.ClearBackground(Palette.ForestBottom);
+        if (inLoader || _loading.Bar.Opacity >= 1f)
+        {
+            _loading.Draw(canvas, time);
+            return;
+        }
+
+        _sceneView.Draw(canvas, time, ClockReadout.Text(), ClockReadout.IsNight());
+        if (_loading.Bar.Visible)
+        {
+            DrawFadingLoader(canvas, time);
+        }
+        else
+        {
+            ReleaseFadeTarget();
+        }
+    }
+
+    public void Dispose()
+    {
+        ReleaseFadeTarget();
+        _fonts.Dispose();
+    }
+
+    // The loading screen is drawn off screen and laid over the game as one picture, so its parts fade together.
+    private void DrawFadingLoader(Canvas canvas, float time)
+    {
+        if (_fadeTarget.Id == 0 || _fadeTarget.Texture.Width != canvas.PixelWidth || _fadeTarget.Texture.Height != canvas.PixelHeight)
+        {
+            ReleaseFadeTarget();
+            _fadeTarget = Raylib.LoadRenderTexture(canvas.PixelWidth, canvas.PixelHeight);
+        }
+
+        Raylib.BeginTextureMode(_fadeTarget);
+        Raylib.ClearBackground(Palette.ForestBottom);
+        _loading.Draw(canvas, time);
+        Raylib.EndTextureMode();
+
+        var texture = _fadeTarget.Texture;
+        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
+        var target = new Rectangle(0, 0, canvas.PixelWidth, canvas.PixelHeight);
+        var alpha = _loading.Bar.Opacity * _loading.Bar.Opacity * (3f - 2f * _loading.Bar.Opacity);
+        Raylib.DrawTexturePro(texture, source, target, System.Numerics.Vector2.Zero, 0f, Palette.WithAlpha(Color.White, alpha));
+    }
+
+    private void ReleaseFadeTarget()
+    {
+        if (_fadeTarget.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_fadeTarget);
+            _fadeTarget = default;
+        }
+    }
+}

@@ -1,0 +1,39 @@
+namespace Wildgrove.Engine.Storage;
+
+/// <summary>Small string settings by key (the chosen language and the like), kept in their own file beside the saves.</summary>
+public sealed class Preferences
+{
+    public const string FileName = "preferences.kvs";
+    private readonly KeyValueFile _file;
+
+    private Preferences(KeyValueFile file)
+    {
+        _file = file;
+    }
+
+    public static Preferences Open(string? folder = null) => new(KeyValueFile.Open(FileName, folder));
+
+    public bool HasKey(string key) => _file.HasKey(key);
+
+    public string GetString(string key, string defaultValue = "") =>
+        _file.TryGet<string>(key, out var value) ? value : defaultValue;
+
+    /// <summary>Stored at once: a setting the player just chose should survive a crash.</summary>
+    public void SetString(string key, string value)
+    {
+        _file.SetString(key, value);
+        _file.Sync();
+    }
+
+    public void DeleteKey(string key)
+    {
+        _file.DeleteKey(key);
+        _file.Sync();
+    }
+
+    public void DeleteAll()
+    {
+        _file.Clear();
+        _file.Sync();
+    }
+}

@@ -1,0 +1,20 @@
+using Wildgrove.Engine.Scene;
+using Wildgrove.Game.Data;
+
+namespace Wildgrove.Game.Persistence;
+
+/// <summary>Two controls' actions: save the progress now, or load it back.</summary>
+public sealed class SaveAndLoad : Component
+{
+    public void Save()
+    {
+        GameStateManager.SaveGameState();
+        Host.Audio.PlaySound(Values.Audio_Effects.Close_Return);
+    }
+
+    public void Load()
+    {
+        GameStateManager.LoadFromArchive();
+        Host.Audio.PlaySound(Values.Audio_Effects.Close_Return);
+    }
+}

@@ -1,0 +1,172 @@
+using Wildgrove.Desktop.Platform;
+using Wildgrove.Desktop.Tests.Support;
+
+namespace Wildgrove.Desktop.Tests;
+
+/// <summary>The built program in a real window: screenshots of its screens, and its answer when there is no display.</summary>
+public sealed class DesktopAppTests
+{
+    [DisplayTheory]
+    [InlineData(null, "Game")]
+    [InlineData(10, "Loader")]
+    public void Screenshot_run_saves_a_picture_of_the_scene_it_reached(int? frames, string scene)
+    {
+        using var run = new DesktopRun();
+        var shot = Path.Combine(run.Folder, "shots", "frame.png");
+        var args = new List<string> { "--seed", "7", "--screenshot", shot };
+        if (frames is { } n)
+        {
+            args.AddRange(new[] { "--frames", n.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        }
+
+        run.Start(null, args.ToArray());
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
+        Assert.True(File.Exists(shot), "no screenshot written");
+        var expectedFrame = frames ?? DesktopOptions.DefaultScreenshotFrames;
+        Assert.Contains($"Screenshot saved: {shot} (frame {expectedFrame}, scene {scene})", run.ReadLog());
+
+        var image = PngImage.Read(shot);
+        Assert.Equal((GameWindow.DefaultWidth, GameWindow.DefaultHeight), (image.Width, image.Height));
+        AssertNotBlank(image);
+
+        // The loading screen is a forest green; the game scene has a sky over it.
+        var (r, g, b) = AverageOfTopRows(image, rows: 40);
+        if (scene == "Game")
+        {
+            Assert.True(b > r + 40 && b > g, $"top of the game scene is not sky-coloured: {r},{g},{b}");
+        }
+        else
+        {
+            Assert.True(g > r + 10 && g > b, $"top of the loading screen is not forest-coloured: {r},{g},{b}");
+        }
+    }
+
+    [DisplayTheory]
+    [InlineData("truncated", "Out of struct bound")]
+    [InlineData("missing", "config.bytes")]
+    public void Damaged_game_data_shows_the_launch_error_and_the_run_ends_cleanly(string damage, string reason)
+    {
+        using var run = new DesktopRun();
+        var content = Path.Combine(run.Folder, "content");
+        Directory.CreateDirectory(content);
+        var good = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "config.bytes"));
+        if (damage == "truncated")
+        {
+            File.WriteAllBytes(Path.Combine(content, "config.bytes"), good[..(good.Length / 3)]);
+        }
+
+        var shot = Path.Combine(run.Folder, "error.png");
+        run.Start(new Dictionary<string, string?> { ["WILDGROVE_CONTENT_DIR"] = content }, "--seed", "7", "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
+        var log = run.ReadLog();
+        Assert.Contains(reason, log);
+        Assert.Contains("the world stays empty", log);
+        Assert.DoesNotContain("   at ", run.Errors);
+
+        // The error screen is dark all over: neither sky nor the loading screen's glow.
+        var (r, g, b) = AverageOfTopRows(PngImage.Read(shot), rows: 40);
+        Assert.True(r < 40 && g < 60 && b < 50, $"not the error screen: {r},{g},{b}");
+    }
+
+    [DisplayTheory]
+    [InlineData("blocker/frame.png")]
+    [InlineData("missing-folder/")]
+    public void A_screenshot_that_cannot_be_written_fails_the_run(string relative)
+    {
+        using var run = new DesktopRun();
+        File.WriteAllText(Path.Combine(run.Folder, "blocker"), "a file where a folder should be");
+        var shot = Path.Combine(run.Folder, relative);
+
+        run.Start(null, "--seed", "7", "--screenshot", shot, "--frames", "2");
+
+        Assert.Equal(DesktopApp.ExitFailed, run.ExitCode);
+        Assert.Contains("Screenshot could not be written", run.ReadLog());
+        Assert.Contains("No screenshot was saved", run.Errors);
+        Assert.DoesNotContain("   at ", run.Errors);
+    }
+
+    [DisplayFact]
+    public void A_played_run_reaches_the_game_and_a_termination_signal_ends_it_cleanly()
+    {
+        using var run = new DesktopRun();
+        var reached = false;
+        run.Start(null, process =>
+        {
+            reached = run.WaitForLog("Showing scene Game", process);
+            if (!process.HasExited)
+            {
+                Signals.Send(process.Id, Signals.Terminate);
+            }
+        }, "--seed", "11");
+
+        Assert.True(reached, $"the game scene was never shown\n{run.ReadLog()}\n{run.Errors}");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
+        var log = run.ReadLog();
+        Assert.Contains("Quit requested by a signal", log);
+        Assert.Contains("Wildgrove stopped after", log);
+    }
+
+    public static TheoryData<string?, string?, string> NoDisplayCases => new()
+    {
+        { null, null, "no X11 or Wayland display found (DISPLAY is not set)" },
+        { ":987654", null, "the X11 display :987654 could not be opened" },
+        { null, "wayland-wildgrove-test", "only a Wayland display was found" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoDisplayCases))]
+    public void Without_a_display_it_says_so_in_one_line_and_exits_with_code_2(string? display, string? wayland, string reason)
+    {
+        using var run = new DesktopRun();
+        run.Start(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland }, "--seed", "3");
+
+        Assert.Equal(DesktopApp.ExitNoDisplay, run.ExitCode);
+        var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var line = Assert.Single(lines);
+        Assert.StartsWith("Wildgrove needs a display: ", line);
+        Assert.Contains(reason, line);
+        Assert.EndsWith(DisplayCheck.Advice, line);
+        Assert.DoesNotContain("   at ", run.Errors + run.Output);
+        Assert.Contains($"[Error] {line}", run.ReadLog());
+    }
+
+    private static void AssertNotBlank(PngImage image)
+    {
+        var colours = new HashSet<int>();
+        double sum = 0, sumSquares = 0;
+        var count = image.Width * image.Height;
+        for (var i = 0; i < count; i++)
+        {
+            int r = image.Rgba[i * 4], g = image.Rgba[i * 4 + 1], b = image.Rgba[i * 4 + 2];
+            colours.Add((r >> 3 << 10) | (g >> 3 << 5) | (b >> 3));
+            var luma = 0.299 * r + 0.587 * g + 0.114 * b;
+            sum += luma;
+            sumSquares += luma * luma;
+        }
+
+        var mean = sum / count;
+        var spread = Math.Sqrt(Math.Max(0, sumSquares / count - mean * mean));
+        Assert.True(colours.Count >= 100, $"only {colours.Count} distinct colours");
+        Assert.True(spread > 12, $"brightness hardly varies (standard deviation {spread:0.0})");
+    }
+
+    private static (int R, int G, int B) AverageOfTopRows(PngImage image, int rows)
+    {
+        long r = 0, g = 0, b = 0;
+        for (var y = 0; y < rows; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var p = image.Pixel(x, y);
+                r += p.R;
+                g += p.G;
+                b += p.B;
+            }
+        }
+
+        var n = rows * image.Width;
+        return ((int)(r / n), (int)(g / n), (int)(b / n));
+    }
+}

@@ -1,0 +1,15 @@
+using Wildgrove.Desktop.Platform;
+
+namespace Wildgrove.Desktop.Tests.Support;
+
+/// <summary>A fact that needs a display to open a window on; skipped, with the reason, where there is none.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (DisplayCheck.MissingDisplay() is { } reason)
+        {
+            Skip = $"No display to open a window on (run the tests under xvfb-run -a). {reason}";
+        }
+    }
+}

@@ -10,6 +10,7 @@ public sealed class BenchCommand : ICliCommand
     [
         new BenchTweensCommand(),
         new BenchWorldCommand(),
+        new BenchSimCommand(),
     ];
 
     public Command Build()

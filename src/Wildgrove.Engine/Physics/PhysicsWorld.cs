@@ -322,9 +322,23 @@ public sealed class PhysicsWorld
     private void UpdateTriggers()
     {
         var now = new HashSet<(int, int)>();
+
+        // A pair needs a trigger and a body. Without moving triggers, a collider that is neither can meet nothing
+        // (fixed colliders have no body), and moving colliders never pair with each other: skip that work.
+        var anyDynamicTrigger = false;
+        for (var i = 0; i < _dynamic.Count && !anyDynamicTrigger; i++)
+        {
+            anyDynamicTrigger = _dynamic[i].IsTrigger;
+        }
+
         for (var i = 0; i < _dynamic.Count; i++)
         {
             var a = _dynamic[i];
+            if (!anyDynamicTrigger && !a.IsTrigger && a.AttachedRigidBody == null)
+            {
+                continue;
+            }
+
             if (!a.IsActiveAndEnabled)
             {
                 continue;
@@ -333,9 +347,12 @@ public sealed class PhysicsWorld
             var sa = a.WorldShape();
             var (min, max) = sa.Bounds();
             _near.Clear();
-            for (var j = i + 1; j < _dynamic.Count; j++)
+            if (anyDynamicTrigger || a.IsTrigger)
             {
-                _near.Add(_dynamic[j]);
+                for (var j = i + 1; j < _dynamic.Count; j++)
+                {
+                    _near.Add(_dynamic[j]);
+                }
             }
 
             _visit++;

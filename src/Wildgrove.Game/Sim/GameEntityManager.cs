@@ -105,8 +105,15 @@ public sealed partial class GameEntityManager : IGameClockListener, IGrassRegist
         }
     }
 
+    /// <summary>Raised for every animal added, for headless runs and statistics.</summary>
+    public event Action<AnimalEntity>? AnimalAdded;
+
+    /// <summary>Raised for every entity released one by one.</summary>
+    public event Action<Entity>? EntityReleased;
+
     public void AddEntity(AnimalEntity animal)
     {
+        AnimalAdded?.Invoke(animal);
         _AddedList.Add(animal);
         _EntityDic.Add(animal.GetID(), animal);
         var kind = animal.GetProtoID();
@@ -154,6 +161,7 @@ public sealed partial class GameEntityManager : IGameClockListener, IGrassRegist
             UpdateNowAnimalCount(entity.GetProtoID(), -1);
         }
 
+        EntityReleased?.Invoke(entity);
         if (GetNowEnemysCount() == 0)
         {
             LastEnemyGone?.Invoke();

@@ -48,6 +48,7 @@ public sealed partial class GameEntityManager : IGameClockListener, IGrassRegist
 
         GameClock.Instance.HourUpdate += HourUpdate;
         GameClock.Instance.DayUpdate += DayUpdate;
+        World.Environment.EntityRegistry = this;
     }
 
     /// <summary>The one registry, made on first use; the configuration must be loaded by then.</summary>

@@ -96,9 +96,12 @@ public class BasePoolManager : Component
 
     private readonly List<BaseAnimalData> _walk = new();
 
-    private static bool InCameraView(System.Numerics.Vector3 position)
+    private bool InCameraView(System.Numerics.Vector3 position)
     {
+        // The interface manager of another host (an earlier world) looks through that world's camera.
         var ui = Ui.UIManager.instance;
-        return ui != null ? ui.ConfirmInCameraView(position) : Camera.Main?.IsInView(position) ?? false;
+        return ui != null && SceneObject.Exists(ui) && ui.Host == Host
+            ? ui.ConfirmInCameraView(position)
+            : Camera.Main?.IsInView(position) ?? false;
     }
 }

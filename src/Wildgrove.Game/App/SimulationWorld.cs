@@ -88,9 +88,11 @@ public sealed class SimulationWorld
         return result.Config;
     }
 
-    /// <summary>A fresh registry, clock, state pool and sex alternation.</summary>
+    /// <summary>A fresh registry, clock, state pool and sex alternation, and no environment of an earlier world.</summary>
     public static void ResetManagers()
     {
+        // A world left by an earlier run would answer food and cell queries for this one.
+        World.Environment.Instance = null;
         GameEntityManager.ResetInstance();
         GameClock.Instance = new GameClock();
         StatePool.Release();

@@ -1,5 +1,8 @@
 using Wildgrove.Engine.Audio;
+using Wildgrove.Engine.Entities;
 using Wildgrove.Engine.Input;
+using Wildgrove.Engine.Navigation;
+using Wildgrove.Engine.Physics;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Timing;
 using Wildgrove.Engine.Tweens;
@@ -34,6 +37,9 @@ public class GameHost
         Input = new InputState();
         Ui = new UiSystem(this);
         Audio = new SoundManager();
+        Entities = new EntityWorld();
+        Navigation = new NavigationWorld();
+        Physics = new PhysicsWorld();
         _current = this;
     }
 
@@ -65,6 +71,15 @@ public class GameHost
     public UiSystem Ui { get; }
 
     public SoundManager Audio { get; }
+
+    /// <summary>The entity-component store and its per-frame systems.</summary>
+    public EntityWorld Entities { get; }
+
+    /// <summary>The navigation surface, its queries and the agents moved each frame.</summary>
+    public NavigationWorld Navigation { get; }
+
+    /// <summary>Colliders, ray casts, triggers and bodies stepped on each fixed step.</summary>
+    public PhysicsWorld Physics { get; }
 
     public bool QuitRequested { get; private set; }
 
@@ -160,6 +175,8 @@ public class GameHost
         Tasks.Tick(scaledDelta, realDelta);
         Tweens.Tick(scaledDelta, realDelta);
         Scene.RunUpdate();
+        Navigation.Tick(scaledDelta);
+        Entities.Update(scaledDelta);
         Scene.RunLateUpdate();
         Ui.Tick();
         Audio.Tick(realDelta);
@@ -191,6 +208,8 @@ public class GameHost
                 {
                     h();
                 }
+
+                Physics.Step(step);
             }
             finally
             {

@@ -22,6 +22,7 @@ public sealed class GameStage : IStage
         }
 
         GameClock.Instance.Init(0);
+        World.Environment.Instance?.Initialize();
         WorldReady = true;
         GameHost.Current.Audio.PlayMusic(Values.Audio_BGM.TitleBGM);
     }

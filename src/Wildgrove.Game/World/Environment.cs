@@ -12,7 +12,7 @@ namespace Wildgrove.Game.World;
 public sealed class Environment : Component
 {
     /// <summary>The grass floor: below this many plants of a kind, free grass is planted.</summary>
-    public static int GrassNumber = 50;
+    public int GrassNumber = 50;
 
     public EntityWorld? world;
     public EntityManager? entityManager;

@@ -57,9 +57,10 @@ public class MatterInteractiveManager : MatterManager
     {
         entityList.Remove(entity);
         currentAmount--;
-        if (currentAmount < Environment.GrassNumber)
+        var environment = Environment.Instance;
+        if (environment != null && currentAmount < environment.GrassNumber)
         {
-            Environment.Instance?.RandomEstablishGrass();
+            environment.RandomEstablishGrass();
         }
     }
 

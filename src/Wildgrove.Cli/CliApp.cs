@@ -11,6 +11,7 @@ public static class CliApp
     [
         new ExportConfigCommand(),
         new FuzzConfigCommand(),
+        new BenchCommand(),
         new FuzzArchiveCommand(),
         new CrashSaveTestCommand(),
         new CrashSaveChildCommand(),

@@ -14,6 +14,9 @@ public sealed class UiSystem
 {
     private readonly GameHost _host;
     private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _roots = new();
+    private readonly List<Canvas> _reportRoots = new();
+    private static readonly Comparison<Canvas> _drawOrder = DrawOrder;
     private PointerEventData? _press;
 
     public UiSystem(GameHost host)
@@ -28,21 +31,34 @@ public sealed class UiSystem
     public PointerEventData? CurrentPress => _press;
 
     /// <summary>Root canvases in draw order, bottom first.</summary>
-    public List<Canvas> Canvases()
-    {
-        var roots = _canvases.FindAll(c => c.IsActiveAndEnabled && c.IsRootCanvas);
-        roots.Sort((a, b) =>
-        {
-            var modeA = a.RenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
-            var modeB = b.RenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
-            if (modeA != modeB)
-            {
-                return modeA.CompareTo(modeB);
-            }
+    public List<Canvas> Canvases() => new(SortedRoots());
 
-            return a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence);
-        });
-        return roots;
+    // The frame tick walks this reused list, so a frame with nothing to do makes no garbage.
+    private List<Canvas> SortedRoots()
+    {
+        _roots.Clear();
+        foreach (var c in _canvases)
+        {
+            if (c.IsActiveAndEnabled && c.IsRootCanvas)
+            {
+                _roots.Add(c);
+            }
+        }
+
+        _roots.Sort(_drawOrder);
+        return _roots;
+    }
+
+    private static int DrawOrder(Canvas a, Canvas b)
+    {
+        var modeA = a.RenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
+        var modeB = b.RenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
+        if (modeA != modeB)
+        {
+            return modeA.CompareTo(modeB);
+        }
+
+        return a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence);
     }
 
     /// <summary>Whether the current pointer is over a graphic that takes the pointer.</summary>
@@ -100,7 +116,7 @@ public sealed class UiSystem
     /// </summary>
     public void UpdateLayout()
     {
-        foreach (var canvas in Canvases())
+        foreach (var canvas in SortedRoots())
         {
             canvas.ApplyScreen();
             Fit(canvas.Transform);
@@ -124,7 +140,10 @@ public sealed class UiSystem
         UpdateLayout();
 
         // Listeners hear of scrolling once a frame, here, never from inside a query such as a hit test.
-        foreach (var canvas in Canvases())
+        // They may lay the UI out again, so walk a list of our own.
+        _reportRoots.Clear();
+        _reportRoots.AddRange(SortedRoots());
+        foreach (var canvas in _reportRoots)
         {
             RefreshScrollAreas(canvas.Transform, report: true);
         }

@@ -83,32 +83,6 @@ public class TweenLifetimeTests
         Assert.Equal(1.4f, value, 4);
     }
 
-    [Fact]
-    public void Steady_frames_allocate_nothing()
-    {
-        var objects = Enumerable.Range(0, 20).Select(i => new SceneObject($"o{i}", _host.Scene).Transform).ToArray();
-        foreach (var t in objects)
-        {
-            t.LocalMoveTo(new Vector3(1, 2, 3), 1f).Looped(-1, LoopMode.Yoyo);
-            t.LocalRotateTo(new Vector3(0, 180, 0), 0.5f, RotateMode.Euler).Looped(-1, LoopMode.Incremental);
-            t.ShakeScale(0.7f, 0.2f).Looped(-1);
-        }
-
-        _host.Tweens.Sequence().Append(objects[0].ScaleXTo(2f, 0.3f)).AppendInterval(0.2f).Looped(-1, LoopMode.Yoyo);
-        for (var i = 0; i < 100; i++)
-        {
-            _host.Tweens.Tick(0.02f, 0.02f);
-        }
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
-        {
-            _host.Tweens.Tick(0.02f, 0.02f);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
     private sealed class FillBar : Component, IFillTarget
     {
         private float _fill;

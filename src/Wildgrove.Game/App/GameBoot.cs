@@ -33,6 +33,7 @@ public static class GameBoot
         cameraObject.Transform.EulerAngles = new Vector3(45f, 45f, 0f);
 
         World.WorldScene.TryBuildFromContent(world);
+        AnimalsScene.Build(world);
 
         var main = new SceneObject("Main", world);
         main.AddComponent<Main>();

@@ -5,7 +5,7 @@ using Wildgrove.Engine.Tweens;
 namespace Wildgrove.Game.Progression;
 
 /// <summary>Droppings: each grows, shakes, lies a while, sinks and goes back to the pool; it nourishes the ground under it.</summary>
-public sealed partial class PoopManager : DropPoolManager
+public sealed class PoopManager : DropPoolManager
 {
     public SceneObject? Poop;
 
@@ -50,7 +50,7 @@ public sealed partial class PoopManager : DropPoolManager
             .AppendCallback(() => Recovery(item));
     }
 
-    partial void NourishGround(Vector3 position);
+    private static void NourishGround(Vector3 position) => World.Environment.Instance?.PutExcrement(position);
 
     protected override void OnDestroy()
     {

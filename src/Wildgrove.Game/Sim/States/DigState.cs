@@ -21,9 +21,9 @@ public sealed class DigState : AnimalState
 
         SetStopped(false);
         Hide(_owner.digEffect);
-        var depth = _owner.GetCollider()?.Size.Z ?? 0f;
+        var depth = _owner.ColliderSize().Z;
         var position = _owner.GetPosition() + _owner.GetVevter3Forward() * depth;
-        var scale = _owner.dieEffect?.Transform.LocalScale ?? System.Numerics.Vector3.One;
+        var scale = _owner.dieEffect?.Transform.LossyScale ?? System.Numerics.Vector3.One;
         HoleManager.instance?.CreateHole(position, scale);
         _owner.ChangeState(StateType.E_State_Walk);
     }

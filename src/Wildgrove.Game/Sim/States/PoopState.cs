@@ -18,7 +18,7 @@ public sealed class PoopState : AnimalState
             return;
         }
 
-        var height = _owner.GetCollider()?.Size.Y ?? 0f;
+        var height = _owner.ColliderSize().Y;
         var position = _owner.GetPosition() + _owner.GetVevter3Back() * (height * .5f);
         PoopManager.instance?.CreatePoop(position);
         SetStopped(false);

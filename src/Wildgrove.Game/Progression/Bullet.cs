@@ -26,6 +26,9 @@ public sealed class Bullet : Component, ITriggerHandler
     public AnimalEntity? animal;
     public Tween? anim;
 
+    /// <summary>The animal whose strike this is; none for explosions and beam bursts.</summary>
+    public AnimalEntity? Launcher;
+
     /// <summary>Whether the bullet is drawn; close attacks and explosions are not.</summary>
     public bool MeshVisible { get; private set; }
 
@@ -110,6 +113,7 @@ public sealed class Bullet : Component, ITriggerHandler
 
         var damage = Damage;
         victim.BeAttack(damage);
+        SpendTypeAttack(victim);
         Hit?.Invoke(this, victim);
         if (ProtoID != BeamKind)
         {
@@ -119,6 +123,16 @@ public sealed class Bullet : Component, ITriggerHandler
 
     public void OnTriggerExit(Collider other)
     {
+    }
+
+    // A bite of a fighting animal with a type attack in store puts it on the victim it hurt.
+    private void SpendTypeAttack(AnimalEntity victim)
+    {
+        var manager = Launcher?.TypeAndDebuff;
+        if (manager != null && manager.CanTypeAttack && manager.nowCapacity > 0 && !victim.IsDead() && !Launcher!.IsDead())
+        {
+            manager.TypeAttack(victim);
+        }
     }
 
     private void DeleteIfActive()

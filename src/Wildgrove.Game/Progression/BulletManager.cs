@@ -3,6 +3,7 @@ using System.Numerics;
 using Wildgrove.Engine.Physics;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Timing;
+using Wildgrove.Game.Sim;
 
 namespace Wildgrove.Game.Progression;
 
@@ -77,13 +78,18 @@ public sealed class BulletManager : Component
         if (component != null)
         {
             component.isHit = false;
+            component.Launcher = null;
         }
 
         bullet.Transform.LocalPosition = ParkPosition;
     }
 
     /// <summary>A strike or an explosion: a bullet of the launcher's kind and side at <paramref name="startPos"/>.</summary>
-    public void CreateBullet(int protoID, int legion, Vector3 startPos, Vector3 bulletSize, Vector3 endPos, decimal damage, float attackDist)
+    public void CreateBullet(int protoID, int legion, Vector3 startPos, Vector3 bulletSize, Vector3 endPos, decimal damage, float attackDist) =>
+        CreateBullet(protoID, legion, startPos, bulletSize, endPos, damage, attackDist, null);
+
+    /// <summary>A strike that knows its attacker, so that a bite can carry the attacker's stored type attack.</summary>
+    public void CreateBullet(int protoID, int legion, Vector3 startPos, Vector3 bulletSize, Vector3 endPos, decimal damage, float attackDist, AnimalEntity? launcher)
     {
         var go = AddBullet();
         var bullet = go?.GetComponent<Bullet>();
@@ -95,6 +101,7 @@ public sealed class BulletManager : Component
         bullet.ShowMesh(attackDist >= VisibleDistance);
         bullet.ProtoID = protoID;
         bullet.SelfLegion = legion;
+        bullet.Launcher = launcher;
         go.Name = damage.ToString(CultureInfo.InvariantCulture);
         go.Transform.Position = startPos;
         go.Transform.LocalScale = bulletSize;
@@ -162,6 +169,7 @@ public sealed class BulletManager : Component
         bullet.ShowMesh(false);
         bullet.ProtoID = Progression.Bullet.BeamKind;
         bullet.SelfLegion = 1;
+        bullet.Launcher = null;
         go.Name = _beamDamage.ToString(CultureInfo.InvariantCulture);
 
         go.Transform.Position = Target.Position;

@@ -11,6 +11,9 @@ public partial class AnimalEntity
     /// <summary>Raised for every young born, after it joined the registry; for headless runs and statistics.</summary>
     public static event Action<AnimalEntity>? BabyBorn;
 
+    /// <summary>Raised once per litter, with the mother and the number born.</summary>
+    public static event Action<AnimalEntity, int>? LitterBorn;
+
     /// <summary>Raised when a young steps up to a new colour version at birth.</summary>
     public static event Action<AnimalEntity>? ColourStepped;
 
@@ -82,6 +85,7 @@ public partial class AnimalEntity
             BabyBorn?.Invoke(baby);
         }
 
+        LitterBorn?.Invoke(this, n);
         SageTime = 0;
         if (spouse != null)
         {

@@ -21,6 +21,7 @@ public static class AnimalsScene
         new SceneObject("Player", world).AddComponent<Player>();
         BuildDrops(world);
         BuildUi(world);
+        FightsScene.Build(world);
     }
 
     /// <summary>Registers the animal templates once the configuration is known.</summary>

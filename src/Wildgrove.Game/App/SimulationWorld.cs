@@ -96,6 +96,7 @@ public sealed class SimulationWorld
         GameEntityManager.ResetInstance();
         GameClock.Instance = new GameClock();
         StatePool.Release();
+        SpouseMatcher.ResetInstance();
         GameMgr.Inst.CurrSex = SexDef.Female;
     }
 

@@ -163,6 +163,8 @@ public partial class AnimalEntity
         }
 
         _stateManager?.Update();
+        _typeAndDebuffManager?.SelfUpdate();
+        _typeAndDebuffManager?.HourUpdate();
         _uiAgents?.UpdataHp();
     }
 

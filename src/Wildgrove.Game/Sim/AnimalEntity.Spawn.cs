@@ -122,6 +122,7 @@ public partial class AnimalEntity
         EvolutionTime = 0;
         MaxEvolutionTime = define.MaxEvolutionTime;
         BabyPerBreading = define.BabysPerBreading;
+        _typeAndDebuffManager = new TypeAndDebuffManager(this);
 
         SageTime = 0;
         this.IsAdult = IsAdult;
@@ -227,11 +228,6 @@ public partial class AnimalEntity
         return found;
     }
 
-    /// <summary>Colour-version effect on a newborn's attributes; comes with the breeding rules.</summary>
-    public void ColorEffect()
-    {
-    }
-
     internal float AdultScale() => Lerp(MinScale, 1f, ScaleOfWeight);
 
     private static float BabyScale()
@@ -246,7 +242,7 @@ public partial class AnimalEntity
 
     private static string Translate(string term) => Services.TranslationTool.GetTranslation(term);
 
-    private SceneObject? InstantiateModel(int colorIndex, Vector3 position, Quaternion rotation)
+    internal SceneObject? InstantiateModel(int colorIndex, Vector3 position, Quaternion rotation)
     {
         var name = GetResourcesLoadName();
         var path = PrefabRoot + name + colorIndex.ToString(CultureInfo.InvariantCulture);

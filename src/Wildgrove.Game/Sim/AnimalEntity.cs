@@ -33,6 +33,7 @@ public partial class AnimalEntity : Entity
     internal bool _preyMark;
     internal AnimalUIAgents? _uiAgents;
     public SceneMode sceneMode;
+    internal TypeAndDebuffManager? _typeAndDebuffManager;
     internal int _protoID;
     internal AnimalDefine? _animalProto;
     internal string _genericName = string.Empty;
@@ -124,6 +125,8 @@ public partial class AnimalEntity : Entity
         get => _inSageTime;
         set => _inSageTime = value;
     }
+
+    public TypeAndDebuffManager? TypeAndDebuff => _typeAndDebuffManager;
 
     public SceneMode AnimalInSceneMode
     {

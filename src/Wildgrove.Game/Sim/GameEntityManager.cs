@@ -185,6 +185,7 @@ public sealed partial class GameEntityManager : IGameClockListener, IGrassRegist
 
         _EntityList.Clear();
         _EntityDic.Clear();
+        SpouseMatcher.Instance.UnregisterAll();
         _listVersion++;
         ResetAllAnimal();
     }

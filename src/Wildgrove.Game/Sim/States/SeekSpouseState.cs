@@ -1,7 +1,102 @@
+using System.Numerics;
+using Wildgrove.Engine.Hosting;
+using Wildgrove.Game.World;
+using Timer = Wildgrove.Game.App.Timer;
+
 namespace Wildgrove.Game.Sim.States;
 
-/// <summary>A hunting, defence or courtship state; its behaviour comes with the fights and breeding rules.</summary>
+/// <summary>Courting: a herd walk, and every half second a look for a courting mate of the other sex.</summary>
 public sealed class SeekSpouseState : AnimalState
 {
+    public const float CheckInterval = .5f;
+
+    internal Timer _checkSpouseTimer = new();
+
+    public override void OnEnter()
+    {
+        SpouseMatcher.Instance.RegisterToMatcher(_owner);
+        _checkSpouseTimer.Startup(CheckInterval);
+        Seek();
+    }
+
+    public override void OnUpdate()
+    {
+        if (_checkSpouseTimer.ToNextTime())
+        {
+            var partner = SpouseMatcher.Instance.MatchSpouse(_owner);
+            if (partner != null)
+            {
+                var owner = _owner;
+                owner.BindSpouse(partner);
+                partner.BindSpouse(owner);
+                return;
+            }
+        }
+
+        Seek();
+    }
+
+    public override void OnExit() => SpouseMatcher.Instance.Unregister(_owner);
+
     public override StateType GetStateType() => StateType.E_State_SeekSpouse;
+
+    public void Seek()
+    {
+        MoveToTarget(NavmeshUtil.GetRandomPosition(_owner));
+        var registry = GameEntityManager.Instance;
+        if (registry.GetAroundPartner(_owner, 3f).Count > 0)
+        {
+            MoveToTarget(NavmeshUtil.GetRandomPosition(_owner));
+            return;
+        }
+
+        var partners = registry.GetAroundPartner(_owner, 10f);
+        Vector3 target;
+        if (partners.Count == 0)
+        {
+            target = NavmeshUtil.GetRandomPosition(_owner);
+        }
+        else if (partners.Count == 1)
+        {
+            // With no mesh point near the partner the herd walk keeps its last goal.
+            if (!GameHost.Current.Navigation.SamplePosition(partners[0].GetPosition(), out var hit, 1f, 1))
+            {
+                SetSpeed();
+                return;
+            }
+
+            target = hit.Position;
+        }
+        else
+        {
+            float x = 0f, z = 0f;
+            for (var i = 0; i < partners.Count; i++)
+            {
+                var p = partners[i].GetPosition();
+                x += p.X;
+                z += p.Z;
+            }
+
+            target = new Vector3(x / partners.Count, _owner.GetPosition().Y, z / partners.Count);
+        }
+
+        MoveToTarget(target);
+        SetSpeed();
+    }
+
+    public void MoveToTarget(Vector3 targetPos)
+    {
+        _owner.NavAgent?.SetDestination(targetPos);
+        PlayMovement();
+        Hide(_owner.runEffect);
+        SetStopped(false);
+    }
+
+    private void SetSpeed()
+    {
+        if (_owner.NavAgent != null)
+        {
+            _owner.NavAgent.Speed = _owner.WalkSpeed;
+        }
+    }
 }

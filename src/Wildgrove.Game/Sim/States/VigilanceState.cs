@@ -1,6 +1,6 @@
 namespace Wildgrove.Game.Sim.States;
 
-/// <summary>A hunting, defence or courtship state; its behaviour comes with the fights and breeding rules.</summary>
+/// <summary>A state without behaviour: nothing in the game enters it.</summary>
 public sealed class VigilanceState : AnimalState
 {
     public override StateType GetStateType() => StateType.E_State_Vigilance;

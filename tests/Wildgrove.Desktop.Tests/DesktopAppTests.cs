@@ -81,9 +81,11 @@ public sealed class DesktopAppTests
 
         run.Start(null, "--seed", "7", "--screenshot", shot, "--frames", "2");
 
-        Assert.Equal(DesktopApp.ExitFailed, run.ExitCode);
-        Assert.Contains("Screenshot could not be written", run.ReadLog());
-        Assert.Contains("No screenshot was saved", run.Errors);
+        var log = run.ReadLog();
+        var story = $"exit code {run.ExitCode}\nstderr:\n{run.Errors}\nlog:\n{log}";
+        Assert.True(run.ExitCode == DesktopApp.ExitFailed, story);
+        Assert.True(log.Contains("Screenshot could not be written", StringComparison.Ordinal), story);
+        Assert.True(run.Errors.Contains("No screenshot was saved", StringComparison.Ordinal), story);
         Assert.DoesNotContain("   at ", run.Errors);
     }
 

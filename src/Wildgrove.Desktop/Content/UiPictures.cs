@@ -59,7 +59,7 @@ public static class UiPictures
     {
         var p = new PixelCanvas(48, 24);
         p.RoundedRect(0, 0, 48, 24, 12, Rgba.Hex(0x2b1c12, 0.85f));
-        return SpritePicture.From(name, p, new SliceBorder(12, 12, 12, 12));
+        return SpritePicture.From(name, p, new SliceBorder(12, 11, 12, 11));
     }
 
     public static SpritePicture BarFill(string name)
@@ -67,7 +67,7 @@ public static class UiPictures
         var p = new PixelCanvas(48, 24);
         p.RoundedRect(3, 3, 42, 18, 9, Rgba.White, Rgba.Hex(0xd8d8d8));
         p.RoundedRect(8, 5, 32, 5, 2.5f, Rgba.White.WithAlpha(0.6f));
-        return SpritePicture.From(name, p, new SliceBorder(12, 12, 12, 12));
+        return SpritePicture.From(name, p, new SliceBorder(12, 11, 12, 11));
     }
 
     /// <summary>A bestiary card frame: friendly green or enemy red.</summary>

@@ -32,6 +32,7 @@ public class GameHost
         Tasks = new TaskRunner();
         Tweens = new TweenManager(this);
         Input = new InputState();
+        Gestures = new GestureService();
         Ui = new UiSystem(this);
         Audio = new SoundManager();
         _current = this;
@@ -61,6 +62,9 @@ public class GameHost
     public TweenManager Tweens { get; }
 
     public InputState Input { get; }
+
+    /// <summary>Gesture recognisers (long press, pinch), fed with the pointer right after the frame's input.</summary>
+    public GestureService Gestures { get; }
 
     public UiSystem Ui { get; }
 
@@ -150,6 +154,7 @@ public class GameHost
         Clock.UnscaledTime += realDelta;
         Clock.FrameDeltaTime = scaledDelta;
         Input.BeginFrame();
+        Gestures.Tick(Input.Pointer, realDelta);
 
         Scene.RunStarts();
         RunFixedSteps(scaledDelta);

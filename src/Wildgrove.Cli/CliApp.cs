@@ -12,6 +12,7 @@ public static class CliApp
         new ExportConfigCommand(),
         new FuzzConfigCommand(),
         new BenchCommand(),
+        new SimulateCommand(),
         new FuzzArchiveCommand(),
         new CrashSaveTestCommand(),
         new CrashSaveChildCommand(),

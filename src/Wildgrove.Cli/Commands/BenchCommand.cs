@@ -9,6 +9,7 @@ public sealed class BenchCommand : ICliCommand
     public static IReadOnlyList<ICliCommand> Benchmarks() =>
     [
         new BenchTweensCommand(),
+        new BenchSimCommand(),
     ];
 
     public Command Build()

@@ -1,5 +1,8 @@
 using Wildgrove.Engine.Audio;
+using Wildgrove.Engine.Entities;
 using Wildgrove.Engine.Input;
+using Wildgrove.Engine.Navigation;
+using Wildgrove.Engine.Physics;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Timing;
 using Wildgrove.Engine.Tweens;
@@ -35,6 +38,9 @@ public class GameHost
         Gestures = new GestureService();
         Ui = new UiSystem(this);
         Audio = new SoundManager();
+        Entities = new EntityWorld();
+        Navigation = new NavigationWorld();
+        Physics = new PhysicsWorld();
         _current = this;
     }
 
@@ -69,6 +75,15 @@ public class GameHost
     public UiSystem Ui { get; }
 
     public SoundManager Audio { get; }
+
+    /// <summary>The entity-component store and its per-frame systems.</summary>
+    public EntityWorld Entities { get; }
+
+    /// <summary>The navigation surface, its queries and the agents moved each frame.</summary>
+    public NavigationWorld Navigation { get; }
+
+    /// <summary>Colliders, ray casts, triggers and bodies stepped on each fixed step.</summary>
+    public PhysicsWorld Physics { get; }
 
     public bool QuitRequested { get; private set; }
 
@@ -165,6 +180,8 @@ public class GameHost
         Tasks.Tick(scaledDelta, realDelta);
         Tweens.Tick(scaledDelta, realDelta);
         Scene.RunUpdate();
+        Navigation.Tick(scaledDelta);
+        Entities.Update(scaledDelta);
         Scene.RunLateUpdate();
         Ui.Tick();
         Audio.Tick(realDelta);
@@ -196,6 +213,8 @@ public class GameHost
                 {
                     h();
                 }
+
+                Physics.Step(step);
             }
             finally
             {

@@ -29,6 +29,12 @@ public sealed class Transform
 
     public Transform Root => Parent?.Root ?? this;
 
+    /// <summary>
+    /// Counts position writes of root transforms and changes of parent anywhere in any scene, so spatial caches of
+    /// top-level objects know when they must be refreshed.
+    /// </summary>
+    public static long RootMoves { get; private set; }
+
     /// <summary>Bumped on every change of this transform or an ancestor, so drawing code can cache.</summary>
     public int Version { get; private set; }
 
@@ -41,6 +47,11 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            if (Parent == null && value != _localPosition)
+            {
+                RootMoves++;
+            }
+
             _localPosition = value;
             MarkDirty();
         }
@@ -204,6 +215,7 @@ public sealed class Transform
         var rotation = Rotation;
         var scale = LossyScale;
         var wasRoot = Parent == null;
+        RootMoves++;
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);

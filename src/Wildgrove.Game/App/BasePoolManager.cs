@@ -72,8 +72,10 @@ public class BasePoolManager : Component
 
     public void ConfirmAnimalHasInCamera()
     {
-        // Subclasses may change the list from the show and hide calls, so walk a copy.
-        foreach (var pair in usingList.ToArray())
+        // Subclasses may change the list from the show and hide calls, so walk a copy (kept between frames).
+        _walk.Clear();
+        _walk.AddRange(usingList);
+        foreach (var pair in _walk)
         {
             if (!SceneObject.Exists(pair.obj.GetObject()))
             {
@@ -92,5 +94,11 @@ public class BasePoolManager : Component
         }
     }
 
-    private static bool InCameraView(System.Numerics.Vector3 position) => Camera.Main?.IsInView(position) ?? false;
+    private readonly List<BaseAnimalData> _walk = new();
+
+    private static bool InCameraView(System.Numerics.Vector3 position)
+    {
+        var ui = Ui.UIManager.instance;
+        return ui != null ? ui.ConfirmInCameraView(position) : Camera.Main?.IsInView(position) ?? false;
+    }
 }

@@ -32,6 +32,8 @@ public static class GameBoot
         cameraObject.Transform.Position = new Vector3(-35f, 40f, 0f);
         cameraObject.Transform.EulerAngles = new Vector3(45f, 45f, 0f);
 
+        AnimalsScene.Build(world);
+
         var main = new SceneObject("Main", world);
         main.AddComponent<Main>();
     }

@@ -5,7 +5,7 @@ using Wildgrove.Game.Sim;
 
 namespace Wildgrove.Game.App;
 
-/// <summary>The stage for the rest of the run: sets the world up once, then advances the clock on every fixed step.</summary>
+/// <summary>The stage for the rest of the run: sets the world up once, then advances the clock and the registry on every fixed step.</summary>
 public sealed class GameStage : IStage
 {
     /// <summary>False when the configuration could not be loaded: the world is not set up and nothing advances.</summary>
@@ -22,6 +22,8 @@ public sealed class GameStage : IStage
         }
 
         GameClock.Instance.Init(0);
+        AnimalsScene.RegisterAnimalTemplates(Engine.Hosting.GameHost.Current.Templates, DataConfigProvider.ConfigData!);
+        Progression.Player.Instance?.Init();
         WorldReady = true;
         GameHost.Current.Audio.PlayMusic(Values.Audio_BGM.TitleBGM);
     }
@@ -34,6 +36,7 @@ public sealed class GameStage : IStage
         }
 
         GameClock.Instance.Update();
+        GameEntityManager.Instance.Update();
     }
 
     public void OnExit()

@@ -4,7 +4,7 @@ namespace Wildgrove.Game.App;
 
 /// <summary>
 /// The game scene's driver: registers the stages, enters the launch stage, sets up the screen, and forwards
-/// each fixed step to the stage machine.
+/// each fixed step to the stage machine and each frame to the overhead markers.
 /// </summary>
 public sealed class Main : Component
 {
@@ -39,4 +39,6 @@ public sealed class Main : Component
     }
 
     protected override void FixedUpdate() => StageManager.Instance.Update();
+
+    protected override void Update() => Ui.UIManager.instance?.SelfUpdate();
 }

@@ -1,8 +1,18 @@
 namespace Wildgrove.Game.Progression;
 
-/// <summary>One bestiary entry: the animal's icon name and its unlock table (rows per sex, columns per colour version).</summary>
+/// <summary>One bestiary entry: the kind's icon name and which sex (row) and colour version (column) has been seen.</summary>
 public struct BookUnlock
 {
+    public const int SexCount = 2;
+    public const int VersionCount = 3;
+
     public string animalName;
+
     public bool[,] isUnlock;
+
+    public BookUnlock(string animalName)
+    {
+        this.animalName = animalName;
+        isUnlock = new bool[SexCount, VersionCount];
+    }
 }

@@ -1,0 +1,73 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Wildgrove.Cli.Bench;
+using Wildgrove.Cli.Sim;
+
+namespace Wildgrove.Cli.Commands;
+
+/// <summary><c>bench sim</c>: how fast the animals' world runs: game seconds per wall second, tick times and garbage.</summary>
+public sealed class BenchSimCommand : ICliCommand
+{
+    /// <summary>Grass eaters of the player's side that do not hop: the steady everyday load.</summary>
+    public static readonly int[] Kinds = { 0, 5, 8, 9, 10 };
+
+    public Command Build()
+    {
+        var animals = new Option<int>("--animals") { Description = "Animals spread over the ground.", DefaultValueFactory = _ => 1000 };
+        var seconds = new Option<int>("--seconds") { Description = "Game seconds measured after a warm-up.", DefaultValueFactory = _ => 60 };
+        var seed = new Option<int>("--seed") { DefaultValueFactory = _ => 1 };
+        var command = new Command("sim", "Simulation speed, per-tick time and allocations with many animals.");
+        command.Options.Add(animals);
+        command.Options.Add(seconds);
+        command.Options.Add(seed);
+        command.SetAction(parse => Run(parse.GetValue(animals), parse.GetValue(seconds), parse.GetValue(seed)));
+        return command;
+    }
+
+    public static int Run(int animals, int seconds, int seed)
+    {
+        // About eight square units of ground per animal, at least the size of the world's middle.
+        var half = Math.Max(40, (int)MathF.Ceiling(MathF.Sqrt(animals * 8f) / 2f));
+        using var run = new SimRun((ulong)seed, half);
+        var random = run.World.Host.Random;
+        for (var i = 0; i < animals; i++)
+        {
+            var p = new Vector3(random.Range(-half + 1f, half - 1f), 0, random.Range(-half + 1f, half - 1f));
+            run.Spawn(Kinds[i % Kinds.Length], p);
+        }
+
+        var host = run.World.Host;
+        const float frame = SimulateCommand.FrameSeconds;
+        for (var t = 0f; t < 10f; t += frame)
+        {
+            host.Frame(frame);
+        }
+
+        var ticks = (int)(seconds / frame);
+        var times = new List<double>(ticks);
+        GC.Collect();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var gameBefore = host.Clock.FrameTime;
+        var total = Stopwatch.StartNew();
+        var tick = new Stopwatch();
+        for (var i = 0; i < ticks; i++)
+        {
+            tick.Restart();
+            host.Frame(frame);
+            times.Add(tick.Elapsed.TotalMilliseconds * 1000.0);
+        }
+
+        total.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var game = host.Clock.FrameTime - gameBefore;
+        var stats = BenchStats.Of(times);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench sim: {animals} animals on {2 * half + 1}x{2 * half + 1} cells, {game:0.0} game s measured"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  speed: {game / total.Elapsed.TotalSeconds:0.0} game seconds per wall second"));
+        Console.WriteLine($"  tick (one frame = {frame} game s, {frame / host.Clock.FixedDeltaTime:0} fixed steps): {stats}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated: {allocated / game:0} bytes per game second"));
+        Console.WriteLine($"  live animals {run.World.Registry.NowAnimalCount}, meals {run.Meals}, droppings {run.Droppings}, coins {run.CoinsDropped}");
+        return 0;
+    }
+}

@@ -1,0 +1,89 @@
+using System.CommandLine;
+using System.Globalization;
+using System.Text.Json;
+using Wildgrove.Cli.Sim;
+
+namespace Wildgrove.Cli.Commands;
+
+/// <summary><c>simulate</c>: spawns adults in the arrival area, runs in-game hours headless and reports what happened.</summary>
+public sealed class SimulateCommand : ICliCommand
+{
+    /// <summary>Real seconds per host frame: the most game time one frame carries (five fixed steps).</summary>
+    public const float FrameSeconds = .1f;
+
+    public Command Build()
+    {
+        var seed = new Option<int>("--seed") { Description = "Seed of the world's random draws.", DefaultValueFactory = _ => 1 };
+        var hours = new Option<int>("--hours") { Description = "In-game hours to run.", DefaultValueFactory = _ => 24 };
+        var spawn = new Option<string>("--spawn") { Description = "Adults to place: KIND:COUNT[,KIND:COUNT...], kinds by ID or name.", Required = true };
+        var json = new Option<bool>("--json") { Description = "Print one JSON object." };
+        var command = new Command("simulate", "Run the world headless for some in-game hours and print what happened.");
+        command.Options.Add(seed);
+        command.Options.Add(hours);
+        command.Options.Add(spawn);
+        command.Options.Add(json);
+        command.SetAction(parse => Run(parse.GetValue(seed), parse.GetValue(hours), parse.GetValue(spawn)!, parse.GetValue(json)));
+        return command;
+    }
+
+    public static int Run(int seed, int hours, string spawn, bool json)
+    {
+        using var run = new SimRun((ulong)seed, 80);
+        List<(int Kind, int Count)> plan;
+        try
+        {
+            plan = SimRun.ParseSpawn(spawn, run.World.Config);
+        }
+        catch (FormatException ex)
+        {
+            Console.Error.WriteLine("simulate: " + ex.Message);
+            return 2;
+        }
+
+        foreach (var (kind, count) in plan)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                run.Spawn(kind, run.ArrivalPoint());
+            }
+        }
+
+        var lastReport = -1;
+        while (run.Hours < hours)
+        {
+            run.World.Host.Frame(FrameSeconds);
+            if (run.Hours != lastReport && run.Hours % 6 == 0)
+            {
+                lastReport = run.Hours;
+                Console.Error.WriteLine($"simulate: hour {run.Hours}/{hours}, {run.World.Registry.NowAnimalCount} animals");
+            }
+        }
+
+        var population = run.Population();
+        if (json)
+        {
+            var result = new Dictionary<string, object>
+            {
+                ["seed"] = seed,
+                ["hours"] = run.Hours,
+                ["population"] = population.ToDictionary(p => p.Key.ToString(CultureInfo.InvariantCulture), p => p.Value),
+                ["born"] = run.Born,
+                ["died"] = run.Died,
+                ["meals"] = run.Meals,
+                ["droppings"] = run.Droppings,
+                ["coinsDropped"] = run.CoinsDropped,
+                ["coinsCollected"] = run.CoinsCollected,
+                ["plants"] = run.Plants(),
+                ["dnaPoints"] = run.World.Player.DNA_Point,
+            };
+            Console.WriteLine(JsonSerializer.Serialize(result));
+            return 0;
+        }
+
+        Console.WriteLine($"simulate: seed {seed}, {run.Hours} in-game hours");
+        Console.WriteLine("population: " + (population.Count == 0 ? "none" : string.Join(", ", population.Select(p => $"{run.World.Config.GetAnimalByID(p.Key)?.Name ?? p.Key.ToString(CultureInfo.InvariantCulture)} x{p.Value}"))));
+        Console.WriteLine($"born {run.Born}, died {run.Died}, meals {run.Meals}, droppings {run.Droppings}");
+        Console.WriteLine($"coins dropped {run.CoinsDropped}, collected {run.CoinsCollected}, plants {run.Plants()}, DNA points {run.World.Player.DNA_Point}");
+        return 0;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Numerics;
+using Wildgrove.Game.App;
+using Wildgrove.Game.Progression;
+using Wildgrove.Game.Sim;
+using Wildgrove.Game.Sim.States;
+
+namespace Wildgrove.Cli.Sim;
+
+/// <summary>A headless world with counters of what its animals do, shared by <c>simulate</c> and <c>bench sim</c>.</summary>
+public sealed class SimRun : IDisposable
+{
+    public const float ArrivalMinX = -40f;
+    public const float ArrivalMaxX = -30f;
+    public const float ArrivalMinZ = 30f;
+    public const float ArrivalMaxZ = 38f;
+
+    private readonly HashSet<AnimalEntity> _spawned = new();
+    private int _added;
+
+    public SimRun(ulong seed, int groundHalfSize)
+    {
+        World = SimulationWorld.Create(seed, groundHalfSize, contentRoot: RepoPaths.ContentFolder());
+        var registry = World.Registry;
+        registry.AnimalAdded += _ => _added++;
+        registry.EntityReleased += e =>
+        {
+            if (e is AnimalEntity)
+            {
+                Died++;
+            }
+        };
+        EatingState.MealEnded += OnMeal;
+        PoopManager.instance!.PoopCreated += _ => Droppings++;
+        CoinsManager.instance!.CoinDropped += _ => CoinsDropped++;
+        CoinsManager.instance!.CoinCollected += (_, _) => CoinsCollected++;
+        GameClock.Instance.HourUpdate += () => Hours++;
+    }
+
+    public SimulationWorld World { get; }
+
+    public int Hours { get; private set; }
+
+    /// <summary>Animals that entered the world other than those placed by the run.</summary>
+    public int Born => _added - _spawned.Count;
+
+    public int Died { get; private set; }
+
+    public int Meals { get; private set; }
+
+    public int Droppings { get; private set; }
+
+    public int CoinsDropped { get; private set; }
+
+    public int CoinsCollected { get; private set; }
+
+    /// <summary>"KIND:COUNT,KIND:COUNT": kinds by ID or by name.</summary>
+    public static List<(int Kind, int Count)> ParseSpawn(string text, Game.Data.Config config)
+    {
+        var list = new List<(int, int)>();
+        foreach (var item in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var parts = item.Split(':');
+            if (parts.Length != 2 || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var count) || count < 0)
+            {
+                throw new FormatException($"--spawn entry '{item}' is not KIND:COUNT");
+            }
+
+            int kind;
+            if (!int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out kind))
+            {
+                var row = config.Animal.FirstOrDefault(a => string.Equals(a.Name, parts[0], StringComparison.OrdinalIgnoreCase));
+                kind = row?.ID ?? throw new FormatException($"--spawn: no animal kind named '{parts[0]}'");
+            }
+            else if (config.GetAnimalByID(kind, new Game.Data.AnimalDefine { ID = -1 })?.ID != kind)
+            {
+                throw new FormatException($"--spawn: no animal kind with ID {kind}");
+            }
+
+            list.Add((kind, count));
+        }
+
+        return list;
+    }
+
+    public AnimalEntity Spawn(int kind, Vector3 position)
+    {
+        var animal = World.Spawn(kind, position);
+        _spawned.Add(animal);
+        return animal;
+    }
+
+    /// <summary>A uniform point of the villagers' arrival area.</summary>
+    public Vector3 ArrivalPoint()
+    {
+        var random = World.Host.Random;
+        return new Vector3(random.Range(ArrivalMinX, ArrivalMaxX), 0, random.Range(ArrivalMinZ, ArrivalMaxZ));
+    }
+
+    public Dictionary<int, int> Population() =>
+        World.Registry.GetNowAnimalDictionary().Where(p => p.Value > 0).ToDictionary(p => p.Key, p => p.Value);
+
+    public int Plants() => World.Registry.PopulationCounter.GetValueOrDefault(GameEntityManager.GrassKey);
+
+    public void Dispose() => EatingState.MealEnded -= OnMeal;
+
+    private void OnMeal(AnimalEntity animal) => Meals++;
+}

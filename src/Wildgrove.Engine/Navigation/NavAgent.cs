@@ -1,0 +1,377 @@
+using System.Numerics;
+using Wildgrove.Engine.Scene;
+
+namespace Wildgrove.Engine.Navigation;
+
+/// <summary>
+/// Moves its scene object over the navigation surface: follows a smoothed path to its destination with a
+/// speed, an acceleration and a turning rate, keeps apart from other agents (the lower priority number gives
+/// way less), and can hand position and rotation control back to other code while it keeps computing.
+/// </summary>
+public sealed class NavAgent : Component
+{
+    /// <summary>How far from the object an agent looks for the surface when it is placed.</summary>
+    public const float PlacementReach = 3f;
+
+    private readonly NavPath _path = new();
+    private NavigationWorld? _world;
+    private int _node = -1;
+    private int _corner;
+    private Vector3 _position;
+    private Vector3 _velocity;
+    private Vector3 _push;
+    private Vector3 _lastWritten;
+    private bool _hasPath;
+
+    public float Speed { get; set; } = 3.5f;
+
+    public float Acceleration { get; set; } = 8f;
+
+    /// <summary>Turning rate in degrees per second.</summary>
+    public float AngularSpeed { get; set; } = 360f;
+
+    public float StoppingDistance { get; set; }
+
+    public float Radius { get; set; } = 0.5f;
+
+    /// <summary>0 to 99; an agent gives way to agents with a lower number.</summary>
+    public int AvoidancePriority { get; set; } = 50;
+
+    public int AgentTypeID { get; set; }
+
+    public int AreaMask { get; set; } = NavigationWorld.AllAreas;
+
+    public bool IsStopped { get; set; }
+
+    /// <summary>Whether the agent writes its position to the object.</summary>
+    public bool UpdatePosition { get; set; } = true;
+
+    /// <summary>Whether the agent turns the object to face where it goes.</summary>
+    public bool UpdateRotation { get; set; } = true;
+
+    public Vector3 Destination { get; private set; }
+
+    public bool HasPath => _hasPath;
+
+    public NavPathStatus PathStatus => _hasPath ? _path.Status : NavPathStatus.PathInvalid;
+
+    public bool IsOnNavMesh => _node >= 0 && _world?.Surface != null;
+
+    public Vector3 Velocity
+    {
+        get => _velocity;
+        set => _velocity = value;
+    }
+
+    /// <summary>Distance left along the path; 0 without one.</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (!_hasPath)
+            {
+                return 0f;
+            }
+
+            var sum = 0f;
+            var from = _position;
+            for (var i = _corner; i < _path.CornerCount; i++)
+            {
+                var c = _path.GetCorner(i);
+                sum += Vector3.Distance(from, c);
+                from = c;
+            }
+
+            return sum;
+        }
+    }
+
+    /// <summary>The agent's own position; setting it places the agent on the surface there.</summary>
+    public Vector3 NextPosition
+    {
+        get => _position;
+        set => Place(value, NavigationWorld.EndpointReach);
+    }
+
+    /// <summary>Plans a path to <paramref name="target"/>; false when the agent is not on the surface or no path exists.</summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (!IsActiveAndEnabled || !IsOnNavMesh)
+        {
+            return false;
+        }
+
+        Destination = target;
+        if (!_world!.CalculatePath(_node, _position, target, AreaMask, _path))
+        {
+            _hasPath = false;
+            return false;
+        }
+
+        _hasPath = true;
+        _corner = 1;
+        return true;
+    }
+
+    public void ResetPath()
+    {
+        _hasPath = false;
+        _path.ClearCorners();
+    }
+
+    /// <summary>Computes a path from the agent to <paramref name="target"/> into <paramref name="path"/> without following it.</summary>
+    public bool CalculatePath(Vector3 target, NavPath path)
+    {
+        if (!IsOnNavMesh)
+        {
+            path.ClearCorners();
+            return false;
+        }
+
+        return _world!.CalculatePath(_node, _position, target, AreaMask, path);
+    }
+
+    /// <summary>Moves the agent to the surface point nearest <paramref name="position"/>, dropping its path.</summary>
+    public bool Warp(Vector3 position)
+    {
+        ResetPath();
+        _velocity = Vector3.Zero;
+        if (!Place(position, PlacementReach))
+        {
+            return false;
+        }
+
+        WriteTransform();
+        return true;
+    }
+
+    internal void OnSurfaceChanged()
+    {
+        _node = -1;
+        ResetPath();
+    }
+
+    /// <summary>Works out this frame's push away from neighbours.</summary>
+    internal void Steer(float dt, List<NavAgent> agents, int self)
+    {
+        _push = Vector3.Zero;
+        if (!Prepare())
+        {
+            return;
+        }
+
+        for (var j = 0; j < agents.Count; j++)
+        {
+            var other = agents[j];
+            if (j == self || other._node < 0 || !other.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var d = new Vector2(_position.X - other._position.X, _position.Z - other._position.Z);
+            var reach = Radius + other.Radius;
+            var sq = d.LengthSquared();
+            if (sq >= reach * reach || MathF.Abs(_position.Y - other._position.Y) > 2f)
+            {
+                continue;
+            }
+
+            var dist = MathF.Sqrt(sq);
+
+            // Agents on the same spot separate along a direction fixed by their order.
+            var dir = dist > 1e-4f ? d / dist : (self < j ? Vector2.UnitX : -Vector2.UnitX);
+            var give = other.AvoidancePriority < AvoidancePriority ? 1f : other.AvoidancePriority == AvoidancePriority ? 0.5f : 0.15f;
+            var strength = (reach - dist) / reach * give * MathF.Max(Speed, 1f) * 2f;
+            _push += new Vector3(dir.X, 0f, dir.Y) * strength;
+        }
+    }
+
+    internal void Move(float dt)
+    {
+        if (_node < 0 || !IsActiveAndEnabled || _world?.Surface == null)
+        {
+            return;
+        }
+
+        var desired = Vector3.Zero;
+        if (_hasPath && !IsStopped)
+        {
+            desired = DesiredVelocity();
+        }
+
+        var change = desired - _velocity;
+        var maxChange = Acceleration * dt;
+        if (change.Length() > maxChange)
+        {
+            change = Vector3.Normalize(change) * maxChange;
+        }
+
+        _velocity += change;
+        if (desired == Vector3.Zero && _velocity.LengthSquared() < 1e-6f)
+        {
+            _velocity = Vector3.Zero;
+        }
+
+        var motion = (_velocity + _push) * dt;
+        if (motion != Vector3.Zero)
+        {
+            Advance(motion);
+        }
+
+        if (UpdatePosition)
+        {
+            WriteTransform();
+        }
+
+        if (UpdateRotation)
+        {
+            Turn(dt);
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        _world = Host.Navigation;
+        _world.Register(this);
+        _node = -1;
+        Prepare();
+    }
+
+    protected internal override void OnDisable()
+    {
+        _world?.Unregister(this);
+        _node = -1;
+        _velocity = Vector3.Zero;
+        ResetPath();
+    }
+
+    /// <summary>Places the agent if it is not yet on the surface, and follows the object if other code moved it.</summary>
+    private bool Prepare()
+    {
+        if (_world?.Surface == null || !IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        if (_node < 0)
+        {
+            if (!Place(Transform.Position, PlacementReach))
+            {
+                return false;
+            }
+
+            _lastWritten = Transform.Position;
+        }
+        else if (UpdatePosition && Vector3.DistanceSquared(Transform.Position, _lastWritten) > 1e-6f)
+        {
+            Place(Transform.Position, PlacementReach);
+            _lastWritten = Transform.Position;
+        }
+
+        return true;
+    }
+
+    private bool Place(Vector3 position, float reach)
+    {
+        var surface = _world?.Surface;
+        if (surface == null)
+        {
+            return false;
+        }
+
+        var node = surface.FindNearest(position, reach, AreaMask, out var point);
+        if (node < 0)
+        {
+            return false;
+        }
+
+        _node = node;
+        _position = point;
+        return true;
+    }
+
+    private Vector3 DesiredVelocity()
+    {
+        while (true)
+        {
+            var corner = _path.GetCorner(_corner);
+            var to = new Vector3(corner.X - _position.X, 0f, corner.Z - _position.Z);
+            var dist = to.Length();
+            var last = _corner == _path.CornerCount - 1;
+            if (last)
+            {
+                if (dist <= MathF.Max(StoppingDistance, 0.05f))
+                {
+                    ResetPath();
+                    return Vector3.Zero;
+                }
+
+                // Brake so as to stop on the end point.
+                var speed = MathF.Min(Speed, MathF.Sqrt(2f * Acceleration * MathF.Max(0f, dist - StoppingDistance)));
+                return to / dist * MathF.Max(speed, 0.2f);
+            }
+
+            if (dist < 0.15f)
+            {
+                _corner++;
+                continue;
+            }
+
+            return to / dist * Speed;
+        }
+    }
+
+    private void Advance(Vector3 motion)
+    {
+        var surface = _world!.Surface!;
+        var target = _position + new Vector3(motion.X, 0f, motion.Z);
+        if (surface.Walk(_node, _position, target, AreaMask, out var end))
+        {
+            _node = end;
+            _position = new Vector3(target.X, surface.NodePosition(end).Y, target.Z);
+            return;
+        }
+
+        // Blocked: slide along whichever axis stays open.
+        var alongX = _position + new Vector3(motion.X, 0f, 0f);
+        if (surface.Walk(_node, _position, alongX, AreaMask, out end))
+        {
+            _node = end;
+            _position = new Vector3(alongX.X, surface.NodePosition(end).Y, alongX.Z);
+            _velocity.Z = 0f;
+            return;
+        }
+
+        var alongZ = _position + new Vector3(0f, 0f, motion.Z);
+        if (surface.Walk(_node, _position, alongZ, AreaMask, out end))
+        {
+            _node = end;
+            _position = new Vector3(alongZ.X, surface.NodePosition(end).Y, alongZ.Z);
+            _velocity.X = 0f;
+            return;
+        }
+
+        _velocity = Vector3.Zero;
+    }
+
+    private void WriteTransform()
+    {
+        Transform.Position = _position;
+        _lastWritten = Transform.Position;
+    }
+
+    private void Turn(float dt)
+    {
+        var flat = new Vector3(_velocity.X, 0f, _velocity.Z);
+        if (flat.LengthSquared() < 1e-4f)
+        {
+            return;
+        }
+
+        var want = EulerMath.LookRotation(flat, Vector3.UnitY);
+        var have = Transform.Rotation;
+        var angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(want, have)), 0f, 1f)) * 180f / MathF.PI;
+        var maxTurn = AngularSpeed * dt;
+        Transform.Rotation = angle <= maxTurn || angle < 1e-3f ? want : Quaternion.Slerp(have, want, maxTurn / angle);
+    }
+}

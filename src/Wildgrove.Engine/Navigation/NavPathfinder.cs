@@ -1,0 +1,247 @@
+using System.Numerics;
+
+namespace Wildgrove.Engine.Navigation;
+
+/// <summary>
+/// A* over the squares of one surface, with arrays sized once so a search allocates nothing, then a
+/// string-pulling pass that drops every corner the straight line can skip.
+/// </summary>
+internal sealed class NavPathfinder
+{
+    /// <summary>Searches give up after this many expanded squares and return the best partial path.</summary>
+    public const int MaxExpansions = 8192;
+
+    private const float Sqrt2 = 1.41421356f;
+    private readonly NavSurface _surface;
+    private readonly float[] _g;
+    private readonly int[] _parent;
+    private readonly int[] _seen;
+    private readonly int[] _closed;
+    private readonly List<int> _chain = new();
+    private int[] _heapNode;
+    private float[] _heapKey;
+    private int _heapCount;
+    private int _stamp;
+
+    public NavPathfinder(NavSurface surface)
+    {
+        _surface = surface;
+        var n = surface.NodeCount;
+        _g = new float[n];
+        _parent = new int[n];
+        _seen = new int[n];
+        _closed = new int[n];
+        _heapNode = new int[Math.Max(64, n)];
+        _heapKey = new float[_heapNode.Length];
+    }
+
+    /// <summary>Fills <paramref name="path"/> from the start node to the goal node; returns the status.</summary>
+    public NavPathStatus Find(int start, Vector3 startPoint, int goal, Vector3 goalPoint, int areaMask, float[] areaCosts, NavPath path)
+    {
+        path.ClearCorners();
+        if (start == goal)
+        {
+            path.Add(startPoint);
+            path.Add(goalPoint);
+            path.Status = NavPathStatus.PathComplete;
+            return path.Status;
+        }
+
+        var reachable = _surface.AreConnected(start, goal, areaMask);
+        var reached = Search(start, goal, areaMask, areaCosts, reachable, out var last);
+        _chain.Clear();
+        for (var n = last; n >= 0; n = _parent[n])
+        {
+            _chain.Add(n);
+        }
+
+        _chain.Reverse();
+        var end = reached ? goalPoint : _surface.NodePosition(last);
+        Smooth(startPoint, end, areaMask, path);
+        path.Status = reached ? NavPathStatus.PathComplete : NavPathStatus.PathPartial;
+        return path.Status;
+    }
+
+    private bool Search(int start, int goal, int areaMask, float[] areaCosts, bool reachable, out int best)
+    {
+        _stamp++;
+        if (_stamp == int.MaxValue)
+        {
+            Array.Clear(_seen);
+            Array.Clear(_closed);
+            _stamp = 1;
+        }
+
+        var goalPos = _surface.NodePosition(goal);
+        _heapCount = 0;
+        _g[start] = 0f;
+        _parent[start] = -1;
+        _seen[start] = _stamp;
+        Push(start, Heuristic(start, goalPos));
+        best = start;
+        var bestH = Heuristic(start, goalPos);
+        var expansions = 0;
+
+        // Without a connection the search only looks for the closest reachable square, within the budget.
+        var budget = reachable ? MaxExpansions * 4 : MaxExpansions;
+        while (_heapCount > 0)
+        {
+            var node = Pop();
+            if (_closed[node] == _stamp)
+            {
+                continue;
+            }
+
+            _closed[node] = _stamp;
+            if (node == goal)
+            {
+                best = goal;
+                return true;
+            }
+
+            var h = Heuristic(node, goalPos);
+            if (h < bestH)
+            {
+                bestH = h;
+                best = node;
+            }
+
+            if (++expansions > budget)
+            {
+                return false;
+            }
+
+            var p = _surface.NodePosition(node);
+            for (var d = 0; d < 8; d++)
+            {
+                var diagonal = d is 0 or 2 or 5 or 7;
+                var m = diagonal
+                    ? _surface.Diagonal(node, NavSurface.DirX[d], NavSurface.DirZ[d], areaMask)
+                    : _surface.Step(node, NavSurface.DirX[d], NavSurface.DirZ[d], areaMask);
+                if (m < 0 || _closed[m] == _stamp)
+                {
+                    continue;
+                }
+
+                var q = _surface.NodePosition(m);
+                var step = (diagonal ? Sqrt2 : 1f) + MathF.Abs(q.Y - p.Y);
+                var cost = _g[node] + step * areaCosts[_surface.NodeArea(m)];
+                if (_seen[m] == _stamp && cost >= _g[m])
+                {
+                    continue;
+                }
+
+                _seen[m] = _stamp;
+                _g[m] = cost;
+                _parent[m] = node;
+                Push(m, cost + Heuristic(m, goalPos));
+            }
+        }
+
+        return false;
+    }
+
+    private float Heuristic(int node, Vector3 goal)
+    {
+        var p = _surface.NodePosition(node);
+        var dx = MathF.Abs(p.X - goal.X);
+        var dz = MathF.Abs(p.Z - goal.Z);
+        var diag = MathF.Min(dx, dz);
+        return (dx + dz - 2f * diag) + Sqrt2 * diag + MathF.Abs(p.Y - goal.Y);
+    }
+
+    private void Smooth(Vector3 startPoint, Vector3 endPoint, int areaMask, NavPath path)
+    {
+        path.Add(startPoint);
+        var count = _chain.Count;
+        var anchor = 0;
+        var anchorPoint = startPoint;
+        while (anchor < count - 1)
+        {
+            // The farthest square on the chain that the straight line from the anchor reaches.
+            var reach = anchor + 1;
+            for (var j = count - 1; j > anchor + 1; j--)
+            {
+                var target = j == count - 1 ? endPoint : _surface.NodePosition(_chain[j]);
+                if (_surface.Walk(_chain[anchor], anchorPoint, target, areaMask, out var end) && end == _chain[j])
+                {
+                    reach = j;
+                    break;
+                }
+            }
+
+            anchor = reach;
+            anchorPoint = anchor == count - 1 ? endPoint : _surface.NodePosition(_chain[anchor]);
+            path.Add(anchorPoint);
+        }
+
+        if (count <= 1)
+        {
+            path.Add(endPoint);
+        }
+    }
+
+    private void Push(int node, float key)
+    {
+        if (_heapCount == _heapNode.Length)
+        {
+            Array.Resize(ref _heapNode, _heapCount * 2);
+            Array.Resize(ref _heapKey, _heapCount * 2);
+        }
+
+        var i = _heapCount++;
+        while (i > 0)
+        {
+            var parent = (i - 1) >> 1;
+            if (_heapKey[parent] <= key)
+            {
+                break;
+            }
+
+            _heapNode[i] = _heapNode[parent];
+            _heapKey[i] = _heapKey[parent];
+            i = parent;
+        }
+
+        _heapNode[i] = node;
+        _heapKey[i] = key;
+    }
+
+    private int Pop()
+    {
+        var top = _heapNode[0];
+        var lastNode = _heapNode[--_heapCount];
+        var lastKey = _heapKey[_heapCount];
+        var i = 0;
+        while (true)
+        {
+            var child = 2 * i + 1;
+            if (child >= _heapCount)
+            {
+                break;
+            }
+
+            if (child + 1 < _heapCount && _heapKey[child + 1] < _heapKey[child])
+            {
+                child++;
+            }
+
+            if (_heapKey[child] >= lastKey)
+            {
+                break;
+            }
+
+            _heapNode[i] = _heapNode[child];
+            _heapKey[i] = _heapKey[child];
+            i = child;
+        }
+
+        if (_heapCount > 0)
+        {
+            _heapNode[i] = lastNode;
+            _heapKey[i] = lastKey;
+        }
+
+        return top;
+    }
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+
+namespace Wildgrove.Engine.Navigation;
+
+/// <summary>
+/// The host's navigation service: named areas with their costs, the surface, mesh queries (nearest point,
+/// paths), agent types and the agents, which it moves once per frame.
+/// </summary>
+public sealed class NavigationWorld
+{
+    /// <summary>The area mask with every area.</summary>
+    public const int AllAreas = -1;
+
+    /// <summary>How far from the surface a path's ends may lie and still be placed on it.</summary>
+    public const float EndpointReach = 2.5f;
+
+    private readonly List<string> _areaNames = new() { "Walkable" };
+    private readonly List<NavAgentSettings> _agentSettings = new() { new NavAgentSettings(0, "Humanoid", 0.5f, 2f) };
+    private readonly List<NavAgent> _agents = new();
+    private float[] _areaCosts = { 1f };
+
+    public NavSurface? Surface { get; private set; }
+
+    public IReadOnlyList<NavAgent> Agents => _agents;
+
+    internal float[] AreaCosts => _areaCosts;
+
+    /// <summary>Adds a named area (or changes the cost of an existing one) and returns its index.</summary>
+    public int DefineArea(string name, float cost)
+    {
+        if (cost < 1f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(cost), "Area costs start at 1");
+        }
+
+        var index = _areaNames.IndexOf(name);
+        if (index < 0)
+        {
+            if (_areaNames.Count == 32)
+            {
+                throw new InvalidOperationException("At most 32 navigation areas");
+            }
+
+            _areaNames.Add(name);
+            Array.Resize(ref _areaCosts, _areaNames.Count);
+            index = _areaNames.Count - 1;
+        }
+
+        _areaCosts[index] = cost;
+        return index;
+    }
+
+    /// <summary>The index of the named area, or -1.</summary>
+    public int GetAreaFromName(string name) => _areaNames.IndexOf(name);
+
+    public float GetAreaCost(int area) => area >= 0 && area < _areaCosts.Length ? _areaCosts[area] : 1f;
+
+    /// <summary>Builds the surface from cells and makes it current.</summary>
+    public NavSurface BuildSurface(IReadOnlyList<NavCell> cells, float stepHeight = 1.05f)
+    {
+        var surface = NavSurface.Build(cells, stepHeight);
+        SetSurface(surface);
+        return surface;
+    }
+
+    /// <summary>Replaces the surface; agents let go of their paths and are placed again.</summary>
+    public void SetSurface(NavSurface? surface)
+    {
+        Surface = surface;
+        foreach (var agent in _agents)
+        {
+            agent.OnSurfaceChanged();
+        }
+    }
+
+    /// <summary>The nearest point of the surface within <paramref name="maxDistance"/>, over the areas of the mask.</summary>
+    public bool SamplePosition(Vector3 sourcePosition, out NavHit hit, float maxDistance, int areaMask)
+    {
+        hit = default;
+        var surface = Surface;
+        if (surface == null)
+        {
+            return false;
+        }
+
+        var node = surface.FindNearest(sourcePosition, maxDistance, areaMask, out var point);
+        if (node < 0)
+        {
+            return false;
+        }
+
+        hit.Position = point;
+        hit.Distance = Vector3.Distance(point, sourcePosition);
+        hit.Mask = 1 << surface.NodeArea(node);
+        hit.Hit = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Computes a path into <paramref name="path"/>. Returns true for a complete or a partial path; false, with the
+    /// status invalid, when an end is not on the surface.
+    /// </summary>
+    public bool CalculatePath(Vector3 sourcePosition, Vector3 targetPosition, int areaMask, NavPath path)
+    {
+        path.ClearCorners();
+        var surface = Surface;
+        if (surface == null)
+        {
+            return false;
+        }
+
+        var start = surface.FindNearest(sourcePosition, EndpointReach, areaMask, out var startPoint);
+        if (start < 0)
+        {
+            return false;
+        }
+
+        return CalculatePath(start, startPoint, targetPosition, areaMask, path);
+    }
+
+    /// <summary>Whether two points of the surface lie in one connected region of the mask (no search).</summary>
+    public bool IsReachable(Vector3 from, Vector3 to, int areaMask)
+    {
+        var surface = Surface;
+        if (surface == null)
+        {
+            return false;
+        }
+
+        var a = surface.FindNearest(from, EndpointReach, areaMask, out _);
+        var b = surface.FindNearest(to, EndpointReach, areaMask, out _);
+        return a >= 0 && b >= 0 && surface.AreConnected(a, b, areaMask);
+    }
+
+    public int GetSettingsCount() => _agentSettings.Count;
+
+    public NavAgentSettings GetSettingsByIndex(int index) => _agentSettings[index];
+
+    /// <summary>The name of the agent type with that id, or the empty text.</summary>
+    public string GetSettingsNameFromID(int agentTypeID)
+    {
+        foreach (var s in _agentSettings)
+        {
+            if (s.AgentTypeID == agentTypeID)
+            {
+                return s.Name;
+            }
+        }
+
+        return string.Empty;
+    }
+
+    public NavAgentSettings AddAgentSettings(string name, float radius, float height)
+    {
+        var id = 0;
+        foreach (var s in _agentSettings)
+        {
+            id = Math.Max(id, s.AgentTypeID + 1);
+        }
+
+        var settings = new NavAgentSettings(id, name, radius, height);
+        _agentSettings.Add(settings);
+        return settings;
+    }
+
+    /// <summary>Moves every active agent along its path by <paramref name="deltaTime"/> seconds.</summary>
+    public void Tick(float deltaTime)
+    {
+        if (deltaTime <= 0f || _agents.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _agents.Count; i++)
+        {
+            _agents[i].Steer(deltaTime, _agents, i);
+        }
+
+        for (var i = 0; i < _agents.Count; i++)
+        {
+            _agents[i].Move(deltaTime);
+        }
+    }
+
+    internal bool CalculatePath(int start, Vector3 startPoint, Vector3 targetPosition, int areaMask, NavPath path)
+    {
+        path.ClearCorners();
+        var surface = Surface;
+        if (surface == null)
+        {
+            return false;
+        }
+
+        var goal = surface.FindNearest(targetPosition, EndpointReach, areaMask, out var goalPoint);
+        if (goal < 0)
+        {
+            return false;
+        }
+
+        surface.Pathfinder.Find(start, startPoint, goal, goalPoint, areaMask, _areaCosts, path);
+        return true;
+    }
+
+    internal void Register(NavAgent agent)
+    {
+        if (!_agents.Contains(agent))
+        {
+            _agents.Add(agent);
+        }
+    }
+
+    internal void Unregister(NavAgent agent) => _agents.Remove(agent);
+}

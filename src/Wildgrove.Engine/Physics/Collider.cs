@@ -1,0 +1,49 @@
+using System.Numerics;
+using Wildgrove.Engine.Scene;
+
+namespace Wildgrove.Engine.Physics;
+
+/// <summary>
+/// A shape on a scene object that ray casts can hit and that can overlap other colliders. A trigger reports
+/// overlaps instead of stopping bodies. A static collider never moves once enabled; it is kept in a grid.
+/// </summary>
+public abstract class Collider : Component
+{
+    private PhysicsWorld? _world;
+
+    public bool IsTrigger { get; set; }
+
+    /// <summary>Promise that the collider's object will not move while the collider is enabled.</summary>
+    public bool IsStatic { get; set; }
+
+    /// <summary>The body on this object or a parent, if any.</summary>
+    public RigidBody? AttachedRigidBody => SceneObject.GetComponentInParent<RigidBody>();
+
+    internal int Id { get; set; }
+
+    internal abstract ColliderShape WorldShape();
+
+    /// <summary>This collider's nearest hit along the ray within <paramref name="maxDistance"/>.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
+    {
+        hit = default;
+        if (!WorldShape().Raycast(ray, maxDistance, out var d, out var n))
+        {
+            return false;
+        }
+
+        hit = new RaycastHit { Collider = this, Distance = d, Normal = n, Point = ray.GetPoint(d) };
+        return true;
+    }
+
+    /// <summary>The point of the collider nearest to <paramref name="position"/>.</summary>
+    public Vector3 ClosestPoint(Vector3 position) => WorldShape().ClosestPoint(position);
+
+    protected internal override void OnEnable()
+    {
+        _world = Host.Physics;
+        _world.Register(this);
+    }
+
+    protected internal override void OnDisable() => _world?.Unregister(this);
+}

@@ -1,0 +1,454 @@
+using System.Numerics;
+using Wildgrove.Engine.Scene;
+
+namespace Wildgrove.Engine.Physics;
+
+/// <summary>
+/// The host's physics: ray casts over the enabled colliders, trigger overlaps reported once on entry and once
+/// on exit, and the bodies' motion on each fixed step. Static colliders sit in a grid over x and z so that a
+/// ground of thousands of squares costs little.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private const float GridCell = 4f;
+
+    private readonly List<Collider> _dynamic = new();
+    private readonly Dictionary<long, List<Collider>> _grid = new();
+    private readonly HashSet<Collider> _static = new();
+    private readonly List<RigidBody> _bodies = new();
+    private readonly HashSet<(int, int)> _contacts = new();
+    private readonly Dictionary<int, Collider> _byId = new();
+    private readonly List<(int, int)> _ended = new();
+    private readonly List<(Collider, Collider)> _begun = new();
+    private readonly List<Collider> _near = new();
+    private int _nextId = 1;
+    private int _visit;
+    private readonly Dictionary<Collider, int> _visited = new();
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    public int ColliderCount => _dynamic.Count + _static.Count;
+
+    /// <summary>The nearest hit along the ray on the given layers; triggers count unless told otherwise.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1, bool hitTriggers = true)
+    {
+        hit = default;
+        var found = false;
+        var best = MathF.Min(maxDistance, 100000f);
+        foreach (var c in _dynamic)
+        {
+            found |= TryHit(c, ray, ref best, ref hit, layerMask, hitTriggers);
+        }
+
+        if (_static.Count == 0)
+        {
+            return found;
+        }
+
+        // Walk the grid columns under the ray, nearest first, and stop once a hit is nearer than the next column.
+        _visit++;
+        var o = new Vector2(ray.Origin.X, ray.Origin.Z) / GridCell;
+        var d = new Vector2(ray.Direction.X, ray.Direction.Z) / GridCell;
+        var cx = (int)MathF.Floor(o.X);
+        var cz = (int)MathF.Floor(o.Y);
+        var sx = Math.Sign(d.X);
+        var sz = Math.Sign(d.Y);
+        var tDeltaX = sx != 0 ? 1f / MathF.Abs(d.X) : float.PositiveInfinity;
+        var tDeltaZ = sz != 0 ? 1f / MathF.Abs(d.Y) : float.PositiveInfinity;
+        var tMaxX = sx > 0 ? (cx + 1 - o.X) / d.X : sx < 0 ? (o.X - cx) / -d.X : float.PositiveInfinity;
+        var tMaxZ = sz > 0 ? (cz + 1 - o.Y) / d.Y : sz < 0 ? (o.Y - cz) / -d.Y : float.PositiveInfinity;
+        var tEnter = 0f;
+        for (var steps = 0; steps < 100000 && tEnter <= best; steps++)
+        {
+            if (_grid.TryGetValue(Key(cx, cz), out var list))
+            {
+                foreach (var c in list)
+                {
+                    if (_visited.TryGetValue(c, out var v) && v == _visit)
+                    {
+                        continue;
+                    }
+
+                    _visited[c] = _visit;
+                    found |= TryHit(c, ray, ref best, ref hit, layerMask, hitTriggers);
+                }
+            }
+
+            if (tMaxX < tMaxZ)
+            {
+                tEnter = tMaxX;
+                tMaxX += tDeltaX;
+                cx += sx;
+            }
+            else
+            {
+                tEnter = tMaxZ;
+                tMaxZ += tDeltaZ;
+                cz += sz;
+            }
+
+            if (float.IsInfinity(tEnter))
+            {
+                break;
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>A ray cast from the camera through a screen point (pixels from the bottom left).</summary>
+    public bool RaycastFromScreen(Camera camera, Vector2 screenPoint, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1) =>
+        Raycast(camera.ScreenPointToRay(screenPoint), out hit, MathF.Min(maxDistance, camera.FarClipPlane), layerMask);
+
+    /// <summary>One fixed step: bodies move, then trigger overlaps are compared with the last step's.</summary>
+    public void Step(float deltaTime)
+    {
+        if (deltaTime > 0f)
+        {
+            foreach (var body in _bodies.ToArray())
+            {
+                if (body.IsActiveAndEnabled && !body.IsKinematic)
+                {
+                    MoveBody(body, deltaTime);
+                }
+            }
+        }
+
+        UpdateTriggers();
+    }
+
+    internal void Register(Collider c)
+    {
+        if (c.Id == 0)
+        {
+            c.Id = _nextId++;
+        }
+
+        _byId[c.Id] = c;
+        if (c.IsStatic)
+        {
+            if (_static.Add(c))
+            {
+                var (min, max) = c.WorldShape().Bounds();
+                ForCells(min, max, key =>
+                {
+                    if (!_grid.TryGetValue(key, out var list))
+                    {
+                        list = new List<Collider>();
+                        _grid.Add(key, list);
+                    }
+
+                    list.Add(c);
+                });
+            }
+        }
+        else if (!_dynamic.Contains(c))
+        {
+            _dynamic.Add(c);
+        }
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (_static.Remove(c))
+        {
+            foreach (var list in _grid.Values)
+            {
+                list.Remove(c);
+            }
+        }
+        else
+        {
+            _dynamic.Remove(c);
+        }
+
+        // Overlaps that end because a collider went away are reported too.
+        var gone = new List<(int, int)>();
+        foreach (var pair in _contacts)
+        {
+            if (pair.Item1 == c.Id || pair.Item2 == c.Id)
+            {
+                gone.Add(pair);
+            }
+        }
+
+        foreach (var pair in gone)
+        {
+            _contacts.Remove(pair);
+            var other = _byId.GetValueOrDefault(pair.Item1 == c.Id ? pair.Item2 : pair.Item1);
+            if (other != null)
+            {
+                Notify(other, c, false);
+                Notify(c, other, false);
+            }
+        }
+
+        _byId.Remove(c.Id);
+        _visited.Remove(c);
+    }
+
+    internal void Register(RigidBody body)
+    {
+        if (!_bodies.Contains(body))
+        {
+            _bodies.Add(body);
+        }
+    }
+
+    internal void Unregister(RigidBody body) => _bodies.Remove(body);
+
+    private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
+
+    private static void ForCells(Vector3 min, Vector3 max, Action<long> action)
+    {
+        var x0 = (int)MathF.Floor(min.X / GridCell);
+        var x1 = (int)MathF.Floor(max.X / GridCell);
+        var z0 = (int)MathF.Floor(min.Z / GridCell);
+        var z1 = (int)MathF.Floor(max.Z / GridCell);
+        for (var x = x0; x <= x1; x++)
+        {
+            for (var z = z0; z <= z1; z++)
+            {
+                action(Key(x, z));
+            }
+        }
+    }
+
+    private static bool Usable(Collider c, int layerMask) =>
+        c.IsActiveAndEnabled && (layerMask & (1 << c.SceneObject.Layer)) != 0;
+
+    private static bool TryHit(Collider c, Ray ray, ref float best, ref RaycastHit hit, int layerMask, bool hitTriggers)
+    {
+        if (!Usable(c, layerMask) || (c.IsTrigger && !hitTriggers))
+        {
+            return false;
+        }
+
+        if (!c.WorldShape().Raycast(ray, best, out var d, out var n) || d > best)
+        {
+            return false;
+        }
+
+        best = d;
+        hit = new RaycastHit { Collider = c, Distance = d, Normal = n, Point = ray.GetPoint(d) };
+        return true;
+    }
+
+    private void MoveBody(RigidBody body, float dt)
+    {
+        var v = body.Velocity;
+        var a = body.TakeAcceleration();
+        if (body.UseGravity)
+        {
+            a += Gravity;
+        }
+
+        if (body.IsResting && a.Y <= 0f && a.X == 0f && a.Z == 0f && v == Vector3.Zero && HasGround(body))
+        {
+            return;
+        }
+
+        v += a * dt;
+        v *= MathF.Max(0f, 1f - body.Drag * dt);
+        var start = body.Transform.Position;
+        var motion = v * dt;
+        var length = motion.Length();
+        var bottom = body.BottomExtent();
+        body.IsResting = false;
+        if (length > 1e-7f)
+        {
+            var own = body.SceneObject;
+            var ray = new Ray(start, motion);
+            if (RaycastSolid(ray, length + bottom, own, out var hit) && Vector3.Dot(ray.Direction, hit.Normal) < 0f)
+            {
+                // Stop on the surface: drop the speed into it, rub off some of the rest.
+                var along = Vector3.Dot(v, hit.Normal);
+                v -= hit.Normal * along;
+                v *= 1f - body.Friction;
+                body.Transform.Position = hit.Point + hit.Normal * bottom;
+                if (v.LengthSquared() < 0.01f && hit.Normal.Y > 0.7f)
+                {
+                    v = Vector3.Zero;
+                    body.IsResting = true;
+                }
+
+                body.Velocity = v;
+                return;
+            }
+
+            body.Transform.Position = start + motion;
+        }
+
+        body.Velocity = v;
+    }
+
+    private bool HasGround(RigidBody body)
+    {
+        var p = body.Transform.Position;
+        return RaycastSolid(new Ray(p, -Vector3.UnitY), body.BottomExtent() + 0.05f, body.SceneObject, out _);
+    }
+
+    private bool RaycastSolid(Ray ray, float maxDistance, SceneObject own, out RaycastHit hit)
+    {
+        hit = default;
+        var found = false;
+        var best = maxDistance;
+        var saved = new List<(Collider, bool)>();
+        foreach (var c in own.GetComponentsInChildren<Collider>())
+        {
+            saved.Add((c, c.IsTrigger));
+            c.IsTrigger = true;
+        }
+
+        try
+        {
+            if (Raycast(ray, out var h, best, -1, false))
+            {
+                hit = h;
+                found = true;
+            }
+        }
+        finally
+        {
+            foreach (var (c, was) in saved)
+            {
+                c.IsTrigger = was;
+            }
+        }
+
+        return found;
+    }
+
+    private void UpdateTriggers()
+    {
+        var now = new HashSet<(int, int)>();
+
+        // A pair needs a trigger and a body. Without moving triggers, a collider that is neither can meet nothing
+        // (fixed colliders have no body), and moving colliders never pair with each other: skip that work.
+        var anyDynamicTrigger = false;
+        for (var i = 0; i < _dynamic.Count && !anyDynamicTrigger; i++)
+        {
+            anyDynamicTrigger = _dynamic[i].IsTrigger;
+        }
+
+        for (var i = 0; i < _dynamic.Count; i++)
+        {
+            var a = _dynamic[i];
+            if (!anyDynamicTrigger && !a.IsTrigger && a.AttachedRigidBody == null)
+            {
+                continue;
+            }
+
+            if (!a.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var sa = a.WorldShape();
+            var (min, max) = sa.Bounds();
+            _near.Clear();
+            if (anyDynamicTrigger || a.IsTrigger)
+            {
+                for (var j = i + 1; j < _dynamic.Count; j++)
+                {
+                    _near.Add(_dynamic[j]);
+                }
+            }
+
+            _visit++;
+            ForCells(min, max, key =>
+            {
+                if (_grid.TryGetValue(key, out var list))
+                {
+                    foreach (var c in list)
+                    {
+                        if (!_visited.TryGetValue(c, out var v) || v != _visit)
+                        {
+                            _visited[c] = _visit;
+                            _near.Add(c);
+                        }
+                    }
+                }
+            });
+
+            foreach (var b in _near)
+            {
+                if (!b.IsActiveAndEnabled || (!a.IsTrigger && !b.IsTrigger) || b.SceneObject == a.SceneObject)
+                {
+                    continue;
+                }
+
+                if (a.AttachedRigidBody == null && b.AttachedRigidBody == null)
+                {
+                    continue;
+                }
+
+                var sb = b.WorldShape();
+                var (bmin, bmax) = sb.Bounds();
+                if (bmin.X > max.X || bmax.X < min.X || bmin.Y > max.Y || bmax.Y < min.Y || bmin.Z > max.Z || bmax.Z < min.Z)
+                {
+                    continue;
+                }
+
+                if (ColliderShape.Overlap(sa, sb))
+                {
+                    var pair = a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
+                    now.Add(pair);
+                    if (!_contacts.Contains(pair))
+                    {
+                        _begun.Add((a, b));
+                    }
+                }
+            }
+        }
+
+        foreach (var pair in _contacts)
+        {
+            if (!now.Contains(pair))
+            {
+                _ended.Add(pair);
+            }
+        }
+
+        _contacts.Clear();
+        _contacts.UnionWith(now);
+        var begun = _begun.ToArray();
+        var ended = _ended.ToArray();
+        _begun.Clear();
+        _ended.Clear();
+        foreach (var (a, b) in begun)
+        {
+            Notify(a, b, true);
+            Notify(b, a, true);
+        }
+
+        foreach (var pair in ended)
+        {
+            if (_byId.TryGetValue(pair.Item1, out var a) && _byId.TryGetValue(pair.Item2, out var b))
+            {
+                Notify(a, b, false);
+                Notify(b, a, false);
+            }
+        }
+    }
+
+    private static void Notify(Collider self, Collider other, bool enter)
+    {
+        if (self.IsDestroyed || self.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var h in self.SceneObject.GetComponents<ITriggerHandler>())
+        {
+            if (enter)
+            {
+                h.OnTriggerEnter(other);
+            }
+            else
+            {
+                h.OnTriggerExit(other);
+            }
+        }
+    }
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Wildgrove.Engine.Scene;
+
+namespace Wildgrove.Game.Sim;
+
+/// <summary>
+/// A uniform grid over x and z of the registry's animals, one grid per side, so that range searches visit only
+/// the cells the range covers. Rebuilt when the entity list or any top-level position has changed since the last
+/// build; between changes the cached positions are the animals' current ones, so answers match a full walk.
+/// </summary>
+internal sealed class EntitySpatialIndex
+{
+    public const float CellSize = 8f;
+    private const int MaxCellsPerAxis = 512;
+
+    private readonly Dictionary<int, SideGrid> _sides = new();
+    private readonly List<SideGrid> _sideList = new();
+    private long _builtMoves = -1;
+    private int _builtListVersion = -1;
+    private float _minX;
+    private float _minZ;
+    private int _cols;
+    private int _rows;
+
+    // Per entry of the entity list: the animal, or none for other entities, and its position at build time.
+    private AnimalEntity?[] _animals = new AnimalEntity?[64];
+    private Vector3[] _positions = new Vector3[64];
+    private int _count;
+
+    public IReadOnlyList<SideGrid> Sides => _sideList;
+
+    public int Cols => _cols;
+
+    public int Rows => _rows;
+
+    public AnimalEntity? AnimalAt(int listIndex) => _animals[listIndex];
+
+    public Vector3 PositionAt(int listIndex) => _positions[listIndex];
+
+    public void EnsureFresh(List<Entity> list, int listVersion)
+    {
+        if (_builtMoves == Transform.RootMoves && _builtListVersion == listVersion)
+        {
+            return;
+        }
+
+        Build(list);
+        _builtMoves = Transform.RootMoves;
+        _builtListVersion = listVersion;
+    }
+
+    public SideGrid? Side(int legion) => _sides.GetValueOrDefault(legion);
+
+    /// <summary>Cell range covering the square of half-size <paramref name="radius"/> around a point, clamped to the grid.</summary>
+    public void CellRange(Vector3 center, float radius, out int c0, out int c1, out int r0, out int r1)
+    {
+        c0 = Math.Clamp((int)MathF.Floor((center.X - radius - _minX) / CellSize), 0, _cols - 1);
+        c1 = Math.Clamp((int)MathF.Floor((center.X + radius - _minX) / CellSize), 0, _cols - 1);
+        r0 = Math.Clamp((int)MathF.Floor((center.Z - radius - _minZ) / CellSize), 0, _rows - 1);
+        r1 = Math.Clamp((int)MathF.Floor((center.Z + radius - _minZ) / CellSize), 0, _rows - 1);
+    }
+
+    private void Build(List<Entity> list)
+    {
+        _count = list.Count;
+        if (_animals.Length < _count)
+        {
+            var size = Math.Max(_count, _animals.Length * 2);
+            _animals = new AnimalEntity?[size];
+            _positions = new Vector3[size];
+        }
+
+        var minX = float.MaxValue;
+        var minZ = float.MaxValue;
+        var maxX = float.MinValue;
+        var maxZ = float.MinValue;
+        for (var i = 0; i < _count; i++)
+        {
+            if (list[i] is AnimalEntity animal)
+            {
+                var p = animal.CachedPosition();
+                _animals[i] = animal;
+                _positions[i] = p;
+                minX = Math.Min(minX, p.X);
+                minZ = Math.Min(minZ, p.Z);
+                maxX = Math.Max(maxX, p.X);
+                maxZ = Math.Max(maxZ, p.Z);
+            }
+            else
+            {
+                _animals[i] = null;
+            }
+        }
+
+        if (minX > maxX)
+        {
+            minX = maxX = minZ = maxZ = 0f;
+        }
+
+        // Far-off outliers only widen the cells along the edge, never the answers.
+        _minX = minX;
+        _minZ = minZ;
+        _cols = Math.Clamp((int)((maxX - minX) / CellSize) + 1, 1, MaxCellsPerAxis);
+        _rows = Math.Clamp((int)((maxZ - minZ) / CellSize) + 1, 1, MaxCellsPerAxis);
+
+        foreach (var side in _sideList)
+        {
+            side.Begin(_cols * _rows);
+        }
+
+        for (var i = 0; i < _count; i++)
+        {
+            var animal = _animals[i];
+            if (animal != null)
+            {
+                SideFor(animal.Legion).CountOne(CellOf(_positions[i]));
+            }
+        }
+
+        foreach (var side in _sideList)
+        {
+            side.Prefix();
+        }
+
+        // Entries go in in list order, so each cell holds its entities in list order.
+        for (var i = 0; i < _count; i++)
+        {
+            var animal = _animals[i];
+            if (animal != null)
+            {
+                SideFor(animal.Legion).Place(CellOf(_positions[i]), i);
+            }
+        }
+    }
+
+    private int CellOf(Vector3 p)
+    {
+        var c = Math.Clamp((int)MathF.Floor((p.X - _minX) / CellSize), 0, _cols - 1);
+        var r = Math.Clamp((int)MathF.Floor((p.Z - _minZ) / CellSize), 0, _rows - 1);
+        return r * _cols + c;
+    }
+
+    private SideGrid SideFor(int legion)
+    {
+        if (!_sides.TryGetValue(legion, out var side))
+        {
+            side = new SideGrid(legion);
+            side.Begin(_cols * _rows);
+            _sides[legion] = side;
+            _sideList.Add(side);
+        }
+
+        return side;
+    }
+
+    /// <summary>The animals of one side, bucketed by cell: entries of cell k are items[start[k] .. start[k + 1]).</summary>
+    internal sealed class SideGrid
+    {
+        private int[] _start = new int[2];
+        private int[] _fill = new int[1];
+        private int[] _items = new int[16];
+        private int _cells;
+        private int _total;
+
+        public SideGrid(int legion)
+        {
+            Legion = legion;
+        }
+
+        public int Legion { get; }
+
+        public int Total => _total;
+
+        public ReadOnlySpan<int> Cell(int cell) => _items.AsSpan(_start[cell], _start[cell + 1] - _start[cell]);
+
+        public void Begin(int cells)
+        {
+            _cells = cells;
+            if (_start.Length < cells + 1)
+            {
+                _start = new int[cells + 1];
+                _fill = new int[cells];
+            }
+
+            Array.Clear(_start, 0, cells + 1);
+            _total = 0;
+        }
+
+        public void CountOne(int cell)
+        {
+            _start[cell + 1]++;
+            _total++;
+        }
+
+        public void Prefix()
+        {
+            for (var k = 0; k < _cells; k++)
+            {
+                _start[k + 1] += _start[k];
+                _fill[k] = _start[k];
+            }
+
+            if (_items.Length < _total)
+            {
+                _items = new int[Math.Max(_total, _items.Length * 2)];
+            }
+        }
+
+        public void Place(int cell, int listIndex) => _items[_fill[cell]++] = listIndex;
+    }
+}

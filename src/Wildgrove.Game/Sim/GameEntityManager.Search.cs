@@ -1,0 +1,196 @@
+using System.Numerics;
+
+namespace Wildgrove.Game.Sim;
+
+public sealed partial class GameEntityManager
+{
+    /// <summary>
+    /// The enemy an animal reacts to: the nearest animal of another side within its <c>Feel</c> (earlier in the
+    /// list on a tie), unless, when <paramref name="IsNotFlee"/> is false, a taunting enemy within range is also
+    /// within its own <c>Feel</c>: then the nearest such taunter.
+    /// </summary>
+    public AnimalEntity? FindEnemyInFeelRange(AnimalEntity animal, bool IsNotFlee) =>
+        FindEnemy(animal, animal.Feel, !IsNotFlee, useAttackDistance: false);
+
+    /// <summary>The same search with the attack distances in place of the sensing ranges; the taunt preference always applies.</summary>
+    public AnimalEntity? FindEnemyInAttackDistance(AnimalEntity animal) =>
+        FindEnemy(animal, animal.AttackDistance, preferTaunt: true, useAttackDistance: true);
+
+    /// <summary>
+    /// The living animals of the same side strictly nearer than <paramref name="Distance"/>, in list order. The
+    /// list is reused: the next call clears and refills it.
+    /// </summary>
+    public List<Entity> GetAroundPartner(AnimalEntity source, float Distance)
+    {
+        _PartnerList.Clear();
+        _index.EnsureFresh(_EntityList, _listVersion);
+        var side = _index.Side(source.Legion);
+        if (side == null || side.Total == 0)
+        {
+            return _PartnerList;
+        }
+
+        var center = source.GetPosition();
+        var id = source.GetID();
+        _index.CellRange(center, Distance, out var c0, out var c1, out var r0, out var r1);
+        var found = 0;
+        for (var r = r0; r <= r1; r++)
+        {
+            for (var c = c0; c <= c1; c++)
+            {
+                foreach (var i in side.Cell(r * _index.Cols + c))
+                {
+                    var other = _index.AnimalAt(i)!;
+                    if (other.GetID() == id || other.IsDead())
+                    {
+                        continue;
+                    }
+
+                    if (Vector3.Distance(center, _index.PositionAt(i)) < Distance)
+                    {
+                        if (found == _partnerScratch.Length)
+                        {
+                            Array.Resize(ref _partnerScratch, found * 2);
+                        }
+
+                        _partnerScratch[found++] = i;
+                    }
+                }
+            }
+        }
+
+        // Cells are visited by area, the answer is wanted in list order.
+        Array.Sort(_partnerScratch, 0, found);
+        for (var k = 0; k < found; k++)
+        {
+            _PartnerList.Add(_index.AnimalAt(_partnerScratch[k])!);
+        }
+
+        return _PartnerList;
+    }
+
+    /// <summary>The enemy search as a walk over the whole list; the reference the index must agree with.</summary>
+    internal AnimalEntity? FindEnemyLinear(AnimalEntity animal, bool preferTaunt, bool useAttackDistance)
+    {
+        AnimalEntity? best = null;
+        var bestDistance = float.MaxValue;
+        AnimalEntity? taunter = null;
+        var taunterDistance = float.MaxValue;
+        var range = useAttackDistance ? animal.AttackDistance : animal.Feel;
+        foreach (var entry in _EntityList)
+        {
+            if (entry is not AnimalEntity other || other.GetID() == animal.GetID() || other.Legion == animal.Legion)
+            {
+                continue;
+            }
+
+            var d = Vector3.Distance(animal.GetPosition(), other.GetPosition());
+            if (d > range)
+            {
+                continue;
+            }
+
+            if (d < bestDistance)
+            {
+                best = other;
+                bestDistance = d;
+            }
+
+            var ownRange = useAttackDistance ? other.AttackDistance : other.Feel;
+            if (preferTaunt && other.Taunt && d < taunterDistance && d <= ownRange)
+            {
+                taunter = other;
+                taunterDistance = d;
+            }
+        }
+
+        return taunter ?? best;
+    }
+
+    /// <summary>The partner search as a walk over the whole list, into a new list; the reference for the index.</summary>
+    internal List<Entity> GetAroundPartnerLinear(AnimalEntity source, float Distance)
+    {
+        var result = new List<Entity>();
+        foreach (var entry in _EntityList)
+        {
+            if (entry is not AnimalEntity other || other.GetID() == source.GetID() || other.IsDead() || other.Legion != source.Legion)
+            {
+                continue;
+            }
+
+            if (Vector3.Distance(source.GetPosition(), other.GetPosition()) < Distance)
+            {
+                result.Add(other);
+            }
+        }
+
+        return result;
+    }
+
+    private AnimalEntity? FindEnemy(AnimalEntity animal, float range, bool preferTaunt, bool useAttackDistance)
+    {
+        _index.EnsureFresh(_EntityList, _listVersion);
+        var center = animal.GetPosition();
+        var id = animal.GetID();
+        AnimalEntity? best = null;
+        var bestDistance = float.MaxValue;
+        var bestIndex = int.MaxValue;
+        AnimalEntity? taunter = null;
+        var taunterDistance = float.MaxValue;
+        var taunterIndex = int.MaxValue;
+        _index.CellRange(center, range, out var c0, out var c1, out var r0, out var r1);
+        var sides = _index.Sides;
+        for (var s = 0; s < sides.Count; s++)
+        {
+            var side = sides[s];
+            if (side.Legion == animal.Legion || side.Total == 0)
+            {
+                continue;
+            }
+
+            for (var r = r0; r <= r1; r++)
+            {
+                for (var c = c0; c <= c1; c++)
+                {
+                    foreach (var i in side.Cell(r * _index.Cols + c))
+                    {
+                        var other = _index.AnimalAt(i)!;
+                        if (other.GetID() == id)
+                        {
+                            continue;
+                        }
+
+                        var d = Vector3.Distance(center, _index.PositionAt(i));
+                        if (d > range)
+                        {
+                            continue;
+                        }
+
+                        // The list walk keeps the earlier entry on equal distances; compare list positions to match it.
+                        if (d < bestDistance || (d == bestDistance && i < bestIndex))
+                        {
+                            best = other;
+                            bestDistance = d;
+                            bestIndex = i;
+                        }
+
+                        if (!preferTaunt || !other.Taunt)
+                        {
+                            continue;
+                        }
+
+                        var ownRange = useAttackDistance ? other.AttackDistance : other.Feel;
+                        if (d <= ownRange && (d < taunterDistance || (d == taunterDistance && i < taunterIndex)))
+                        {
+                            taunter = other;
+                            taunterDistance = d;
+                            taunterIndex = i;
+                        }
+                    }
+                }
+            }
+        }
+
+        return taunter ?? best;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Wildgrove.Game.Sim.States;
+
+/// <summary>A state without behaviour: an animal put here stays until the decision table or another rule moves it on.</summary>
+public sealed class DrinkWaterState : AnimalState
+{
+    public override StateType GetStateType() => StateType.E_State_DrinkWater;
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Wildgrove.Engine.Hosting;
+using Wildgrove.Engine.Navigation;
+using Wildgrove.Game.App;
+using Wildgrove.Game.Ui;
+using Wildgrove.Game.World;
+
+namespace Wildgrove.Game.Sim.States;
+
+/// <summary>Walking alone or with the herd: a new goal every second.</summary>
+public sealed class WalkState : AnimalState
+{
+    public const float HerdCloseDistance = 3f;
+    public const float HerdSeeDistance = 10f;
+    public const int StandChance = 16;
+
+    internal Timer _timer = new();
+
+    public override void OnEnter()
+    {
+        Execute();
+        UIManager.instance?.dialogBox?.Show(_owner, DialogBoxMode.common, .5f);
+        PlayMovement();
+        Hide(_owner.runEffect);
+    }
+
+    public override void OnUpdate()
+    {
+        if (_timer.IsTimeOut())
+        {
+            Execute();
+        }
+    }
+
+    public override StateType GetStateType() => StateType.E_State_Walk;
+
+    public void Execute()
+    {
+        _timer.Startup(1);
+        var random = GameHost.Current.Random;
+        var a = random.Range(0, 101);
+        if (a > _owner.Proto.FlockingWeight)
+        {
+            if (random.Range(0, 100) < StandChance)
+            {
+                SetStopped(true);
+                return;
+            }
+
+            MoveToTarget(NavmeshUtil.GetRandomPosition(_owner));
+            if (_owner.NavAgent != null)
+            {
+                _owner.NavAgent.Speed = _owner.WalkSpeed;
+            }
+
+            return;
+        }
+
+        MoveToTarget(NavmeshUtil.GetRandomPosition(_owner));
+        var manager = GameEntityManager.Instance;
+        if (manager.GetAroundPartner(_owner, HerdCloseDistance).Count > 0)
+        {
+            MoveToTarget(NavmeshUtil.GetRandomPosition(_owner));
+            return;
+        }
+
+        var partners = manager.GetAroundPartner(_owner, HerdSeeDistance);
+        if (partners.Count == 0)
+        {
+            MoveToTarget(NavmeshUtil.GetRandomPosition(_owner));
+        }
+        else if (partners.Count == 1)
+        {
+            // With no mesh point near the partner the previous destination stands.
+            if (GameHost.Current.Navigation.SamplePosition(partners[0].GetPosition(), out var hit, 1f, 1))
+            {
+                MoveToTarget(hit.Position);
+            }
+        }
+        else
+        {
+            float x = 0f, z = 0f;
+            foreach (var partner in partners)
+            {
+                var p = partner.GetPosition();
+                x += p.X;
+                z += p.Z;
+            }
+
+            MoveToTarget(new Vector3(x / partners.Count, _owner.GetPosition().Y, z / partners.Count));
+        }
+    }
+
+    public void MoveToTarget(Vector3 targetPos)
+    {
+        var agent = _owner.NavAgent;
+        if (agent == null || !agent.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        agent.SetDestination(targetPos);
+        PlayMovement();
+        Hide(_owner.runEffect);
+        agent.IsStopped = false;
+    }
+}

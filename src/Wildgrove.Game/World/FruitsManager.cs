@@ -1,0 +1,6 @@
+namespace Wildgrove.Game.World;
+
+/// <summary>The manager of one edible plant kind.</summary>
+public sealed class FruitsManager : MatterInteractiveManager
+{
+}

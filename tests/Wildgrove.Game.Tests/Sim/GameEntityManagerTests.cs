@@ -1,0 +1,113 @@
+using System.Numerics;
+using Wildgrove.Game.App;
+using Wildgrove.Game.Sim;
+
+namespace Wildgrove.Game.Tests.Sim;
+
+public class GameEntityManagerTests
+{
+    [Fact]
+    public void The_index_gives_the_same_enemies_and_partners_as_a_walk_of_the_whole_list()
+    {
+        var world = HerdScenarioTests.EverydayWorld(11);
+        var random = new Random(5);
+        var kinds = new[] { 0, 5, 17, 18, 21, 9 };
+        var animals = new List<AnimalEntity>();
+        for (var i = 0; i < 160; i++)
+        {
+            // Whole-number spots on a small field make equal distances, so ties are tried as well.
+            var p = new Vector3(random.Next(-20, 21), 0, random.Next(-20, 21));
+            var a = world.Spawn(kinds[random.Next(kinds.Length)], p);
+            a.Taunt = random.Next(4) == 0;
+            a.Feel = random.Next(3, 25);
+            a.AttackDistance = random.Next(1, 8);
+            animals.Add(a);
+        }
+
+        world.Host.Advance(1, .02f);
+        var registry = world.Registry;
+        for (var round = 0; round < 3; round++)
+        {
+            foreach (var a in animals)
+            {
+                Assert.Same(registry.FindEnemyLinear(a, true, false), registry.FindEnemyInFeelRange(a, false));
+                Assert.Same(registry.FindEnemyLinear(a, false, false), registry.FindEnemyInFeelRange(a, true));
+                Assert.Same(registry.FindEnemyLinear(a, true, true), registry.FindEnemyInAttackDistance(a));
+                var d = random.Next(1, 15);
+                var expected = registry.GetAroundPartnerLinear(a, d);
+                Assert.Equal(expected, registry.GetAroundPartner(a, d));
+            }
+
+            world.Run(3f);
+        }
+    }
+
+    [Fact]
+    public void Pending_entities_are_found_by_id_at_once_but_join_the_list_and_searches_at_the_next_update()
+    {
+        var world = HerdScenarioTests.EverydayWorld(3);
+        var registry = world.Registry;
+        var sheep = world.Spawn(0, Vector3.Zero);
+        var wolf = world.Spawn(17, new Vector3(2, 0, 0));
+        Assert.Same(wolf, registry.GetEntity(wolf.GetID()));
+        Assert.DoesNotContain(wolf, registry.GetEntityList());
+        Assert.Null(registry.FindEnemyInFeelRange(sheep, false));
+        registry.Update();
+        Assert.Same(wolf, registry.FindEnemyInFeelRange(sheep, false));
+
+        registry.PrepareRemove(wolf.GetID());
+        registry.PrepareRemove(wolf.GetID());
+        Assert.Single(registry.PendingRemovals);
+        registry.Update();
+        Assert.Null(registry.GetEntity(wolf.GetID()));
+        Assert.Equal(0, registry.GetNowAnimalCount(17));
+        registry.ReleaseEntity(123456);
+        Assert.Equal(1, registry.NowAnimalCount);
+    }
+
+    [Fact]
+    public void An_animal_released_before_it_joined_the_list_never_joins_it()
+    {
+        var world = HerdScenarioTests.EverydayWorld(3);
+        var registry = world.Registry;
+        var cow = world.Spawn(5, Vector3.Zero);
+        registry.PrepareRemove(cow.GetID());
+        registry.Update();
+        Assert.DoesNotContain(cow, registry.GetEntityList());
+        Assert.Equal(0, registry.NowAnimalCount);
+    }
+
+    [Fact]
+    public void Counts_never_go_below_zero_and_the_capacity_check_reads_the_total_cap()
+    {
+        var world = HerdScenarioTests.EverydayWorld(3);
+        var registry = world.Registry;
+        registry.UpdateNowAnimalCount(42, -1);
+        Assert.Equal(0, registry.GetNowAnimalDictionary()[42]);
+        Assert.Equal(0, registry.NowAnimalCount);
+        var cap = world.Config.GetGameSetting().AnimalTotalCount;
+        Assert.False(registry.ConfirmNowAnimalCount(0, cap + 1, int.MaxValue));
+        Assert.True(registry.ConfirmNowAnimalCount(7, 1, 0));
+        registry.UpdateNowAnimalCount(7, 2);
+        Assert.False(registry.ConfirmNowAnimalCount(7, 1, 2));
+        Assert.True(registry.ConfirmNowAnimalCount(7, 1, 3));
+    }
+
+    [Fact]
+    public void A_taunting_enemy_beyond_its_own_sensing_range_is_not_preferred()
+    {
+        var world = HerdScenarioTests.EverydayWorld(3);
+        var registry = world.Registry;
+        var sheep = world.Spawn(0, Vector3.Zero);
+        sheep.Feel = 20;
+        var near = world.Spawn(17, new Vector3(3, 0, 0));
+        var taunter = world.Spawn(18, new Vector3(6, 0, 0));
+        taunter.Taunt = true;
+        taunter.Feel = 5;
+        registry.Update();
+        Assert.Same(near, registry.FindEnemyInFeelRange(sheep, false));
+        taunter.Feel = 6;
+        Assert.Same(taunter, registry.FindEnemyInFeelRange(sheep, false));
+        Assert.Same(near, registry.FindEnemyInFeelRange(sheep, true));
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Wildgrove.Game.App;
+using Wildgrove.Game.Sim;
+
+namespace Wildgrove.Game.Tests.Sim;
+
+public class StateMachineTests
+{
+    [Fact]
+    public void An_eating_herbivore_flees_after_the_next_tick_when_an_enemy_comes_within_its_feel()
+    {
+        var world = HerdScenarioTests.EverydayWorld(5);
+        var sheep = world.Spawn(0, Vector3.Zero);
+        world.Registry.Update();
+        sheep.ChangeState(StateType.E_State_Eating);
+        world.Spawn(17, new Vector3(2, 0, 0));
+        world.Registry.Update();
+        sheep.StateMachine!.Update();
+        Assert.Equal(StateType.E_State_Flee, sheep.GetStateType());
+    }
+
+    [Theory]
+    [InlineData(StateType.E_State_Attack)]
+    [InlineData(StateType.E_State_Breeding)]
+    [InlineData(StateType.E_State_Poop)]
+    [InlineData(StateType.E_State_Die)]
+    public void The_table_never_switches_an_animal_out_of_the_states_that_end_themselves(StateType state)
+    {
+        var world = HerdScenarioTests.EverydayWorld(5);
+        var sheep = world.Spawn(0, Vector3.Zero);
+        world.Spawn(17, new Vector3(1, 0, 0));
+        world.Registry.Update();
+        sheep.ChangeState(state);
+        for (var i = 0; i < 20; i++)
+        {
+            sheep.StateMachine!.CheckTransionCondition();
+        }
+
+        Assert.Equal(state, sheep.GetStateType());
+    }
+
+    [Fact]
+    public void Courting_waits_for_daylight_and_room_under_the_cap()
+    {
+        var world = HerdScenarioTests.EverydayWorld(5);
+        var sheep = world.Spawn(0, Vector3.Zero);
+        world.Registry.Update();
+        sheep.SageTime = sheep.MaxSageTime;
+        GameClock.Instance.IsNight = true;
+        sheep.ChangeState(StateType.E_State_SeekSpouse);
+        sheep.EatTime = sheep.MaxEatTime;
+        sheep.StateMachine!.CheckTransionCondition();
+        Assert.Equal(StateType.E_State_Eating, sheep.GetStateType());
+
+        GameClock.Instance.IsNight = false;
+        world.Player.animalsLimit = 1;
+        sheep.StateMachine.CheckTransionCondition();
+        Assert.Equal(StateType.E_State_Eating, sheep.GetStateType());
+
+        world.Player.animalsLimit = 10;
+        sheep.StateMachine.CheckTransionCondition();
+        Assert.Equal(StateType.E_State_SeekSpouse, sheep.GetStateType());
+    }
+
+    [Fact]
+    public void A_resting_animal_with_nothing_better_walks_with_chance_four_in_five()
+    {
+        var world = HerdScenarioTests.EverydayWorld(5);
+        var sheep = world.Spawn(0, Vector3.Zero);
+        world.Registry.Update();
+        var walked = 0;
+        const int trials = 2000;
+        for (var i = 0; i < trials; i++)
+        {
+            sheep.ChangeState(StateType.E_State_Empty);
+            sheep.StateMachine!.CheckTransionCondition();
+            if (sheep.IsStateType(StateType.E_State_Walk))
+            {
+                walked++;
+            }
+        }
+
+        Assert.InRange(walked / (double)trials, .76, .84);
+    }
+
+    [Fact]
+    public void Changing_to_the_current_type_exits_the_old_object_and_enters_a_different_one()
+    {
+        var world = HerdScenarioTests.EverydayWorld(5);
+        var sheep = world.Spawn(0, Vector3.Zero);
+        sheep.ChangeState(StateType.E_State_Walk);
+        var first = sheep.StateMachine!.CurrentState;
+        sheep.ChangeState(StateType.E_State_Walk);
+        Assert.NotSame(first, sheep.StateMachine.CurrentState);
+        Assert.Equal(StateType.E_State_Walk, sheep.GetStateType());
+    }
+
+    [Fact]
+    public void The_pool_grows_by_a_hundred_when_a_type_runs_dry()
+    {
+        StatePool.Release();
+        var pool = StatePool.Instance;
+        pool.Spawn(StateType.E_State_Dig);
+        Assert.Equal(99, pool.CachedCount(StateType.E_State_Dig));
+        for (var i = 0; i < 100; i++)
+        {
+            pool.Spawn(StateType.E_State_Dig);
+        }
+
+        Assert.Equal(101, pool.SpawnedCount(StateType.E_State_Dig));
+        Assert.Equal(99, pool.CachedCount(StateType.E_State_Dig));
+        Assert.Throws<ArgumentOutOfRangeException>(() => pool.Spawn((StateType)42));
+    }
+
+    [Fact]
+    public void Meals_reset_hunger_and_the_last_meal_before_the_threshold_goes_straight_to_pooping()
+    {
+        var world = HerdScenarioTests.EverydayWorld(5);
+        var cow = world.Spawn(5, Vector3.Zero);
+        world.Registry.Update();
+        cow.PoopTime = cow.MaxPoopTime - 1;
+        cow.EatTime = cow.MaxEatTime;
+        cow.ChangeState(StateType.E_State_Eating);
+        var eat = world.Models.Get("cow").Controller.GetClip("Eat")!.Length;
+        world.Run(eat + .25f);
+        Assert.Equal(0, cow.EatTime);
+        Assert.Equal(StateType.E_State_Poop, cow.GetStateType());
+    }
+}

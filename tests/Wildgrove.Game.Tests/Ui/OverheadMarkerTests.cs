@@ -1,0 +1,102 @@
+using System.Numerics;
+using Wildgrove.Game.Data;
+using Wildgrove.Game.Sim;
+using Wildgrove.Game.Tests.Sim;
+using Wildgrove.Game.Ui;
+
+namespace Wildgrove.Game.Tests.Ui;
+
+public class OverheadMarkerTests
+{
+    [Theory]
+    [InlineData(.30f, "#ff4800")]
+    [InlineData(.31f, "#ffd800")]
+    [InlineData(.69f, "#ffd800")]
+    [InlineData(.70f, "#9dff00")]
+    public void Health_bar_colours_follow_the_fill(float fill, string hex) =>
+        Assert.Equal(Engine.Scene.Color.FromHex(hex), Utils_HP.ColourFor(fill));
+
+    [Fact]
+    public void No_fourth_bubble_while_three_are_shown_and_a_failed_roll_blocks_the_animal_for_two_seconds()
+    {
+        var world = HerdScenarioTests.EverydayWorld(9);
+        var dialog = UIManager.instance!.dialogBox!;
+        var animals = Enumerable.Range(0, 5).Select(i => world.Spawn(0, new Vector3(i * 2, 0, 0))).ToList();
+        foreach (var a in animals.Take(4))
+        {
+            dialog.Show(a, DialogBoxMode.common, 1f);
+        }
+
+        Assert.Equal(3, dialog.UsingCount);
+
+        var other = animals[4];
+        world.Run(2f);
+        dialog.Show(other, DialogBoxMode.common, 0f);
+        dialog.Show(other, DialogBoxMode.common, 1f);
+        Assert.DoesNotContain(dialog.usingList, p => p.obj == other);
+        world.Run(2.1f);
+        dialog.Show(other, DialogBoxMode.common, 1f);
+        Assert.Contains(dialog.usingList, p => p.obj == other);
+    }
+
+    [Fact]
+    public void A_health_value_above_the_maximum_shows_a_full_bar()
+    {
+        var world = HerdScenarioTests.EverydayWorld(9);
+        var cow = world.Spawn(5, Vector3.Zero);
+        var bar = cow.UIAgents!.hp!;
+        bar.Init(10, 10);
+        bar.UpdataHp(25);
+        Assert.Equal(1f, bar.Img!.FillAmount);
+    }
+
+    private static void Spawn(Wildgrove.Game.App.SimulationWorld world, int kind, SexDef sex, bool adult, int version, float x)
+    {
+        // The sexes alternate: set the one before the wanted one.
+        Wildgrove.Game.App.GameMgr.Inst.CurrSex = sex == SexDef.Male ? SexDef.Female : SexDef.Male;
+        var animal = world.Registry.SpawnAnimal(new SpawnAnimalParams { ProtoID = kind, Name = string.Empty, Position = new Vector3(x + version * 3, 0, kind * 2 - 27) }, adult, version);
+        Assert.Equal(sex, animal!.SexType);
+    }
+
+    [Fact]
+    public void Every_kind_in_every_form_and_version_lives_a_day_and_leaves_nothing_behind_when_released()
+    {
+        var world = HerdScenarioTests.EverydayWorld(4);
+        var registry = world.Registry;
+        foreach (var define in world.Config.Animal)
+        {
+            // Males come in three colour versions, females and the young in as many as the kind says.
+            for (var v = 0; v < AnimalModelLibrary.MaleVersions; v++)
+            {
+                Spawn(world, define.ID, SexDef.Male, true, v, -30);
+            }
+
+            for (var v = 0; v < Math.Max(1, define.FemaleShiny); v++)
+            {
+                Spawn(world, define.ID, SexDef.Female, true, v, -20);
+            }
+
+            for (var v = 0; v < Math.Max(1, define.ChildShiny); v++)
+            {
+                Spawn(world, define.ID, SexDef.Male, false, v, -10);
+            }
+        }
+
+        Assert.All(registry.PendingAdditions, e => Assert.NotNull(((AnimalEntity)e).GetObject()));
+        world.Run(world.Config.GetGameSetting().HourScale * 24 + 1f, .1f);
+        Assert.True(registry.NowAnimalCount > 0);
+        registry.ReleaseAllEntities();
+        world.Run(5f);
+        Assert.Empty(registry.GetEntityList());
+        Assert.Equal(0, registry.NowAnimalCount);
+        var ui = UIManager.instance!;
+        Assert.Empty(ui.health!.usingList);
+        Assert.Empty(ui.dialogBox!.usingList);
+        Assert.Empty(ui.emoticons!.usingList);
+        Assert.DoesNotContain(world.Host.Scene.AllObjects(), o => o.Layer == AnimalModelLibrary.AnimalLayer && !o.IsDestroyed);
+        foreach (StateType t in Enum.GetValues<StateType>())
+        {
+            Assert.Equal(0, StatePool.Instance.SpawnedCount(t));
+        }
+    }
+}

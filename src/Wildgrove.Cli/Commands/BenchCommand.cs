@@ -10,6 +10,7 @@ public sealed class BenchCommand : ICliCommand
     [
         new BenchTweensCommand(),
         new BenchSimCommand(),
+        new BenchWorldCommand(),
     ];
 
     public Command Build()

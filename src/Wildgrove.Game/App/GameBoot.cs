@@ -27,6 +27,8 @@ public static class GameBoot
         SceneryScene.Build(world);
         AnimalsScene.Build(world);
 
+        World.WorldScene.TryBuildFromContent(world);
+
         var main = new SceneObject("Main", world);
         main.AddComponent<Main>();
     }

@@ -23,6 +23,7 @@ public sealed class GameStage : IStage
         }
 
         GameClock.Instance.Init(0);
+        World.Environment.Instance?.Initialize();
         AnimalsScene.RegisterAnimalTemplates(Engine.Hosting.GameHost.Current.Templates, DataConfigProvider.ConfigData!);
         CameraController.Instance?.Init();
         Progression.Player.Instance?.Init();

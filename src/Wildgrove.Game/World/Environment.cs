@@ -12,7 +12,7 @@ namespace Wildgrove.Game.World;
 public sealed class Environment : Component
 {
     /// <summary>The grass floor: below this many plants of a kind, free grass is planted.</summary>
-    public static int GrassNumber = 50;
+    public int GrassNumber = 50;
 
     public EntityWorld? world;
     public EntityManager? entityManager;
@@ -129,9 +129,9 @@ public sealed class Environment : Component
         manager.KeepGenerate();
         var cell = abstractSpace[data.grid.row, data.grid.col, data.grid.lay]!;
         cell.edibleCount--;
-        if (manager.surfaceList.Contains(cell) && !cell.IsHaveMatter(data.matterEnum))
+        if (manager.HasSurface(cell) && !cell.IsHaveMatter(data.matterEnum))
         {
-            manager.surfaceList.Remove(cell);
+            manager.RemoveSurface(cell);
         }
 
         store.DestroyEntity(entity);
@@ -263,7 +263,7 @@ public sealed class Environment : Component
             return;
         }
 
-        manager.surfaceList.Add(cell);
+        manager.AddSurface(cell);
         var times = deadBody ? manager.deadBodyNourishTimes : manager.excrementNourishTimes;
         cell.SetSpreadNourishment(new Nourish(kind, times));
     }

@@ -143,9 +143,9 @@ public sealed class MatterGenerator : Component
             Entities.AddComponentData(entity, new UniformScale(matterIM.scaleDefault + Random.Range(-matterIM.scaleBias, matterIM.scaleBias)));
             Entities.AddComponentData(entity, new Translation(location));
             Entities.AddComponentData(entity, new EdibleData(matterEnum, cell.grid, 0));
-            if (!matterIM.surfaceList.Contains(cell))
+            if (!matterIM.HasSurface(cell))
             {
-                matterIM.surfaceList.Add(cell);
+                matterIM.AddSurface(cell);
             }
 
             cell.edibleCount++;
@@ -191,9 +191,9 @@ public sealed class MatterGenerator : Component
         }
 
         var made = MakePlant(matterIM, surface);
-        if (!matterIM.surfaceList.Contains(surface))
+        if (!matterIM.HasSurface(surface))
         {
-            matterIM.surfaceList.Add(surface);
+            matterIM.AddSurface(surface);
         }
 
         surface.edibleCount++;
@@ -228,7 +228,7 @@ public sealed class MatterGenerator : Component
 
     public void PrepareRemoveSurface(MatterInteractiveManager matterIM, Surface surface)
     {
-        if (matterIM.surfaceList.Contains(surface))
+        if (matterIM.HasSurface(surface))
         {
             matterIM.prepareRemoveSurfaceList.Add(surface);
         }
@@ -236,7 +236,7 @@ public sealed class MatterGenerator : Component
 
     public void PrepareAddSurface(MatterInteractiveManager matterIM, Surface surface)
     {
-        if (!matterIM.surfaceList.Contains(surface))
+        if (!matterIM.HasSurface(surface))
         {
             matterIM.prepareAddSurfaceList.Add(surface);
         }
@@ -263,6 +263,7 @@ public sealed class MatterGenerator : Component
         matterIM.surfaceList.Clear();
         matterIM.surfaceList.AddRange(_scratch);
         matterIM.surfaceList.AddRange(matterIM.prepareAddSurfaceList);
+        matterIM.ResetSurfaces();
         matterIM.prepareRemoveSurfaceList.Clear();
         matterIM.prepareAddSurfaceList.Clear();
     }

@@ -32,6 +32,11 @@ public class MatterInteractiveManager : MatterManager
     public List<Surface> prepareRemoveSurfaceList = new();
     public List<Surface> prepareAddSurfaceList = new();
 
+    // How often each cell stands in surfaceList, so membership tests stay cheap with hundreds of plants.
+    private readonly Dictionary<Surface, int> _listed = new();
+    private List<Surface>? _listedOf;
+    private int _listedCount = -1;
+
     /// <summary>Takes over the templates and values of the edible's current level.</summary>
     public void UpdateGenerateMethod(Edible edible)
     {
@@ -57,9 +62,10 @@ public class MatterInteractiveManager : MatterManager
     {
         entityList.Remove(entity);
         currentAmount--;
-        if (currentAmount < Environment.GrassNumber)
+        var environment = Environment.Instance;
+        if (environment != null && currentAmount < environment.GrassNumber)
         {
-            Environment.Instance?.RandomEstablishGrass();
+            environment.RandomEstablishGrass();
         }
     }
 
@@ -93,4 +99,60 @@ public class MatterInteractiveManager : MatterManager
     public void KeepGenerate() => isReachedLimit = false;
 
     public int GetCurrentAmount() => currentAmount;
+
+    internal bool HasSurface(Surface surface)
+    {
+        Sync();
+        return _listed.ContainsKey(surface);
+    }
+
+    internal void AddSurface(Surface surface)
+    {
+        Sync();
+        surfaceList.Add(surface);
+        _listed[surface] = _listed.GetValueOrDefault(surface) + 1;
+        _listedCount++;
+    }
+
+    internal void RemoveSurface(Surface surface)
+    {
+        Sync();
+        if (!surfaceList.Remove(surface))
+        {
+            return;
+        }
+
+        _listedCount--;
+        var n = _listed[surface] - 1;
+        if (n == 0)
+        {
+            _listed.Remove(surface);
+        }
+        else
+        {
+            _listed[surface] = n;
+        }
+    }
+
+    /// <summary>Recounts after surfaceList was rebuilt as a whole.</summary>
+    internal void ResetSurfaces()
+    {
+        _listed.Clear();
+        foreach (var s in surfaceList)
+        {
+            _listed[s] = _listed.GetValueOrDefault(s) + 1;
+        }
+
+        _listedOf = surfaceList;
+        _listedCount = surfaceList.Count;
+    }
+
+    private void Sync()
+    {
+        // A list replaced or changed from outside is recounted.
+        if (!ReferenceEquals(_listedOf, surfaceList) || _listedCount != surfaceList.Count)
+        {
+            ResetSurfaces();
+        }
+    }
 }

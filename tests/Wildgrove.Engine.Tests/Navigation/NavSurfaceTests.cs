@@ -1,0 +1,136 @@
+using System.Numerics;
+using Wildgrove.Engine.Hosting;
+using Wildgrove.Engine.Navigation;
+using Wildgrove.Engine.Scene;
+
+namespace Wildgrove.Engine.Tests.Navigation;
+
+public class NavSurfaceTests
+{
+    /// <summary>A 12 x 12 field with a wall at x = 5 open only at z = 10, a step up at x >= 8 and a separate island.</summary>
+    private static NavigationWorld Field()
+    {
+        var cells = new List<NavCell>();
+        for (var x = 0; x < 12; x++)
+        {
+            for (var z = 0; z < 12; z++)
+            {
+                if (x == 5 && z != 10)
+                {
+                    continue;
+                }
+
+                cells.Add(new NavCell(new Vector3(x, x >= 8 ? 2.1f : 1.1f, z), z == 0 ? 1 : 0));
+            }
+        }
+
+        cells.Add(new NavCell(new Vector3(30f, 1.1f, 30f), 0));
+        var nav = new NavigationWorld();
+        nav.DefineArea("Water", 3f);
+        nav.BuildSurface(cells);
+        return nav;
+    }
+
+    [Fact]
+    public void An_open_straight_path_is_complete_and_smoothed_to_its_two_ends()
+    {
+        var nav = Field();
+        var path = new NavPath();
+        Assert.True(nav.CalculatePath(new Vector3(0f, 1.1f, 3f), new Vector3(4f, 1.1f, 7f), NavigationWorld.AllAreas, path));
+        Assert.Equal(NavPathStatus.PathComplete, path.Status);
+        Assert.Equal(2, path.CornerCount);
+    }
+
+    [Fact]
+    public void A_path_round_a_wall_goes_through_the_gap_without_cutting_its_corners()
+    {
+        var nav = Field();
+        var path = new NavPath();
+        Assert.True(nav.CalculatePath(new Vector3(2f, 1.1f, 2f), new Vector3(7f, 1.1f, 2f), NavigationWorld.AllAreas, path));
+        Assert.Equal(NavPathStatus.PathComplete, path.Status);
+        Assert.Contains(path.Corners.ToArray(), c => c.Z >= 9.5f);
+        Assert.True(path.Length > 14f);
+        for (var i = 1; i < path.CornerCount; i++)
+        {
+            var a = path.GetCorner(i - 1);
+            var b = path.GetCorner(i);
+            for (var t = 0f; t <= 1f; t += 0.01f)
+            {
+                var p = Vector3.Lerp(a, b, t);
+                Assert.False(MathF.Abs(p.X - 5f) < 0.5f && MathF.Abs(p.Z - 10f) >= 0.5f, $"leg {i} crosses the wall at {p}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Reachability_follows_the_area_mask_and_islands_give_partial_paths_and_off_surface_ends_invalid()
+    {
+        var nav = Field();
+        var walkable = 1 << nav.GetAreaFromName("Walkable");
+        Assert.True(nav.IsReachable(new Vector3(0f, 1.1f, 5f), new Vector3(11f, 2.1f, 5f), walkable));
+        Assert.False(nav.IsReachable(new Vector3(0f, 1.1f, 5f), new Vector3(30f, 1.1f, 30f), NavigationWorld.AllAreas));
+        var firstRow = 1 << nav.GetAreaFromName("Water");
+        Assert.False(nav.IsReachable(new Vector3(0f, 1.1f, 0f), new Vector3(11f, 2.1f, 0f), firstRow));
+        Assert.True(nav.IsReachable(new Vector3(0f, 1.1f, 0f), new Vector3(11f, 2.1f, 0f), NavigationWorld.AllAreas));
+
+        var path = new NavPath();
+        Assert.True(nav.CalculatePath(new Vector3(0f, 1.1f, 5f), new Vector3(30f, 1.1f, 30f), NavigationWorld.AllAreas, path));
+        Assert.Equal(NavPathStatus.PathPartial, path.Status);
+        Assert.False(nav.CalculatePath(new Vector3(0f, 1.1f, 5f), new Vector3(60f, 1.1f, 60f), NavigationWorld.AllAreas, path));
+        Assert.Equal(NavPathStatus.PathInvalid, path.Status);
+    }
+
+    [Theory]
+    [InlineData(3f, 5f, 3f, 1f, false, 0f, 0f, 0f)]
+    [InlineData(3f, 5f, 3f, 4f, true, 3f, 1.1f, 3f)]
+    [InlineData(3.2f, 1.6f, 3.4f, 1f, true, 3.2f, 1.1f, 3.4f)]
+    [InlineData(5f, 1.1f, 3f, 0.4f, false, 0f, 0f, 0f)]
+    [InlineData(5f, 1.1f, 3f, 0.6f, true, 4.5f, 1.1f, 3f)]
+    public void The_nearest_point_lies_on_a_square_within_the_distance(float x, float y, float z, float max, bool found, float ex, float ey, float ez)
+    {
+        var nav = Field();
+        Assert.Equal(found, nav.SamplePosition(new Vector3(x, y, z), out var hit, max, NavigationWorld.AllAreas));
+        if (found)
+        {
+            Assert.Equal(ex, hit.Position.X, 3);
+            Assert.Equal(ey, hit.Position.Y, 3);
+            Assert.Equal(ez, hit.Position.Z, 3);
+        }
+    }
+
+    [Fact]
+    public void Agents_walk_to_their_destination_over_the_step_and_keep_apart()
+    {
+        var host = new HeadlessHost();
+        host.Navigation.SetSurface(Field().Surface);
+        var a = Agent(host, new Vector3(2f, 1.1f, 5f), 10);
+        var b = Agent(host, new Vector3(2f, 1.1f, 6f), 90);
+        host.Advance(1);
+        Assert.True(a.SetDestination(new Vector3(10f, 2.1f, 10f)));
+        Assert.True(b.SetDestination(new Vector3(10f, 2.1f, 10f)));
+        host.AdvanceSeconds(12f);
+        Assert.True(Vector3.Distance(a.Transform.Position, new Vector3(10f, 2.1f, 10f)) < 0.3f);
+        Assert.Equal(2.1f, a.Transform.Position.Y, 3);
+        Assert.False(a.HasPath);
+        Assert.Equal(Vector3.Zero, a.Velocity);
+        Assert.True(Vector3.Distance(a.Transform.Position, b.Transform.Position) > 0.6f);
+
+        b.IsStopped = true;
+        b.UpdatePosition = false;
+        var held = b.Transform.Position;
+        b.SetDestination(new Vector3(0f, 1.1f, 3f));
+        host.AdvanceSeconds(1f);
+        Assert.Equal(held, b.Transform.Position);
+        Assert.Equal("Humanoid", host.Navigation.GetSettingsNameFromID(a.AgentTypeID));
+    }
+
+    private static NavAgent Agent(HeadlessHost host, Vector3 at, int priority)
+    {
+        var obj = new SceneObject("walker", host.Scene);
+        obj.Transform.Position = at + new Vector3(0f, 1f, 0f);
+        var agent = obj.AddComponent<NavAgent>();
+        agent.AvoidancePriority = priority;
+        agent.Speed = 3f;
+        return agent;
+    }
+}

@@ -1,3 +1,4 @@
+using Wildgrove.Desktop.Audio;
 using Wildgrove.Desktop.Logging;
 using Wildgrove.Desktop.Platform;
 using Wildgrove.Engine.Diagnostics;
@@ -63,11 +64,28 @@ public static class DesktopApp
             // From here on the log also goes to the terminal.
             logging.AttachConsole();
             var host = new GameHost(new HostOptions { Seed = seed, ScreenWidth = window.Width, ScreenHeight = window.Height });
+            using var audio = OpenAudio(options);
+            if (audio != null)
+            {
+                host.Audio.UseBackend(audio);
+            }
+
             GameBoot.Install(host);
             var code = new DesktopHost(options, host).Run(window);
             Log.Info($"Wildgrove stopped after {host.Clock.FrameCount} frames");
             return code;
         }
+    }
+
+    private static RaylibAudioBackend? OpenAudio(DesktopOptions options)
+    {
+        if (options.NoAudio)
+        {
+            Log.Info("Audio: turned off (--no-audio); the game runs silent");
+            return null;
+        }
+
+        return RaylibAudioBackend.TryOpen(Path.Combine(ContentFolder.Resolve(), "audio"));
     }
 
     /// <summary>One plain line on the terminal, the same line in the log file, and the exit code that says why.</summary>

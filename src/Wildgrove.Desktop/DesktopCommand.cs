@@ -9,6 +9,8 @@ public sealed class DesktopCommand
     private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for saves and logs (default: WILDGROVE_DATA_DIR, else the user's data folder)." };
     private readonly Option<bool> _fullScreen = new("--fullscreen") { Description = "Fill the screen (F11 toggles while playing)." };
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to FILE and quit." };
+    private readonly Option<bool> _noAudio = new("--no-audio") { Description = "Run silent, without opening the audio device." };
+    private readonly Option<bool> _widgetGallery = new("--widget-gallery") { Description = "Show a sample of every kind of widget over the game scene." };
     private readonly Option<int?> _frames = new("--frames") { Description = $"Frames to run before quitting ({DesktopOptions.DefaultScreenshotFrames} with --screenshot); such runs step a fixed 1/60 s per frame." };
 
     public DesktopCommand()
@@ -23,7 +25,7 @@ public sealed class DesktopCommand
 
         Root = new RootCommand("Wildgrove: keep a tiny living world going through its nights.")
         {
-            _seed, _dataDir, _fullScreen, _screenshot, _frames,
+            _seed, _dataDir, _fullScreen, _screenshot, _frames, _noAudio, _widgetGallery,
         };
         Root.SetAction(parsed => DesktopApp.Run(ToOptions(parsed)));
     }
@@ -42,6 +44,8 @@ public sealed class DesktopCommand
             Seed = parsed.GetValue(_seed),
             DataDir = parsed.GetValue(_dataDir),
             FullScreen = parsed.GetValue(_fullScreen),
+            WidgetGallery = parsed.GetValue(_widgetGallery),
+            NoAudio = parsed.GetValue(_noAudio),
             ScreenshotPath = hasShot ? Path.GetFullPath(shot!) : null,
             Frames = parsed.GetValue(_frames) ?? (hasShot ? DesktopOptions.DefaultScreenshotFrames : null),
         };

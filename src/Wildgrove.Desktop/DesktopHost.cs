@@ -3,6 +3,7 @@ using Wildgrove.Desktop.Platform;
 using Wildgrove.Desktop.Rendering;
 using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Hosting;
+using Wildgrove.Game.App;
 
 namespace Wildgrove.Desktop;
 
@@ -64,6 +65,7 @@ public sealed class DesktopHost
 
             _input.Feed(_host.Input, window.Height);
             _host.Frame(_options.FixedTimeStep ? FixedFrameTime : Raylib.GetFrameTime());
+            ShowGallery();
             frames++;
             targetFps = FollowFrameRate(targetFps);
 
@@ -94,6 +96,14 @@ public sealed class DesktopHost
         }
 
         return DesktopApp.ExitOk;
+    }
+
+    private void ShowGallery()
+    {
+        if (_options.WidgetGallery && _host.Scene.ActiveSceneName == GameBoot.GameScene && _host.Scene.Find(WidgetGallery.CanvasName) == null)
+        {
+            WidgetGallery.Build(_host);
+        }
     }
 
     /// <summary>The game asks for a frame rate; a run with a fixed frame time goes as fast as it can instead.</summary>

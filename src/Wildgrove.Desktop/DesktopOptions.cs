@@ -13,6 +13,12 @@ public sealed record DesktopOptions
 
     public bool FullScreen { get; init; }
 
+    /// <summary>Leaves the audio device closed: the game runs silent.</summary>
+    public bool NoAudio { get; init; }
+
+    /// <summary>Lays a sample widget tree over the game scene, to look at the UI drawing.</summary>
+    public bool WidgetGallery { get; init; }
+
     /// <summary>Where to save a picture of the last frame; the program then quits.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -2,7 +2,9 @@ using Raylib_cs;
 using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Hosting;
 using Wildgrove.Engine.Input;
+using Wildgrove.Desktop.Content;
 using Wildgrove.Game.App;
+using Wildgrove.Game.Data;
 
 namespace Wildgrove.Desktop.Rendering;
 
@@ -17,6 +19,9 @@ public sealed class FrameRenderer : IDisposable
     private readonly LoadingScreen _loading;
     private readonly SceneView _sceneView;
     private readonly LaunchErrorScreen _launchError;
+    private readonly SpriteLibrary _sprites;
+    private readonly UiRenderer _ui;
+    private bool _kindsAdded;
     private RenderTexture2D _fadeTarget;
     private string? _lastScene;
 
@@ -27,7 +32,11 @@ public sealed class FrameRenderer : IDisposable
         _loading = new LoadingScreen(_fonts, host.Random.Seed);
         _sceneView = new SceneView(_fonts);
         _launchError = new LaunchErrorScreen(_fonts);
+        _sprites = new SpriteLibrary(new SpriteCatalog());
+        _ui = new UiRenderer(_fonts, _sprites);
     }
+
+    public SpriteLibrary Sprites => _sprites;
 
     public void Draw(Canvas canvas)
     {
@@ -66,6 +75,8 @@ public sealed class FrameRenderer : IDisposable
         }
 
         _sceneView.Draw(canvas, time, ClockReadout.Text(), ClockReadout.IsNight());
+        AddAnimalKinds();
+        _ui.Draw(_host, canvas.PixelHeight);
         if (_loading.Bar.Visible)
         {
             DrawFadingLoader(canvas, time);
@@ -79,7 +90,24 @@ public sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         ReleaseFadeTarget();
+        _sprites.Dispose();
         _fonts.Dispose();
+    }
+
+    // The kinds' portraits are known once the configuration has loaded.
+    private void AddAnimalKinds()
+    {
+        if (_kindsAdded || !DataConfigProvider.IsLoaded)
+        {
+            return;
+        }
+
+        foreach (var kind in DataConfigProvider.ConfigData!.Animal)
+        {
+            _sprites.Catalog.AddAnimalKind(kind.IconName);
+        }
+
+        _kindsAdded = true;
     }
 
     // The loading screen is drawn off screen and laid over the game as one picture, so its parts fade together.

@@ -4,8 +4,10 @@ using Wildgrove.Engine.Diagnostics;
 namespace Wildgrove.Desktop.Rendering;
 
 /// <summary>
-/// The fonts of the screens: the game's own font from content/fonts when there is one, else a common
-/// system font, else raylib's built-in one. Loaded large and filtered so they scale down cleanly.
+/// The fonts of the screens. The loading and error screens use a common system font (the game's own font,
+/// else raylib's built-in one, when there is none); the widgets use the game's own font from content/fonts,
+/// loaded with every character of the game's texts, so Chinese shows as well as Latin. Loaded large and
+/// filtered so they scale down cleanly.
 /// </summary>
 public sealed class UiFonts : IDisposable
 {
@@ -27,18 +29,65 @@ public sealed class UiFonts : IDisposable
         "/System/Library/Fonts/Supplemental/Arial.ttf",
     };
 
+    /// <summary>Glyph size of the widget font's atlas: sharp for the HUD's larger texts, not too big for a thousand glyphs.</summary>
+    public const int WidgetGlyphSize = 48;
+
     private readonly List<Font> _loaded = new();
+    private readonly HashSet<int> _widgetCodepoints;
 
     public UiFonts()
     {
         var own = OwnFonts();
-        Title = Load(own.Concat(_boldCandidates), 128);
-        Body = Load(own.Concat(_regularCandidates), 64);
+        Title = Load(_boldCandidates.Concat(own), 128, Codepoints());
+        Body = Load(_regularCandidates.Concat(own), 64, Codepoints());
+        var texts = TextCodepoints();
+        _widgetCodepoints = texts.ToHashSet();
+        Widgets = Load(own.Concat(_regularCandidates), WidgetGlyphSize, texts);
     }
 
     public Font Title { get; }
 
     public Font Body { get; }
+
+    /// <summary>The font of texts in the widget tree and the world.</summary>
+    public Font Widgets { get; }
+
+    /// <summary>Whether the widget font was loaded with a glyph for the character.</summary>
+    public bool HasWidgetGlyph(int codepoint) => _widgetCodepoints.Contains(codepoint);
+
+    /// <summary>Latin, common punctuation and every character of the text tables of the content folder.</summary>
+    public static int[] TextCodepoints()
+    {
+        var set = new SortedSet<int>(Codepoints());
+        for (var c = 0xA0; c <= 0xFF; c++)
+        {
+            set.Add(c);
+        }
+
+        foreach (var folder in new[] { Wildgrove.Engine.Storage.ContentFolder.Resolve(), Path.Combine(AppContext.BaseDirectory, "content") }.Distinct())
+        {
+            var localization = Path.Combine(folder, "localization");
+            if (!Directory.Exists(localization))
+            {
+                continue;
+            }
+
+            foreach (var file in Directory.EnumerateFiles(localization, "*.lang"))
+            {
+                var text = File.ReadAllText(file);
+                for (var i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
+                {
+                    var cp = char.ConvertToUtf32(text, i);
+                    if (cp >= 32)
+                    {
+                        set.Add(cp);
+                    }
+                }
+            }
+        }
+
+        return set.ToArray();
+    }
 
     public void Dispose()
     {
@@ -71,9 +120,8 @@ public sealed class UiFonts : IDisposable
         return list.ToArray();
     }
 
-    private Font Load(IEnumerable<string> candidates, int size)
+    private Font Load(IEnumerable<string> candidates, int size, int[] codepoints)
     {
-        var codepoints = Codepoints();
         foreach (var path in candidates)
         {
             if (!File.Exists(path))

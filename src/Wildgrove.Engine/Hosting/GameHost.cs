@@ -35,6 +35,7 @@ public class GameHost
         Tasks = new TaskRunner();
         Tweens = new TweenManager(this);
         Input = new InputState();
+        Gestures = new GestureService();
         Ui = new UiSystem(this);
         Audio = new SoundManager();
         Entities = new EntityWorld();
@@ -67,6 +68,9 @@ public class GameHost
     public TweenManager Tweens { get; }
 
     public InputState Input { get; }
+
+    /// <summary>Gesture recognisers (long press, pinch), fed with the pointer right after the frame's input.</summary>
+    public GestureService Gestures { get; }
 
     public UiSystem Ui { get; }
 
@@ -165,6 +169,7 @@ public class GameHost
         Clock.UnscaledTime += realDelta;
         Clock.FrameDeltaTime = scaledDelta;
         Input.BeginFrame();
+        Gestures.Tick(Input.Pointer, realDelta);
 
         Scene.RunStarts();
         RunFixedSteps(scaledDelta);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Wildgrove.Engine.Hosting;
 using Wildgrove.Engine.Scene;
 
@@ -25,13 +24,7 @@ public static class GameBoot
 
     private static void BuildGame(SceneWorld world)
     {
-        var cameraObject = new SceneObject("Main Camera", world) { Tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 20f;
-        cameraObject.Transform.Position = new Vector3(-35f, 40f, 0f);
-        cameraObject.Transform.EulerAngles = new Vector3(45f, 45f, 0f);
-
+        SceneryScene.Build(world);
         World.WorldScene.TryBuildFromContent(world);
         AnimalsScene.Build(world);
 

@@ -2,6 +2,7 @@ using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Hosting;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Sim;
+using Wildgrove.Game.Ui;
 
 namespace Wildgrove.Game.App;
 
@@ -24,6 +25,7 @@ public sealed class GameStage : IStage
         GameClock.Instance.Init(0);
         World.Environment.Instance?.Initialize();
         AnimalsScene.RegisterAnimalTemplates(Engine.Hosting.GameHost.Current.Templates, DataConfigProvider.ConfigData!);
+        CameraController.Instance?.Init();
         Progression.Player.Instance?.Init();
         WorldReady = true;
         GameHost.Current.Audio.PlayMusic(Values.Audio_BGM.TitleBGM);

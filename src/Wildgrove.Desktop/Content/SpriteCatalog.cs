@@ -1,0 +1,107 @@
+namespace Wildgrove.Desktop.Content;
+
+/// <summary>
+/// Every picture name the game may ask for, and how to paint it. Fixed names, the digits "x0" to "x9",
+/// the medals "ACHV_" + medal, and one portrait per animal kind and colour version ("wolf0".."wolf2").
+/// </summary>
+public sealed class SpriteCatalog
+{
+    public static readonly IReadOnlyList<string> Medals = new[] { "None", "Bronze", "Silver", "Gold" };
+
+    private static readonly Dictionary<string, Func<string, SpritePicture>> _fixed = BuildFixed();
+
+    private readonly HashSet<string> _animalKinds = new(StringComparer.Ordinal);
+
+    public SpriteCatalog(IEnumerable<string>? animalKinds = null)
+    {
+        foreach (var kind in animalKinds ?? Array.Empty<string>())
+        {
+            AddAnimalKind(kind);
+        }
+    }
+
+    /// <summary>Fixed picture names, digits and medals (animal portraits come on top, per kind).</summary>
+    public static IEnumerable<string> FixedNames => _fixed.Keys;
+
+    public IReadOnlySet<string> AnimalKinds => _animalKinds;
+
+    public void AddAnimalKind(string kind)
+    {
+        if (!string.IsNullOrWhiteSpace(kind))
+        {
+            _animalKinds.Add(kind);
+        }
+    }
+
+    public bool Contains(string name) =>
+        !string.IsNullOrEmpty(name) && (_fixed.ContainsKey(name) || AnimalPortraits.TryParse(name, _animalKinds, out _, out _));
+
+    /// <summary>The picture of that name; none for a name the library does not know.</summary>
+    public SpritePicture? Paint(string name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return null;
+        }
+
+        if (_fixed.TryGetValue(name, out var painter))
+        {
+            return painter(name);
+        }
+
+        return AnimalPortraits.TryParse(name, _animalKinds, out var kind, out var version) ? AnimalPortraits.Paint(name, kind, version) : null;
+    }
+
+    private static Dictionary<string, Func<string, SpritePicture>> BuildFixed()
+    {
+        var d = new Dictionary<string, Func<string, SpritePicture>>(StringComparer.Ordinal);
+        foreach (var (colour, shades) in UiPictures.Buttons)
+        {
+            d["Btn_" + colour] = n => UiPictures.Button(n, shades);
+        }
+
+        foreach (var glyph in new[] { "Close", "Back", "Pause", "Play", "Setting", "Book", "Shop", "Help" })
+        {
+            d["Btn_" + glyph] = n => IconPictures.Glyph(n, glyph);
+        }
+
+        d["Panel"] = UiPictures.Panel;
+        d["Panel_Dark"] = UiPictures.DarkPanel;
+        d["Banner"] = UiPictures.Banner;
+        d["Bar_Back"] = UiPictures.BarBack;
+        d["Bar_Fill"] = UiPictures.BarFill;
+        d["White"] = UiPictures.Solid;
+        d["Toggle_On"] = n => UiPictures.Toggle(n, true);
+        d["Toggle_Off"] = n => UiPictures.Toggle(n, false);
+        d["Checkmark"] = UiPictures.Check;
+        d["Item_BoxGet_friendly"] = n => UiPictures.Frame(n, false);
+        d["Item_BoxGet_enemy"] = n => UiPictures.Frame(n, true);
+
+        for (var digit = 0; digit <= 9; digit++)
+        {
+            var value = digit;
+            d["x" + digit] = n => DigitPictures.Paint(n, value);
+        }
+
+        foreach (var medal in Medals)
+        {
+            d["ACHV_" + medal] = n => IconPictures.Medal(n, medal);
+        }
+
+        d["Star"] = n => IconPictures.Star(n, true);
+        d["Star_Empty"] = n => IconPictures.Star(n, false);
+        d["Coin"] = IconPictures.Coin;
+        d["DNA"] = IconPictures.Dna;
+        d["Love"] = IconPictures.Heart;
+        d["Happy"] = IconPictures.Happy;
+        d["Egg"] = IconPictures.Egg;
+        d["FireBall"] = n => IconPictures.Ball(n, 0xffb347, 0xe8451e, flame: true);
+        d["BlueBall"] = n => IconPictures.Ball(n, 0x9be7ff, 0x2f7fd8, flame: false);
+        d["Icon_disaster1"] = n => IconPictures.Disaster(n, false);
+        d["Icon_disaster2"] = n => IconPictures.Disaster(n, true);
+        d["Book_Fight"] = IconPictures.Sword;
+        d["Book_economic"] = IconPictures.Economy;
+        d["Book_unknown"] = IconPictures.Unknown;
+        return d;
+    }
+}

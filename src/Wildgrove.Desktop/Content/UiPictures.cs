@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Wildgrove.Desktop.Content;
+
+/// <summary>Buttons, panels, banners, bars and frames: the sliced pieces views are built from.</summary>
+public static class UiPictures
+{
+    /// <summary>Button colours by name suffix: face top, face bottom, lip.</summary>
+    public static readonly IReadOnlyDictionary<string, (uint Top, uint Bottom, uint Lip)> Buttons =
+        new Dictionary<string, (uint, uint, uint)>(StringComparer.Ordinal)
+        {
+            ["Green"] = (0x8fdc5a, 0x4fae36, 0x2f7a24),
+            ["Yellow"] = (0xffe070, 0xf2b232, 0xb9791c),
+            ["Red"] = (0xff8a6e, 0xe24a3b, 0x9c2a22),
+            ["Blue"] = (0x7fd0ff, 0x3a93e0, 0x2462a6),
+            ["Grey"] = (0xd9dcdf, 0xa4a9ae, 0x6f7479),
+        };
+
+    public static SpritePicture Button(string name, (uint Top, uint Bottom, uint Lip) c)
+    {
+        var p = new PixelCanvas(96, 64);
+        p.RoundedRect(2, 4, 92, 58, 18, Rgba.Hex(0x000000, 0.25f));
+        p.RoundedRect(2, 2, 92, 56, 18, Rgba.Hex(c.Lip));
+        p.RoundedRect(2, 2, 92, 48, 18, Rgba.Hex(c.Top), Rgba.Hex(c.Bottom));
+        p.RoundedRect(12, 7, 72, 12, 6, Rgba.White.WithAlpha(0.35f));
+        return SpritePicture.From(name, p, new SliceBorder(24, 24, 24, 24));
+    }
+
+    public static SpritePicture Panel(string name)
+    {
+        var p = new PixelCanvas(96, 96);
+        p.RoundedRect(0, 2, 96, 94, 26, Rgba.Hex(0x000000, 0.22f));
+        p.RoundedRect(0, 0, 96, 92, 26, Rgba.Hex(0x8a5a2b));
+        p.RoundedRect(6, 6, 84, 80, 20, Rgba.Hex(0xfff6df), Rgba.Hex(0xf3e3bd));
+        return SpritePicture.From(name, p, SliceBorder.All(32));
+    }
+
+    public static SpritePicture DarkPanel(string name)
+    {
+        var p = new PixelCanvas(64, 64);
+        p.RoundedRect(0, 0, 64, 64, 20, Rgba.Hex(0x12261e, 0.78f));
+        p.RoundedRect(3, 3, 58, 58, 17, Rgba.Hex(0x1f3d31, 0.55f));
+        return SpritePicture.From(name, p, SliceBorder.All(24));
+    }
+
+    /// <summary>A ribbon with notched ends; the middle stretches.</summary>
+    public static SpritePicture Banner(string name)
+    {
+        var p = new PixelCanvas(160, 64);
+        var tail = Rgba.Hex(0xa83228);
+        p.Polygon(new Vector2[] { new(0, 18), new(40, 18), new(40, 58), new(0, 58), new(14, 38) }, tail);
+        p.Polygon(new Vector2[] { new(160, 18), new(120, 18), new(120, 58), new(160, 58), new(146, 38) }, tail);
+        p.RoundedRect(20, 6, 120, 44, 8, Rgba.Hex(0xf26a4f), Rgba.Hex(0xd9453a));
+        p.RoundedRect(26, 10, 108, 6, 3, Rgba.White.WithAlpha(0.3f));
+        return SpritePicture.From(name, p, new SliceBorder(48, 16, 48, 16));
+    }
+
+    public static SpritePicture BarBack(string name)
+    {
+        var p = new PixelCanvas(48, 24);
+        p.RoundedRect(0, 0, 48, 24, 12, Rgba.Hex(0x2b1c12, 0.85f));
+        return SpritePicture.From(name, p, new SliceBorder(12, 11, 12, 11));
+    }
+
+    public static SpritePicture BarFill(string name)
+    {
+        var p = new PixelCanvas(48, 24);
+        p.RoundedRect(3, 3, 42, 18, 9, Rgba.White, Rgba.Hex(0xd8d8d8));
+        p.RoundedRect(8, 5, 32, 5, 2.5f, Rgba.White.WithAlpha(0.6f));
+        return SpritePicture.From(name, p, new SliceBorder(12, 11, 12, 11));
+    }
+
+    /// <summary>A bestiary card frame: friendly green or enemy red.</summary>
+    public static SpritePicture Frame(string name, bool enemy)
+    {
+        var p = new PixelCanvas(128, 128);
+        var edge = enemy ? Rgba.Hex(0xc0392b) : Rgba.Hex(0x4f9d3a);
+        var inner = enemy ? Rgba.Hex(0xfde3dc) : Rgba.Hex(0xe6f6d8);
+        p.RoundedRect(0, 2, 128, 126, 22, Rgba.Hex(0x000000, 0.2f));
+        p.RoundedRect(0, 0, 128, 124, 22, edge.Shade(1.1f), edge.Shade(0.8f));
+        p.RoundedRect(8, 8, 112, 108, 16, inner);
+        return SpritePicture.From(name, p, SliceBorder.All(28));
+    }
+
+    public static SpritePicture Solid(string name)
+    {
+        var p = new PixelCanvas(8, 8);
+        p.RoundedRect(-2, -2, 12, 12, 0, Rgba.White);
+        return SpritePicture.From(name, p);
+    }
+
+    public static SpritePicture Toggle(string name, bool on)
+    {
+        var p = new PixelCanvas(96, 52);
+        p.RoundedRect(0, 0, 96, 52, 26, on ? Rgba.Hex(0x5cbf3f) : Rgba.Hex(0x9aa0a6));
+        p.Ball(on ? 70 : 26, 26, 20, Rgba.White, Rgba.Hex(0xe4e4e4));
+        return SpritePicture.From(name, p);
+    }
+
+    public static SpritePicture Check(string name)
+    {
+        var p = new PixelCanvas(64, 64);
+        p.Capsule(new Vector2(14, 34), new Vector2(27, 48), 6, Rgba.Hex(0x3f9a2c));
+        p.Capsule(new Vector2(27, 48), new Vector2(52, 16), 6, Rgba.Hex(0x3f9a2c));
+        return SpritePicture.From(name, p);
+    }
+}

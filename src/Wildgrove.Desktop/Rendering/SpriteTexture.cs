@@ -1,0 +1,10 @@
+using Raylib_cs;
+using Wildgrove.Desktop.Content;
+
+namespace Wildgrove.Desktop.Rendering;
+
+/// <summary>A picture on the GPU with its nine-slice border.</summary>
+public sealed record SpriteTexture(string Name, Texture2D Texture, SliceBorder Border)
+{
+    public float Aspect => Texture.Height == 0 ? 1f : Texture.Width / (float)Texture.Height;
+}

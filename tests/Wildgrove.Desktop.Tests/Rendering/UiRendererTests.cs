@@ -1,0 +1,48 @@
+using Wildgrove.Desktop.Rendering;
+using Wildgrove.Desktop.Tests.Support;
+
+namespace Wildgrove.Desktop.Tests.Rendering;
+
+/// <summary>The sample widget tree drawn in a real window: sliced buttons in their colours, a radial fill cut at its amount, no stand-ins.</summary>
+public sealed class UiRendererTests
+{
+    // The default window is 540 pixels across a 720-unit canvas, 1280 units tall.
+    private const float Scale = 540f / 720f;
+
+    /// <summary>A canvas point (units from the canvas's centre, y up) as a screenshot pixel (from the top left).</summary>
+    private static (int X, int Y) Pixel(float x, float y) =>
+        ((int)MathF.Round((360f + x) * Scale), (int)MathF.Round((640f - y) * Scale));
+
+    [DisplayFact]
+    public void The_widget_gallery_draws_its_pictures_and_texts()
+    {
+        using var run = new DesktopRun();
+        var shot = Path.Combine(run.Folder, "gallery.png");
+        run.Start(null, "--seed", "7", "--widget-gallery", "--screenshot", shot, "--frames", "90");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
+        var log = run.ReadLog();
+        Assert.DoesNotContain("No picture named", log);
+        Assert.DoesNotContain("has no glyph", log);
+        var image = PngImage.Read(shot);
+
+        // Buttons left of their labels: green, yellow, red, blue faces.
+        var faces = Enumerable.Range(0, 4).Select(i => Pixel(-225 + i * 150 - 40, 274)).Select(p => image.Pixel(p.X, p.Y)).ToList();
+        Assert.True(faces[0].G > faces[0].R + 40 && faces[0].G > faces[0].B + 40, $"green button is {faces[0]}");
+        Assert.True(faces[1].R > 200 && faces[1].G > 150 && faces[1].B < 120, $"yellow button is {faces[1]}");
+        Assert.True(faces[2].R > faces[2].G + 60 && faces[2].R > faces[2].B + 60, $"red button is {faces[2]}");
+        Assert.True(faces[3].B > faces[3].R + 60, $"blue button is {faces[3]}");
+
+        // The coin is filled clockwise from the top for five eighths: its lower right shows, its upper left is panel.
+        var filled = image.Pixel(Pixel(250 + 22, 170 - 22).X, Pixel(250 + 22, 170 - 22).Y);
+        var empty = image.Pixel(Pixel(250 - 22, 170 + 22).X, Pixel(250 - 22, 170 + 22).Y);
+        Assert.True(filled.R > 180 && filled.G > 120 && filled.B < 110, $"filled part of the coin is {filled}");
+        Assert.True(empty.R > 220 && empty.G > 210 && empty.B > 170, $"empty part of the coin is {empty} (expected the cream panel)");
+
+        // The panel's middle stretches cream, its sliced edge keeps the brown border.
+        var middle = image.Pixel(Pixel(0, -380).X, Pixel(0, -380).Y);
+        var edge = image.Pixel(Pixel(-318, 0).X, Pixel(-318, 0).Y);
+        Assert.True(middle.R > 220 && middle.B > 160, $"panel middle is {middle}");
+        Assert.True(edge.R < 170 && edge.R > edge.B + 30, $"panel border is {edge}");
+    }
+}

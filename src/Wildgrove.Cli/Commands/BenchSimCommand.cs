@@ -73,6 +73,7 @@ public sealed class BenchSimCommand : ICliCommand
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  speed: {game / total.Elapsed.TotalSeconds:0.0} game seconds per wall second"));
         Console.WriteLine($"  tick (one frame = {frame} game s, {frame / host.Clock.FixedDeltaTime:0} fixed steps): {stats}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated: {allocated / game:0} bytes per game second"));
+        Console.WriteLine($"  bullet pool {Wildgrove.Game.Progression.BulletManager.instance?.BulletPool.Count}");
         Console.WriteLine($"  live animals {run.World.Registry.NowAnimalCount}, meals {run.Meals}, droppings {run.Droppings}, coins {run.CoinsDropped}, died {run.Died}");
         return 0;
     }

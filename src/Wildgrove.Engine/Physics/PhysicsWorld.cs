@@ -16,7 +16,10 @@ public sealed class PhysicsWorld
     private readonly Dictionary<long, List<Collider>> _grid = new();
     private readonly HashSet<Collider> _static = new();
     private readonly List<RigidBody> _bodies = new();
-    private readonly HashSet<(int, int)> _contacts = new();
+    private readonly TriggerPass _pass = new();
+    private readonly List<int> _candidates = new();
+    private ContactSet _contacts = new();
+    private ContactSet _now = new();
     private readonly Dictionary<int, Collider> _byId = new();
     private readonly List<(int, int)> _ended = new();
     private readonly List<(Collider, Collider)> _begun = new();
@@ -163,18 +166,25 @@ public sealed class PhysicsWorld
         }
 
         // Overlaps that end because a collider went away are reported too.
-        var gone = new List<(int, int)>();
-        foreach (var pair in _contacts)
+        List<(int, int)>? gone = null;
+        for (var k = 0; k < _contacts.Span; k++)
         {
+            var key = _contacts.At(k);
+            if (ContactSet.IsRemoved(key))
+            {
+                continue;
+            }
+
+            var pair = ContactSet.Pair(key);
             if (pair.Item1 == c.Id || pair.Item2 == c.Id)
             {
-                gone.Add(pair);
+                (gone ??= new List<(int, int)>()).Add(pair);
             }
         }
 
-        foreach (var pair in gone)
+        foreach (var pair in gone ?? (IEnumerable<(int, int)>)Array.Empty<(int, int)>())
         {
-            _contacts.Remove(pair);
+            _contacts.Remove(ContactSet.Key(pair));
             var other = _byId.GetValueOrDefault(pair.Item1 == c.Id ? pair.Item2 : pair.Item1);
             if (other != null)
             {
@@ -321,7 +331,8 @@ public sealed class PhysicsWorld
 
     private void UpdateTriggers()
     {
-        var now = new HashSet<(int, int)>();
+        var now = _now;
+        now.Clear();
 
         // A pair needs a trigger and a body. Without moving triggers, a collider that is neither can meet nothing
         // (fixed colliders have no body), and moving colliders never pair with each other: skip that work.
@@ -331,7 +342,25 @@ public sealed class PhysicsWorld
             anyDynamicTrigger = _dynamic[i].IsTrigger;
         }
 
-        for (var i = 0; i < _dynamic.Count; i++)
+        // Nothing runs game code until the pass ends, so each moving collider's shape, state and body are read once.
+        var n = _dynamic.Count;
+        _pass.Begin(n);
+        for (var i = 0; i < n; i++)
+        {
+            var c = _dynamic[i];
+            if (c.IsActiveAndEnabled)
+            {
+                var shape = c.WorldShape();
+                _pass.Set(i, shape, c.IsTrigger, c.AttachedRigidBody != null, c.SceneObject);
+            }
+        }
+
+        if (anyDynamicTrigger)
+        {
+            _pass.BuildGrid();
+        }
+
+        for (var i = 0; i < n; i++)
         {
             var a = _dynamic[i];
             if (!anyDynamicTrigger && !a.IsTrigger && a.AttachedRigidBody == null)
@@ -339,46 +368,80 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            if (!a.IsActiveAndEnabled)
+            if (!_pass.Active[i])
             {
                 continue;
             }
 
-            var sa = a.WorldShape();
-            var (min, max) = sa.Bounds();
-            _near.Clear();
-            if (anyDynamicTrigger || a.IsTrigger)
+            ref readonly var sa = ref _pass.Shapes[i];
+            var min = _pass.Min[i];
+            var max = _pass.Max[i];
+            var aTrigger = _pass.Trigger[i];
+            var aBody = _pass.Body[i];
+            var aObject = _pass.Objects[i];
+            if (anyDynamicTrigger || aTrigger)
             {
-                for (var j = i + 1; j < _dynamic.Count; j++)
+                // The moving colliders after this one whose boxes may touch it, in list order; a collider that is
+                // not a trigger can only pair with one.
+                _pass.Candidates(i, !aTrigger, _candidates);
+                foreach (var j in _candidates)
                 {
-                    _near.Add(_dynamic[j]);
+                    if ((!aTrigger && !_pass.Trigger[j]) || _pass.Objects[j] == aObject || (!aBody && !_pass.Body[j]))
+                    {
+                        continue;
+                    }
+
+                    var bmin = _pass.Min[j];
+                    var bmax = _pass.Max[j];
+                    if (bmin.X > max.X || bmax.X < min.X || bmin.Y > max.Y || bmax.Y < min.Y || bmin.Z > max.Z || bmax.Z < min.Z)
+                    {
+                        continue;
+                    }
+
+                    if (ColliderShape.Overlap(sa, _pass.Shapes[j]))
+                    {
+                        AddContact(now, a, _dynamic[j]);
+                    }
                 }
             }
 
-            _visit++;
-            ForCells(min, max, key =>
+            if (_static.Count == 0)
             {
-                if (_grid.TryGetValue(key, out var list))
+                continue;
+            }
+
+            _visit++;
+            _near.Clear();
+            var x0 = (int)MathF.Floor(min.X / GridCell);
+            var x1 = (int)MathF.Floor(max.X / GridCell);
+            var z0 = (int)MathF.Floor(min.Z / GridCell);
+            var z1 = (int)MathF.Floor(max.Z / GridCell);
+            for (var x = x0; x <= x1; x++)
+            {
+                for (var z = z0; z <= z1; z++)
                 {
-                    foreach (var c in list)
+                    if (_grid.TryGetValue(Key(x, z), out var list))
                     {
-                        if (!_visited.TryGetValue(c, out var v) || v != _visit)
+                        foreach (var c in list)
                         {
-                            _visited[c] = _visit;
-                            _near.Add(c);
+                            if (!_visited.TryGetValue(c, out var v) || v != _visit)
+                            {
+                                _visited[c] = _visit;
+                                _near.Add(c);
+                            }
                         }
                     }
                 }
-            });
+            }
 
             foreach (var b in _near)
             {
-                if (!b.IsActiveAndEnabled || (!a.IsTrigger && !b.IsTrigger) || b.SceneObject == a.SceneObject)
+                if (!b.IsActiveAndEnabled || (!aTrigger && !b.IsTrigger) || b.SceneObject == aObject)
                 {
                     continue;
                 }
 
-                if (a.AttachedRigidBody == null && b.AttachedRigidBody == null)
+                if (!aBody && b.AttachedRigidBody == null)
                 {
                     continue;
                 }
@@ -392,26 +455,29 @@ public sealed class PhysicsWorld
 
                 if (ColliderShape.Overlap(sa, sb))
                 {
-                    var pair = a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
-                    now.Add(pair);
-                    if (!_contacts.Contains(pair))
-                    {
-                        _begun.Add((a, b));
-                    }
+                    AddContact(now, a, b);
                 }
             }
         }
 
-        foreach (var pair in _contacts)
+        for (var k = 0; k < _contacts.Span; k++)
         {
-            if (!now.Contains(pair))
+            var key = _contacts.At(k);
+            if (!ContactSet.IsRemoved(key) && !now.Contains(key))
             {
-                _ended.Add(pair);
+                _ended.Add(ContactSet.Pair(key));
             }
         }
 
-        _contacts.Clear();
-        _contacts.UnionWith(now);
+        // This step's overlaps become the known ones; the old set is cleared and reused next step.
+        _now = _contacts;
+        _contacts = now;
+        _pass.End();
+        if (_begun.Count == 0 && _ended.Count == 0)
+        {
+            return;
+        }
+
         var begun = _begun.ToArray();
         var ended = _ended.ToArray();
         _begun.Clear();
@@ -429,6 +495,16 @@ public sealed class PhysicsWorld
                 Notify(a, b, false);
                 Notify(b, a, false);
             }
+        }
+    }
+
+    private void AddContact(ContactSet now, Collider a, Collider b)
+    {
+        var key = ContactSet.Key(a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id));
+        now.Add(key);
+        if (!_contacts.Contains(key))
+        {
+            _begun.Add((a, b));
         }
     }
 

@@ -345,18 +345,17 @@ public sealed class PhysicsWorld
         // Nothing runs game code until the pass ends, so each moving collider's shape, state and body are read once.
         var n = _dynamic.Count;
         _pass.Begin(n);
-        for (var i = 0; i < n; i++)
-        {
-            var c = _dynamic[i];
-            if (c.IsActiveAndEnabled)
-            {
-                var shape = c.WorldShape();
-                _pass.Set(i, shape, c.IsTrigger, c.AttachedRigidBody != null, c.SceneObject);
-            }
-        }
-
         if (anyDynamicTrigger)
         {
+            for (var i = 0; i < n; i++)
+            {
+                var c = _dynamic[i];
+                if (c.IsActiveAndEnabled)
+                {
+                    _pass.Set(i, c);
+                }
+            }
+
             _pass.BuildGrid();
         }
 
@@ -368,7 +367,17 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            if (!_pass.Active[i])
+            if (!anyDynamicTrigger)
+            {
+                // Only this one's fixed neighbours can pair with it: read it here.
+                if (!a.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                _pass.Set(i, a);
+            }
+            else if (!_pass.Active[i])
             {
                 continue;
             }
@@ -377,7 +386,6 @@ public sealed class PhysicsWorld
             var min = _pass.Min[i];
             var max = _pass.Max[i];
             var aTrigger = _pass.Trigger[i];
-            var aBody = _pass.Body[i];
             var aObject = _pass.Objects[i];
             if (anyDynamicTrigger || aTrigger)
             {
@@ -386,7 +394,7 @@ public sealed class PhysicsWorld
                 _pass.Candidates(i, !aTrigger, _candidates);
                 foreach (var j in _candidates)
                 {
-                    if ((!aTrigger && !_pass.Trigger[j]) || _pass.Objects[j] == aObject || (!aBody && !_pass.Body[j]))
+                    if ((!aTrigger && !_pass.Trigger[j]) || _pass.Objects[j] == aObject || (!_pass.Body(i) && !_pass.Body(j)))
                     {
                         continue;
                     }
@@ -441,7 +449,7 @@ public sealed class PhysicsWorld
                     continue;
                 }
 
-                if (!aBody && b.AttachedRigidBody == null)
+                if (!_pass.Body(i) && b.AttachedRigidBody == null)
                 {
                     continue;
                 }

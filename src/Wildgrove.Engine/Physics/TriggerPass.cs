@@ -26,7 +26,8 @@ internal sealed class TriggerPass
 
     public bool[] Trigger { get; private set; } = Array.Empty<bool>();
 
-    public bool[] Body { get; private set; } = Array.Empty<bool>();
+    private sbyte[] _body = Array.Empty<sbyte>();
+    private Collider?[] _colliders = Array.Empty<Collider?>();
 
     public SceneObject?[] Objects { get; private set; } = Array.Empty<SceneObject?>();
 
@@ -41,7 +42,8 @@ internal sealed class TriggerPass
             Min = new Vector3[size];
             Max = new Vector3[size];
             Trigger = new bool[size];
-            Body = new bool[size];
+            _body = new sbyte[size];
+            _colliders = new Collider?[size];
             Objects = new SceneObject?[size];
             _seen = new int[size];
             _stamp = 0;
@@ -50,14 +52,26 @@ internal sealed class TriggerPass
         Array.Clear(Active, 0, count);
     }
 
-    public void Set(int index, in ColliderShape shape, bool trigger, bool body, SceneObject sceneObject)
+    public void Set(int index, Collider collider)
     {
         Active[index] = true;
-        Shapes[index] = shape;
-        (Min[index], Max[index]) = shape.Bounds();
-        Trigger[index] = trigger;
-        Body[index] = body;
-        Objects[index] = sceneObject;
+        Shapes[index] = collider.WorldShape();
+        (Min[index], Max[index]) = Shapes[index].Bounds();
+        Trigger[index] = collider.IsTrigger;
+        _body[index] = -1;
+        _colliders[index] = collider;
+        Objects[index] = collider.SceneObject;
+    }
+
+    /// <summary>Whether the collider has a body, looked up the first time a pair asks.</summary>
+    public bool Body(int index)
+    {
+        if (_body[index] < 0)
+        {
+            _body[index] = (sbyte)(_colliders[index]!.AttachedRigidBody != null ? 1 : 0);
+        }
+
+        return _body[index] == 1;
     }
 
     public void BuildGrid()
@@ -91,7 +105,11 @@ internal sealed class TriggerPass
     }
 
     /// <summary>Lets go of the objects so that a destroyed one is not held until the next step.</summary>
-    public void End() => Array.Clear(Objects, 0, _count);
+    public void End()
+    {
+        Array.Clear(Objects, 0, _count);
+        Array.Clear(_colliders, 0, _count);
+    }
 
     private sealed class CellHash
     {

@@ -13,20 +13,25 @@ public sealed class BenchSimCommand : ICliCommand
     /// <summary>Grass eaters of the player's side that do not hop: the steady everyday load.</summary>
     public static readonly int[] Kinds = { 0, 5, 8, 9, 10 };
 
+    /// <summary>Hunters of the other side (wolf, boar, bear, fox) that make up half the herd in a fighting run.</summary>
+    public static readonly int[] HostileKinds = { 17, 18, 20, 21 };
+
     public Command Build()
     {
         var animals = new Option<int>("--animals") { Description = "Animals spread over the ground.", DefaultValueFactory = _ => 1000 };
         var seconds = new Option<int>("--seconds") { Description = "Game seconds measured after a warm-up.", DefaultValueFactory = _ => 60 };
         var seed = new Option<int>("--seed") { DefaultValueFactory = _ => 1 };
+        var fighting = new Option<bool>("--fighting") { Description = "Half the herd are hunters of the other side." };
         var command = new Command("sim", "Simulation speed, per-tick time and allocations with many animals.");
         command.Options.Add(animals);
         command.Options.Add(seconds);
         command.Options.Add(seed);
-        command.SetAction(parse => Run(parse.GetValue(animals), parse.GetValue(seconds), parse.GetValue(seed)));
+        command.Options.Add(fighting);
+        command.SetAction(parse => Run(parse.GetValue(animals), parse.GetValue(seconds), parse.GetValue(seed), parse.GetValue(fighting)));
         return command;
     }
 
-    public static int Run(int animals, int seconds, int seed)
+    public static int Run(int animals, int seconds, int seed, bool fighting = false)
     {
         // About eight square units of ground per animal, at least the size of the world's middle.
         var half = Math.Max(40, (int)MathF.Ceiling(MathF.Sqrt(animals * 8f) / 2f));
@@ -35,7 +40,8 @@ public sealed class BenchSimCommand : ICliCommand
         for (var i = 0; i < animals; i++)
         {
             var p = new Vector3(random.Range(-half + 1f, half - 1f), 0, random.Range(-half + 1f, half - 1f));
-            run.Spawn(Kinds[i % Kinds.Length], p);
+            var kind = fighting && i % 2 == 1 ? HostileKinds[i / 2 % HostileKinds.Length] : Kinds[(fighting ? i / 2 : i) % Kinds.Length];
+            run.Spawn(kind, p);
         }
 
         var host = run.World.Host;
@@ -63,11 +69,12 @@ public sealed class BenchSimCommand : ICliCommand
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var game = host.Clock.FrameTime - gameBefore;
         var stats = BenchStats.Of(times);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench sim: {animals} animals on {2 * half + 1}x{2 * half + 1} cells, {game:0.0} game s measured"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench sim: {animals} animals{(fighting ? " (half of them hunters)" : string.Empty)} on {2 * half + 1}x{2 * half + 1} cells, {game:0.0} game s measured"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  speed: {game / total.Elapsed.TotalSeconds:0.0} game seconds per wall second"));
         Console.WriteLine($"  tick (one frame = {frame} game s, {frame / host.Clock.FixedDeltaTime:0} fixed steps): {stats}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated: {allocated / game:0} bytes per game second"));
-        Console.WriteLine($"  live animals {run.World.Registry.NowAnimalCount}, meals {run.Meals}, droppings {run.Droppings}, coins {run.CoinsDropped}");
+        Console.WriteLine($"  bullet pool {Wildgrove.Game.Progression.BulletManager.instance?.BulletPool.Count}");
+        Console.WriteLine($"  live animals {run.World.Registry.NowAnimalCount}, meals {run.Meals}, droppings {run.Droppings}, coins {run.CoinsDropped}, died {run.Died}");
         return 0;
     }
 }

@@ -151,7 +151,10 @@ public sealed class NavAgent : Component
         ResetPath();
     }
 
-    /// <summary>Works out this frame's push away from neighbours.</summary>
+    /// <summary>On the surface and active: other agents keep apart from it.</summary>
+    internal bool InAvoidance => _node >= 0 && IsActiveAndEnabled;
+
+    /// <summary>Works out this frame's push away from neighbours, walking every agent.</summary>
     internal void Steer(float dt, List<NavAgent> agents, int self)
     {
         _push = Vector3.Zero;
@@ -168,22 +171,57 @@ public sealed class NavAgent : Component
                 continue;
             }
 
-            var d = new Vector2(_position.X - other._position.X, _position.Z - other._position.Z);
-            var reach = Radius + other.Radius;
-            var sq = d.LengthSquared();
-            if (sq >= reach * reach || MathF.Abs(_position.Y - other._position.Y) > 2f)
+            PushFrom(other, self, j);
+        }
+    }
+
+    /// <summary>The same push, with the neighbours looked up in the pass's grid (in the same order, so the same sums).</summary>
+    internal void Steer(List<NavAgent> agents, int self, AgentGrid grid, List<int> near)
+    {
+        _push = Vector3.Zero;
+        var node = _node;
+        var position = _position;
+        var prepared = Prepare();
+        if (_node != node || _position != position)
+        {
+            grid.Moved(self);
+        }
+
+        if (!prepared)
+        {
+            return;
+        }
+
+        grid.Query(_position, Radius + grid.MaxRadius, near);
+        foreach (var j in near)
+        {
+            var other = agents[j];
+            if (j == self || other._node < 0 || !other.IsActiveAndEnabled)
             {
                 continue;
             }
 
-            var dist = MathF.Sqrt(sq);
-
-            // Agents on the same spot separate along a direction fixed by their order.
-            var dir = dist > 1e-4f ? d / dist : (self < j ? Vector2.UnitX : -Vector2.UnitX);
-            var give = other.AvoidancePriority < AvoidancePriority ? 1f : other.AvoidancePriority == AvoidancePriority ? 0.5f : 0.15f;
-            var strength = (reach - dist) / reach * give * MathF.Max(Speed, 1f) * 2f;
-            _push += new Vector3(dir.X, 0f, dir.Y) * strength;
+            PushFrom(other, self, j);
         }
+    }
+
+    private void PushFrom(NavAgent other, int self, int j)
+    {
+        var d = new Vector2(_position.X - other._position.X, _position.Z - other._position.Z);
+        var reach = Radius + other.Radius;
+        var sq = d.LengthSquared();
+        if (sq >= reach * reach || MathF.Abs(_position.Y - other._position.Y) > 2f)
+        {
+            return;
+        }
+
+        var dist = MathF.Sqrt(sq);
+
+        // Agents on the same spot separate along a direction fixed by their order.
+        var dir = dist > 1e-4f ? d / dist : (self < j ? Vector2.UnitX : -Vector2.UnitX);
+        var give = other.AvoidancePriority < AvoidancePriority ? 1f : other.AvoidancePriority == AvoidancePriority ? 0.5f : 0.15f;
+        var strength = (reach - dist) / reach * give * MathF.Max(Speed, 1f) * 2f;
+        _push += new Vector3(dir.X, 0f, dir.Y) * strength;
     }
 
     internal void Move(float dt)

@@ -17,6 +17,8 @@ public sealed class NavigationWorld
     private readonly List<string> _areaNames = new() { "Walkable" };
     private readonly List<NavAgentSettings> _agentSettings = new() { new NavAgentSettings(0, "Humanoid", 0.5f, 2f) };
     private readonly List<NavAgent> _agents = new();
+    private readonly AgentGrid _grid = new();
+    private readonly List<int> _near = new();
     private float[] _areaCosts = { 1f };
 
     public NavSurface? Surface { get; private set; }
@@ -24,6 +26,9 @@ public sealed class NavigationWorld
     public IReadOnlyList<NavAgent> Agents => _agents;
 
     internal float[] AreaCosts => _areaCosts;
+
+    /// <summary>Whether avoidance looks up neighbours in a grid (the default) or walks every pair; both give the same pushes.</summary>
+    internal bool UseAvoidanceGrid { get; set; } = true;
 
     /// <summary>Adds a named area (or changes the cost of an existing one) and returns its index.</summary>
     public int DefineArea(string name, float cost)
@@ -171,9 +176,20 @@ public sealed class NavigationWorld
             return;
         }
 
-        for (var i = 0; i < _agents.Count; i++)
+        if (UseAvoidanceGrid)
         {
-            _agents[i].Steer(deltaTime, _agents, i);
+            _grid.Build(_agents);
+            for (var i = 0; i < _agents.Count; i++)
+            {
+                _agents[i].Steer(_agents, i, _grid, _near);
+            }
+        }
+        else
+        {
+            for (var i = 0; i < _agents.Count; i++)
+            {
+                _agents[i].Steer(deltaTime, _agents, i);
+            }
         }
 
         for (var i = 0; i < _agents.Count; i++)

@@ -90,6 +90,12 @@ internal readonly struct ColliderShape
     /// <summary>Separating-axis test over the 15 candidate axes of two oriented boxes.</summary>
     private static bool BoxesOverlap(in ColliderShape a, in ColliderShape b)
     {
+        // With one centre no axis can separate the boxes (a pool of parked volumes sits on one spot).
+        if (b.Center == a.Center)
+        {
+            return true;
+        }
+
         Span<Vector3> axes = stackalloc Vector3[15];
         axes[0] = a.AxisX;
         axes[1] = a.AxisY;

@@ -16,7 +16,10 @@ public sealed class PhysicsWorld
     private readonly Dictionary<long, List<Collider>> _grid = new();
     private readonly HashSet<Collider> _static = new();
     private readonly List<RigidBody> _bodies = new();
-    private readonly HashSet<(int, int)> _contacts = new();
+    private readonly TriggerPass _pass = new();
+    private readonly List<int> _candidates = new();
+    private ContactSet _contacts = new();
+    private ContactSet _now = new();
     private readonly Dictionary<int, Collider> _byId = new();
     private readonly List<(int, int)> _ended = new();
     private readonly List<(Collider, Collider)> _begun = new();
@@ -163,18 +166,25 @@ public sealed class PhysicsWorld
         }
 
         // Overlaps that end because a collider went away are reported too.
-        var gone = new List<(int, int)>();
-        foreach (var pair in _contacts)
+        List<(int, int)>? gone = null;
+        for (var k = 0; k < _contacts.Span; k++)
         {
+            var key = _contacts.At(k);
+            if (ContactSet.IsRemoved(key))
+            {
+                continue;
+            }
+
+            var pair = ContactSet.Pair(key);
             if (pair.Item1 == c.Id || pair.Item2 == c.Id)
             {
-                gone.Add(pair);
+                (gone ??= new List<(int, int)>()).Add(pair);
             }
         }
 
-        foreach (var pair in gone)
+        foreach (var pair in gone ?? (IEnumerable<(int, int)>)Array.Empty<(int, int)>())
         {
-            _contacts.Remove(pair);
+            _contacts.Remove(ContactSet.Key(pair));
             var other = _byId.GetValueOrDefault(pair.Item1 == c.Id ? pair.Item2 : pair.Item1);
             if (other != null)
             {
@@ -321,7 +331,8 @@ public sealed class PhysicsWorld
 
     private void UpdateTriggers()
     {
-        var now = new HashSet<(int, int)>();
+        var now = _now;
+        now.Clear();
 
         // A pair needs a trigger and a body. Without moving triggers, a collider that is neither can meet nothing
         // (fixed colliders have no body), and moving colliders never pair with each other: skip that work.
@@ -331,7 +342,24 @@ public sealed class PhysicsWorld
             anyDynamicTrigger = _dynamic[i].IsTrigger;
         }
 
-        for (var i = 0; i < _dynamic.Count; i++)
+        // Nothing runs game code until the pass ends, so each moving collider's shape, state and body are read once.
+        var n = _dynamic.Count;
+        _pass.Begin(n);
+        if (anyDynamicTrigger)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                var c = _dynamic[i];
+                if (c.IsActiveAndEnabled)
+                {
+                    _pass.Set(i, c);
+                }
+            }
+
+            _pass.BuildGrid();
+        }
+
+        for (var i = 0; i < n; i++)
         {
             var a = _dynamic[i];
             if (!anyDynamicTrigger && !a.IsTrigger && a.AttachedRigidBody == null)
@@ -339,46 +367,89 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            if (!a.IsActiveAndEnabled)
+            if (!anyDynamicTrigger)
             {
-                continue;
-            }
-
-            var sa = a.WorldShape();
-            var (min, max) = sa.Bounds();
-            _near.Clear();
-            if (anyDynamicTrigger || a.IsTrigger)
-            {
-                for (var j = i + 1; j < _dynamic.Count; j++)
-                {
-                    _near.Add(_dynamic[j]);
-                }
-            }
-
-            _visit++;
-            ForCells(min, max, key =>
-            {
-                if (_grid.TryGetValue(key, out var list))
-                {
-                    foreach (var c in list)
-                    {
-                        if (!_visited.TryGetValue(c, out var v) || v != _visit)
-                        {
-                            _visited[c] = _visit;
-                            _near.Add(c);
-                        }
-                    }
-                }
-            });
-
-            foreach (var b in _near)
-            {
-                if (!b.IsActiveAndEnabled || (!a.IsTrigger && !b.IsTrigger) || b.SceneObject == a.SceneObject)
+                // Only this one's fixed neighbours can pair with it: read it here.
+                if (!a.IsActiveAndEnabled)
                 {
                     continue;
                 }
 
-                if (a.AttachedRigidBody == null && b.AttachedRigidBody == null)
+                _pass.Set(i, a);
+            }
+            else if (!_pass.Active[i])
+            {
+                continue;
+            }
+
+            ref readonly var sa = ref _pass.Shapes[i];
+            var min = _pass.Min[i];
+            var max = _pass.Max[i];
+            var aTrigger = _pass.Trigger[i];
+            var aObject = _pass.Objects[i];
+            if (anyDynamicTrigger || aTrigger)
+            {
+                // The moving colliders after this one whose boxes may touch it, in list order; a collider that is
+                // not a trigger can only pair with one.
+                _pass.Candidates(i, !aTrigger, _candidates);
+                foreach (var j in _candidates)
+                {
+                    if ((!aTrigger && !_pass.Trigger[j]) || _pass.Objects[j] == aObject || (!_pass.Body(i) && !_pass.Body(j)))
+                    {
+                        continue;
+                    }
+
+                    var bmin = _pass.Min[j];
+                    var bmax = _pass.Max[j];
+                    if (bmin.X > max.X || bmax.X < min.X || bmin.Y > max.Y || bmax.Y < min.Y || bmin.Z > max.Z || bmax.Z < min.Z)
+                    {
+                        continue;
+                    }
+
+                    if (ColliderShape.Overlap(sa, _pass.Shapes[j]))
+                    {
+                        AddContact(now, a, _dynamic[j]);
+                    }
+                }
+            }
+
+            if (_static.Count == 0)
+            {
+                continue;
+            }
+
+            _visit++;
+            _near.Clear();
+            var x0 = (int)MathF.Floor(min.X / GridCell);
+            var x1 = (int)MathF.Floor(max.X / GridCell);
+            var z0 = (int)MathF.Floor(min.Z / GridCell);
+            var z1 = (int)MathF.Floor(max.Z / GridCell);
+            for (var x = x0; x <= x1; x++)
+            {
+                for (var z = z0; z <= z1; z++)
+                {
+                    if (_grid.TryGetValue(Key(x, z), out var list))
+                    {
+                        foreach (var c in list)
+                        {
+                            if (!_visited.TryGetValue(c, out var v) || v != _visit)
+                            {
+                                _visited[c] = _visit;
+                                _near.Add(c);
+                            }
+                        }
+                    }
+                }
+            }
+
+            foreach (var b in _near)
+            {
+                if (!b.IsActiveAndEnabled || (!aTrigger && !b.IsTrigger) || b.SceneObject == aObject)
+                {
+                    continue;
+                }
+
+                if (!_pass.Body(i) && b.AttachedRigidBody == null)
                 {
                     continue;
                 }
@@ -392,26 +463,29 @@ public sealed class PhysicsWorld
 
                 if (ColliderShape.Overlap(sa, sb))
                 {
-                    var pair = a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
-                    now.Add(pair);
-                    if (!_contacts.Contains(pair))
-                    {
-                        _begun.Add((a, b));
-                    }
+                    AddContact(now, a, b);
                 }
             }
         }
 
-        foreach (var pair in _contacts)
+        for (var k = 0; k < _contacts.Span; k++)
         {
-            if (!now.Contains(pair))
+            var key = _contacts.At(k);
+            if (!ContactSet.IsRemoved(key) && !now.Contains(key))
             {
-                _ended.Add(pair);
+                _ended.Add(ContactSet.Pair(key));
             }
         }
 
-        _contacts.Clear();
-        _contacts.UnionWith(now);
+        // This step's overlaps become the known ones; the old set is cleared and reused next step.
+        _now = _contacts;
+        _contacts = now;
+        _pass.End();
+        if (_begun.Count == 0 && _ended.Count == 0)
+        {
+            return;
+        }
+
         var begun = _begun.ToArray();
         var ended = _ended.ToArray();
         _begun.Clear();
@@ -429,6 +503,16 @@ public sealed class PhysicsWorld
                 Notify(a, b, false);
                 Notify(b, a, false);
             }
+        }
+    }
+
+    private void AddContact(ContactSet now, Collider a, Collider b)
+    {
+        var key = ContactSet.Key(a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id));
+        now.Add(key);
+        if (!_contacts.Contains(key))
+        {
+            _begun.Add((a, b));
         }
     }
 

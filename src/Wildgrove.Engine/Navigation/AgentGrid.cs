@@ -1,0 +1,208 @@
+using System.Numerics;
+
+namespace Wildgrove.Engine.Navigation;
+
+/// <summary>
+/// The agents of one frame's avoidance pass bucketed by their position on x and z, so that an agent looks only at
+/// agents near it. Agents that are placed or moved while the pass runs go on a short side list that every query
+/// also returns. Queries give indices into the agent list in ascending order, the order of the full walk.
+/// </summary>
+internal sealed class AgentGrid
+{
+    private const int MaxCellsPerSide = 1024;
+
+    private int[] _cellStart = Array.Empty<int>();
+    private int[] _entries = Array.Empty<int>();
+    private int[] _cellOf = Array.Empty<int>();
+    private int[] _seen = Array.Empty<int>();
+    private int[] _fill = Array.Empty<int>();
+    private int _count;
+    private readonly List<int> _moved = new();
+    private int _stamp;
+    private float _minX;
+    private float _minZ;
+    private float _cell = 1f;
+    private int _width;
+    private int _height;
+
+    /// <summary>The largest radius among the agents the grid was built from.</summary>
+    public float MaxRadius { get; private set; }
+
+    /// <summary>Buckets every agent that is on the surface and active, by its current position.</summary>
+    public void Build(List<NavAgent> agents)
+    {
+        var n = agents.Count;
+        if (_cellOf.Length < n)
+        {
+            var size = Math.Max(n, _cellOf.Length * 2);
+            _cellOf = new int[size];
+            _entries = new int[size];
+            _seen = new int[size];
+            _stamp = 0;
+        }
+
+        _count = n;
+        _moved.Clear();
+        var minX = float.PositiveInfinity;
+        var minZ = float.PositiveInfinity;
+        var maxX = float.NegativeInfinity;
+        var maxZ = float.NegativeInfinity;
+        var maxRadius = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var a = agents[i];
+            maxRadius = MathF.Max(maxRadius, a.Radius);
+            if (!a.InAvoidance)
+            {
+                continue;
+            }
+
+            var p = a.NextPosition;
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Z))
+            {
+                continue;
+            }
+
+            minX = MathF.Min(minX, p.X);
+            minZ = MathF.Min(minZ, p.Z);
+            maxX = MathF.Max(maxX, p.X);
+            maxZ = MathF.Max(maxZ, p.Z);
+        }
+
+        MaxRadius = float.IsFinite(maxRadius) ? maxRadius : float.MaxValue;
+        if (minX > maxX)
+        {
+            minX = minZ = maxX = maxZ = 0f;
+        }
+
+        // Cells as wide as the longest reach, so a query covers few of them; coarser when the agents spread far.
+        _cell = MathF.Max(2f * MathF.Min(MaxRadius, 1e6f), 0.25f);
+        _cell = MathF.Max(_cell, MathF.Max(maxX - minX, maxZ - minZ) / MaxCellsPerSide);
+        _minX = minX;
+        _minZ = minZ;
+        _width = Math.Min(MaxCellsPerSide, (int)((maxX - minX) / _cell) + 1);
+        _height = Math.Min(MaxCellsPerSide, (int)((maxZ - minZ) / _cell) + 1);
+        var cells = _width * _height;
+        if (_cellStart.Length < cells + 1)
+        {
+            _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
+            _fill = new int[_cellStart.Length];
+        }
+
+        Array.Clear(_cellStart, 0, cells + 1);
+        for (var i = 0; i < n; i++)
+        {
+            var a = agents[i];
+            var cell = a.InAvoidance ? CellOf(a.NextPosition) : -1;
+            _cellOf[i] = cell;
+            if (cell >= 0)
+            {
+                _cellStart[cell + 1]++;
+            }
+            else if (a.InAvoidance)
+            {
+                // Far off or not a number: looked at by everyone, as the full walk would.
+                _moved.Add(i);
+            }
+        }
+
+        for (var c = 0; c < cells; c++)
+        {
+            _cellStart[c + 1] += _cellStart[c];
+        }
+
+        // Filling in index order keeps each cell's entries ascending.
+        var fill = _fill;
+        Array.Copy(_cellStart, fill, cells);
+        for (var i = 0; i < n; i++)
+        {
+            var cell = _cellOf[i];
+            if (cell >= 0)
+            {
+                _entries[fill[cell]++] = i;
+            }
+        }
+    }
+
+    /// <summary>An agent's position or placement changed during the pass: later queries must see it where it is now.</summary>
+    public void Moved(int index) => _moved.Add(index);
+
+    /// <summary>
+    /// Indices of agents that may lie within <paramref name="reach"/> of <paramref name="position"/> on x and z
+    /// (a superset of them), ascending and without repeats.
+    /// </summary>
+    public void Query(Vector3 position, float reach, List<int> result)
+    {
+        result.Clear();
+        if (++_stamp == int.MaxValue)
+        {
+            Array.Clear(_seen);
+            _stamp = 1;
+        }
+
+        if (float.IsFinite(position.X) && float.IsFinite(position.Z) && float.IsFinite(reach))
+        {
+            // A little slack so that rounding at a cell's edge never drops a neighbour.
+            var r = reach * 1.001f + 1e-4f;
+            var x0 = Math.Max(0, (int)MathF.Floor((position.X - r - _minX) / _cell));
+            var x1 = Math.Min(_width - 1, (int)MathF.Floor((position.X + r - _minX) / _cell));
+            var z0 = Math.Max(0, (int)MathF.Floor((position.Z - r - _minZ) / _cell));
+            var z1 = Math.Min(_height - 1, (int)MathF.Floor((position.Z + r - _minZ) / _cell));
+            for (var z = z0; z <= z1; z++)
+            {
+                for (var x = x0; x <= x1; x++)
+                {
+                    var cell = z * _width + x;
+                    for (var e = _cellStart[cell]; e < _cellStart[cell + 1]; e++)
+                    {
+                        Add(_entries[e], result);
+                    }
+                }
+            }
+        }
+        else
+        {
+            // No position to look around: every agent is a candidate.
+            for (var i = 0; i < _count; i++)
+            {
+                if (_cellOf[i] >= 0)
+                {
+                    Add(i, result);
+                }
+            }
+        }
+
+        foreach (var i in _moved)
+        {
+            Add(i, result);
+        }
+
+        result.Sort();
+    }
+
+    private void Add(int index, List<int> result)
+    {
+        if (_seen[index] != _stamp)
+        {
+            _seen[index] = _stamp;
+            result.Add(index);
+        }
+    }
+
+    private int CellOf(Vector3 p)
+    {
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Z))
+        {
+            return -1;
+        }
+
+        var x = (int)MathF.Floor((p.X - _minX) / _cell);
+        var z = (int)MathF.Floor((p.Z - _minZ) / _cell);
+        if (x < 0 || z < 0 || x >= _width || z >= _height)
+        {
+            return -1;
+        }
+
+        return z * _width + x;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Wildgrove.Engine.Hosting;
+using Wildgrove.Engine.Navigation;
+using Wildgrove.Engine.Scene;
+
+namespace Wildgrove.Engine.Tests.Navigation;
+
+public class AgentGridTests
+{
+    /// <summary>A world of agents with mixed radii, priorities and speeds, some on one spot, some teleported as they go.</summary>
+    private static List<NavAgent> Crowd(HeadlessHost host, int seed, int count, bool grid)
+    {
+        host.Navigation.UseAvoidanceGrid = grid;
+        var cells = new List<NavCell>();
+        for (var x = -12; x <= 12; x++)
+        {
+            for (var z = -12; z <= 12; z++)
+            {
+                cells.Add(new NavCell(new Vector3(x, x > 6 ? 1f : 0f, z), 0));
+            }
+        }
+
+        host.Navigation.BuildSurface(cells);
+        var random = new Random(seed);
+        var agents = new List<NavAgent>();
+        for (var i = 0; i < count; i++)
+        {
+            var o = new SceneObject("a" + i, host.Scene);
+            var p = i % 7 == 0 && i > 0
+                ? agents[i - 1].Transform.Position
+                : new Vector3((float)random.NextDouble() * 20f - 10f, 0f, (float)random.NextDouble() * 20f - 10f);
+            o.Transform.Position = p;
+            var agent = o.AddComponent<NavAgent>();
+            agent.Radius = 0.1f + (float)random.NextDouble() * 1.4f;
+            agent.AvoidancePriority = random.Next(0, 100);
+            agent.Speed = 0.5f + (float)random.NextDouble() * 4f;
+            agents.Add(agent);
+        }
+
+        host.Advance(1, 0.02f);
+        foreach (var agent in agents)
+        {
+            agent.SetDestination(new Vector3((float)random.NextDouble() * 20f - 10f, 0f, (float)random.NextDouble() * 20f - 10f));
+        }
+
+        return agents;
+    }
+
+    [Theory]
+    [InlineData(1, 40)]
+    [InlineData(2, 150)]
+    [InlineData(3, 300)]
+    public void Grid_avoidance_moves_every_agent_exactly_as_the_pairwise_walk(int seed, int count)
+    {
+        var pairwiseHost = new HeadlessHost(new HostOptions { Seed = (ulong)seed });
+        var pairwise = Crowd(pairwiseHost, seed, count, grid: false);
+        var gridHost = new HeadlessHost(new HostOptions { Seed = (ulong)seed });
+        var grid = Crowd(gridHost, seed, count, grid: true);
+        var random = new Random(seed + 100);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            if (frame % 10 == 5)
+            {
+                // Other code moves a few objects: those agents follow their objects inside the pass.
+                for (var k = 0; k < 3; k++)
+                {
+                    var i = random.Next(count);
+                    var to = new Vector3((float)random.NextDouble() * 20f - 10f, 0f, (float)random.NextDouble() * 20f - 10f);
+                    pairwise[i].Transform.Position = to;
+                    grid[i].Transform.Position = to;
+                }
+            }
+
+            pairwiseHost.Advance(1, 0.05f);
+            gridHost.Advance(1, 0.05f);
+            for (var i = 0; i < count; i++)
+            {
+                Assert.Equal(pairwise[i].NextPosition, grid[i].NextPosition);
+                Assert.Equal(pairwise[i].Velocity, grid[i].Velocity);
+            }
+        }
+
+        // The crowd did push: agents that started on one spot are apart now.
+        Assert.NotEqual(grid[7].NextPosition, grid[6].NextPosition);
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Wildgrove.Engine.Hosting;
+using Wildgrove.Engine.Physics;
+using Wildgrove.Engine.Scene;
+
+namespace Wildgrove.Engine.Tests.Physics;
+
+public class TriggerPassTests
+{
+    [Theory]
+    [InlineData(1, 60)]
+    [InlineData(2, 200)]
+    public void Trigger_events_match_a_walk_of_every_pair_in_order(int seed, int count)
+    {
+        var host = new HeadlessHost();
+        var random = new Random(seed);
+        var log = new List<string>();
+        var spheres = new List<SphereCollider>();
+        for (var i = 0; i < count; i++)
+        {
+            var o = new SceneObject("s" + i, host.Scene);
+            var sphere = o.AddComponent<SphereCollider>();
+            sphere.IsTrigger = true;
+            sphere.Radius = 0.2f + (float)random.NextDouble() * 2f;
+            o.AddComponent<RigidBody>().IsKinematic = true;
+            o.AddComponent<Recorder>().Log = log;
+            spheres.Add(sphere);
+        }
+
+        var before = new List<(int, int)>();
+        for (var round = 0; round < 12; round++)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                // A fifth of them parked on one spot, the others spread out and moved about.
+                spheres[i].Transform.Position = i % 5 == 0
+                    ? new Vector3(500f, 500f, 500f)
+                    : new Vector3((float)random.NextDouble() * 40f - 20f, (float)random.NextDouble() * 2f, (float)random.NextDouble() * 40f - 20f);
+            }
+
+            var now = new List<(int, int)>();
+            for (var i = 0; i < count; i++)
+            {
+                for (var j = i + 1; j < count; j++)
+                {
+                    var r = spheres[i].Radius + spheres[j].Radius;
+                    if (Vector3.DistanceSquared(spheres[i].Transform.Position, spheres[j].Transform.Position) <= r * r)
+                    {
+                        now.Add((i, j));
+                    }
+                }
+            }
+
+            var expected = new List<string>();
+            foreach (var (i, j) in now.Where(p => !before.Contains(p)))
+            {
+                expected.Add($"enter s{i} s{j}");
+                expected.Add($"enter s{j} s{i}");
+            }
+
+            foreach (var (i, j) in before.Where(p => !now.Contains(p)))
+            {
+                expected.Add($"exit s{i} s{j}");
+                expected.Add($"exit s{j} s{i}");
+            }
+
+            log.Clear();
+            host.Advance(1, 0.02f);
+            Assert.Equal(expected, log);
+            before = now;
+        }
+
+        Assert.Contains((5, 10), before);
+    }
+
+    private sealed class Recorder : Component, ITriggerHandler
+    {
+        public List<string> Log { get; set; } = new();
+
+        public void OnTriggerEnter(Collider other) => Log.Add($"enter {SceneObject.Name} {other.SceneObject.Name}");
+
+        public void OnTriggerExit(Collider other) => Log.Add($"exit {SceneObject.Name} {other.SceneObject.Name}");
+    }
+}

@@ -28,7 +28,7 @@ public sealed class SimulateCommand : ICliCommand
 
     public static int Run(int seed, int hours, string spawn, bool json)
     {
-        using var run = new SimRun((ulong)seed, 80);
+        using var run = new SimRun((ulong)seed);
         List<(int Kind, int Count)> plan;
         try
         {
@@ -44,18 +44,19 @@ public sealed class SimulateCommand : ICliCommand
         {
             for (var i = 0; i < count; i++)
             {
-                run.Spawn(kind, run.ArrivalPoint());
+                var enemy = run.World.Config.GetAnimalByID(kind)!.Legion != 0;
+                run.Spawn(kind, enemy ? run.EntryPoint() : run.ArrivalPoint());
             }
         }
 
-        var lastReport = -1;
+        var lastReport = 0;
         while (run.Hours < hours)
         {
             run.World.Host.Frame(FrameSeconds);
             if (run.Hours != lastReport && run.Hours % 6 == 0)
             {
                 lastReport = run.Hours;
-                Console.Error.WriteLine($"simulate: hour {run.Hours}/{hours}, {run.World.Registry.NowAnimalCount} animals");
+                Console.Error.WriteLine($"simulate: hour {run.Hours}/{hours}, {run.World.Registry.NowAnimalCount} animals, {run.Fights.Kills} kills, {run.Fights.Litters} litters");
             }
         }
 
@@ -74,6 +75,10 @@ public sealed class SimulateCommand : ICliCommand
                 ["coinsDropped"] = run.CoinsDropped,
                 ["coinsCollected"] = run.CoinsCollected,
                 ["plants"] = run.Plants(),
+                ["kills"] = run.Fights.Kills,
+                ["litters"] = run.Fights.Litters,
+                ["colourVersionsBorn"] = run.Fights.ColourVersionsBorn,
+                ["poisonTicks"] = run.Fights.PoisonTicks,
                 ["dnaPoints"] = run.World.Player.DNA_Point,
             };
             Console.WriteLine(JsonSerializer.Serialize(result));
@@ -84,6 +89,7 @@ public sealed class SimulateCommand : ICliCommand
         Console.WriteLine("population: " + (population.Count == 0 ? "none" : string.Join(", ", population.Select(p => $"{run.World.Config.GetAnimalByID(p.Key)?.Name ?? p.Key.ToString(CultureInfo.InvariantCulture)} x{p.Value}"))));
         Console.WriteLine($"born {run.Born}, died {run.Died}, meals {run.Meals}, droppings {run.Droppings}");
         Console.WriteLine($"coins dropped {run.CoinsDropped}, collected {run.CoinsCollected}, plants {run.Plants()}, DNA points {run.World.Player.DNA_Point}");
+        Console.WriteLine($"kills {run.Fights.Kills}, litters {run.Fights.Litters}, colour versions born {run.Fights.ColourVersionsBorn}, poison ticks {run.Fights.PoisonTicks}");
         return 0;
     }
 }

@@ -32,8 +32,12 @@ public static class GameBoot
         cameraObject.Transform.Position = new Vector3(-35f, 40f, 0f);
         cameraObject.Transform.EulerAngles = new Vector3(45f, 45f, 0f);
 
-        World.WorldScene.TryBuildFromContent(world);
+        var environment = World.WorldScene.TryBuildFromContent(world);
         AnimalsScene.Build(world);
+        if (environment != null)
+        {
+            World.WorldScene.ApplyPlayer(Progression.Player.Instance!, World.WorldScene.Definition!.Player);
+        }
 
         var main = new SceneObject("Main", world);
         main.AddComponent<Main>();

@@ -142,6 +142,29 @@ public sealed class SimRun : IDisposable
         return WalkablePoint(end, out var ground) ? ground : end;
     }
 
+    /// <summary>A uniform point of the world's walkable land (the arrival area on flat ground).</summary>
+    public Vector3 LandPoint()
+    {
+        var random = World.Host.Random;
+        var cells = World.Definition?.Cells;
+        if (cells == null)
+        {
+            return ArrivalPoint();
+        }
+
+        for (var i = 0; i < 1000; i++)
+        {
+            var cell = cells[random.Range(0, cells.Count)];
+            var p = new Vector3(cell.X + random.Range(-.4f, .4f), 0, cell.Z + random.Range(-.4f, .4f));
+            if (WalkablePoint(p, out var ground))
+            {
+                return ground;
+            }
+        }
+
+        throw new InvalidOperationException("The world has no walkable land");
+    }
+
     /// <summary>The land under (x, z) of <paramref name="point"/>: none over water or where there is no ground.</summary>
     public bool WalkablePoint(Vector3 point, out Vector3 ground)
     {

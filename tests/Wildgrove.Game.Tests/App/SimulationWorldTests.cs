@@ -28,6 +28,11 @@ public class SimulationWorldTests
         var before = world.Environment.grassesManager!.currentAmount;
         world.Environment.PutMatter(cell.translation, MatterEnum.Grass, 0);
         Assert.True(world.Environment.grassesManager.currentAmount > before);
+
+        // The scene also gives the marker manager its attack and indicator pools.
+        var ui = Wildgrove.Game.Ui.UIManager.instance!;
+        Assert.NotNull(ui.atkUIManager);
+        Assert.NotNull(ui.IndicatorUIManager);
     }
 
     [Fact]

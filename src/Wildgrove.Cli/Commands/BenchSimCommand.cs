@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Wildgrove.Cli.Bench;
 using Wildgrove.Cli.Sim;
 
@@ -33,15 +32,12 @@ public sealed class BenchSimCommand : ICliCommand
 
     public static int Run(int animals, int seconds, int seed, bool fighting = false)
     {
-        // About eight square units of ground per animal, at least the size of the world's middle.
-        var half = Math.Max(40, (int)MathF.Ceiling(MathF.Sqrt(animals * 8f) / 2f));
-        using var run = new SimRun((ulong)seed, half);
-        var random = run.World.Host.Random;
+        // Spread over the whole island's land.
+        using var run = new SimRun((ulong)seed);
         for (var i = 0; i < animals; i++)
         {
-            var p = new Vector3(random.Range(-half + 1f, half - 1f), 0, random.Range(-half + 1f, half - 1f));
             var kind = fighting && i % 2 == 1 ? HostileKinds[i / 2 % HostileKinds.Length] : Kinds[(fighting ? i / 2 : i) % Kinds.Length];
-            run.Spawn(kind, p);
+            run.Spawn(kind, run.LandPoint());
         }
 
         var host = run.World.Host;
@@ -69,7 +65,7 @@ public sealed class BenchSimCommand : ICliCommand
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var game = host.Clock.FrameTime - gameBefore;
         var stats = BenchStats.Of(times);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench sim: {animals} animals{(fighting ? " (half of them hunters)" : string.Empty)} on {2 * half + 1}x{2 * half + 1} cells, {game:0.0} game s measured"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench sim: {animals} animals{(fighting ? " (half of them hunters)" : string.Empty)} on the authored world ({run.World.Definition!.Cells.Count} cells), {game:0.0} game s measured"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  speed: {game / total.Elapsed.TotalSeconds:0.0} game seconds per wall second"));
         Console.WriteLine($"  tick (one frame = {frame} game s, {frame / host.Clock.FixedDeltaTime:0} fixed steps): {stats}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated: {allocated / game:0} bytes per game second"));

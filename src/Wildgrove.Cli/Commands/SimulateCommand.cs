@@ -5,7 +5,10 @@ using Wildgrove.Cli.Sim;
 
 namespace Wildgrove.Cli.Commands;
 
-/// <summary><c>simulate</c>: spawns adults in the arrival area, runs in-game hours headless and reports what happened.</summary>
+/// <summary>
+/// <c>simulate</c>: builds the authored world, places the villagers in the arrival area and the enemies where the night
+/// attack brings them in, runs in-game hours headless and reports what happened.
+/// </summary>
 public sealed class SimulateCommand : ICliCommand
 {
     /// <summary>Real seconds per host frame: the most game time one frame carries (five fixed steps).</summary>
@@ -17,18 +20,23 @@ public sealed class SimulateCommand : ICliCommand
         var hours = new Option<int>("--hours") { Description = "In-game hours to run.", DefaultValueFactory = _ => 24 };
         var spawn = new Option<string>("--spawn") { Description = "Adults to place: KIND:COUNT[,KIND:COUNT...], kinds by ID or name.", Required = true };
         var json = new Option<bool>("--json") { Description = "Print one JSON object." };
+        var enemiesInArrival = new Option<bool>("--enemies-in-arrival")
+        {
+            Description = "Place enemy kinds in the arrival area too, instead of walking them in from the entry points as the night attack does.",
+        };
         var command = new Command("simulate", "Run the world headless for some in-game hours and print what happened.");
         command.Options.Add(seed);
         command.Options.Add(hours);
         command.Options.Add(spawn);
         command.Options.Add(json);
-        command.SetAction(parse => Run(parse.GetValue(seed), parse.GetValue(hours), parse.GetValue(spawn)!, parse.GetValue(json)));
+        command.Options.Add(enemiesInArrival);
+        command.SetAction(parse => Run(parse.GetValue(seed), parse.GetValue(hours), parse.GetValue(spawn)!, parse.GetValue(json), parse.GetValue(enemiesInArrival)));
         return command;
     }
 
-    public static int Run(int seed, int hours, string spawn, bool json)
+    public static int Run(int seed, int hours, string spawn, bool json, bool enemiesInArrival = false)
     {
-        using var run = new SimRun((ulong)seed, 80);
+        using var run = new SimRun((ulong)seed);
         List<(int Kind, int Count)> plan;
         try
         {
@@ -44,18 +52,19 @@ public sealed class SimulateCommand : ICliCommand
         {
             for (var i = 0; i < count; i++)
             {
-                run.Spawn(kind, run.ArrivalPoint());
+                var enemy = !enemiesInArrival && run.World.Config.GetAnimalByID(kind)!.Legion != 0;
+                run.Spawn(kind, enemy ? run.EntryPoint() : run.ArrivalPoint());
             }
         }
 
-        var lastReport = -1;
+        var lastReport = 0;
         while (run.Hours < hours)
         {
             run.World.Host.Frame(FrameSeconds);
             if (run.Hours != lastReport && run.Hours % 6 == 0)
             {
                 lastReport = run.Hours;
-                Console.Error.WriteLine($"simulate: hour {run.Hours}/{hours}, {run.World.Registry.NowAnimalCount} animals");
+                Console.Error.WriteLine($"simulate: hour {run.Hours}/{hours}, {run.World.Registry.NowAnimalCount} animals, {run.Fights.Kills} kills, {run.Fights.Litters} litters");
             }
         }
 
@@ -74,6 +83,10 @@ public sealed class SimulateCommand : ICliCommand
                 ["coinsDropped"] = run.CoinsDropped,
                 ["coinsCollected"] = run.CoinsCollected,
                 ["plants"] = run.Plants(),
+                ["kills"] = run.Fights.Kills,
+                ["litters"] = run.Fights.Litters,
+                ["colourVersionsBorn"] = run.Fights.ColourVersionsBorn,
+                ["poisonTicks"] = run.Fights.PoisonTicks,
                 ["dnaPoints"] = run.World.Player.DNA_Point,
             };
             Console.WriteLine(JsonSerializer.Serialize(result));
@@ -84,6 +97,7 @@ public sealed class SimulateCommand : ICliCommand
         Console.WriteLine("population: " + (population.Count == 0 ? "none" : string.Join(", ", population.Select(p => $"{run.World.Config.GetAnimalByID(p.Key)?.Name ?? p.Key.ToString(CultureInfo.InvariantCulture)} x{p.Value}"))));
         Console.WriteLine($"born {run.Born}, died {run.Died}, meals {run.Meals}, droppings {run.Droppings}");
         Console.WriteLine($"coins dropped {run.CoinsDropped}, collected {run.CoinsCollected}, plants {run.Plants()}, DNA points {run.World.Player.DNA_Point}");
+        Console.WriteLine($"kills {run.Fights.Kills}, litters {run.Fights.Litters}, colour versions born {run.Fights.ColourVersionsBorn}, poison ticks {run.Fights.PoisonTicks}");
         return 0;
     }
 }

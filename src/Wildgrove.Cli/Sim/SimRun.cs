@@ -16,11 +16,25 @@ public sealed class SimRun : IDisposable
     public const float ArrivalMaxZ = 38f;
 
     private readonly HashSet<AnimalEntity> _spawned = new();
+    private readonly int _walkable;
     private int _added;
 
-    public SimRun(ulong seed, int groundHalfSize)
+    /// <summary>A run on the authored world of the content.</summary>
+    public SimRun(ulong seed)
+        : this(SimulationWorld.CreateAuthored(seed, contentRoot: RepoPaths.ContentFolder()))
     {
-        World = SimulationWorld.Create(seed, groundHalfSize, contentRoot: RepoPaths.ContentFolder());
+    }
+
+    /// <summary>A run on flat ground from -n to n.</summary>
+    public SimRun(ulong seed, int groundHalfSize)
+        : this(SimulationWorld.Create(seed, groundHalfSize, contentRoot: RepoPaths.ContentFolder()))
+    {
+    }
+
+    private SimRun(SimulationWorld world)
+    {
+        World = world;
+        _walkable = 1 << world.Host.Navigation.GetAreaFromName(Game.World.GroundNavigation.WalkableArea);
         var registry = World.Registry;
         registry.AnimalAdded += _ => _added++;
         registry.EntityReleased += e =>
@@ -38,6 +52,9 @@ public sealed class SimRun : IDisposable
     }
 
     public SimulationWorld World { get; }
+
+    /// <summary>Kills, litters, colour versions born and poison ticks.</summary>
+    public FightTally Fights { get; } = new();
 
     public int Hours { get; private set; }
 
@@ -90,11 +107,82 @@ public sealed class SimRun : IDisposable
         return animal;
     }
 
-    /// <summary>A uniform point of the villagers' arrival area.</summary>
+    /// <summary>A uniform point of the villagers' arrival area on walkable ground (land, not water).</summary>
     public Vector3 ArrivalPoint()
     {
         var random = World.Host.Random;
-        return new Vector3(random.Range(ArrivalMinX, ArrivalMaxX), 0, random.Range(ArrivalMinZ, ArrivalMaxZ));
+        for (var i = 0; i < 100; i++)
+        {
+            var p = new Vector3(random.Range(ArrivalMinX, ArrivalMaxX), 0, random.Range(ArrivalMinZ, ArrivalMaxZ));
+            if (WalkablePoint(p, out var ground))
+            {
+                return ground;
+            }
+        }
+
+        throw new InvalidOperationException("The arrival area has no walkable ground");
+    }
+
+    /// <summary>
+    /// Where the world brings an enemy in: ten units inward from a random entry point, as the night attack walks
+    /// them in; the arrival area on ground without entry points.
+    /// </summary>
+    public Vector3 EntryPoint()
+    {
+        var points = World.Definition?.EntryPoints;
+        if (points == null || points.Count == 0)
+        {
+            return ArrivalPoint();
+        }
+
+        var random = World.Host.Random;
+        var entry = points[random.Range(0, points.Count)];
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, entry.Rotation * MathF.PI / 180f);
+        var end = entry.Position + Vector3.Transform(Vector3.UnitZ, turn) * 10f;
+        return WalkablePoint(end, out var ground) ? ground : end;
+    }
+
+    /// <summary>A uniform point of the world's walkable land (the arrival area on flat ground).</summary>
+    public Vector3 LandPoint()
+    {
+        var random = World.Host.Random;
+        var cells = World.Definition?.Cells;
+        if (cells == null)
+        {
+            return ArrivalPoint();
+        }
+
+        for (var i = 0; i < 1000; i++)
+        {
+            var cell = cells[random.Range(0, cells.Count)];
+            var p = new Vector3(cell.X + random.Range(-.4f, .4f), 0, cell.Z + random.Range(-.4f, .4f));
+            if (WalkablePoint(p, out var ground))
+            {
+                return ground;
+            }
+        }
+
+        throw new InvalidOperationException("The world has no walkable land");
+    }
+
+    /// <summary>The land under (x, z) of <paramref name="point"/>: none over water or where there is no ground.</summary>
+    public bool WalkablePoint(Vector3 point, out Vector3 ground)
+    {
+        ground = new Vector3(point.X, 0, point.Z);
+        var definition = World.Definition;
+        if (definition == null)
+        {
+            return true;
+        }
+
+        var cell = definition.CellAt((int)MathF.Round(point.X), (int)MathF.Round(point.Z));
+        if (cell == null || cell.IsWater)
+        {
+            return false;
+        }
+
+        ground = new Vector3(point.X, cell.Height + .1f, point.Z);
+        return World.Host.Navigation.SamplePosition(ground, out _, .5f, _walkable);
     }
 
     public Dictionary<int, int> Population() =>
@@ -102,7 +190,11 @@ public sealed class SimRun : IDisposable
 
     public int Plants() => World.Registry.PopulationCounter.GetValueOrDefault(GameEntityManager.GrassKey);
 
-    public void Dispose() => EatingState.MealEnded -= OnMeal;
+    public void Dispose()
+    {
+        EatingState.MealEnded -= OnMeal;
+        Fights.Dispose();
+    }
 
     private void OnMeal(AnimalEntity animal) => Meals++;
 }

@@ -112,6 +112,8 @@ public static class AnimalsScene
         status.unit = markUnit;
         status.imageDatas = new[] { new StatusData { mode = PhysiologicalStatusMode.afraid, img = "Status_Afraid" } };
         ui.physiologicalStatus = status;
+        ui.atkUIManager = Child(managers, "AtkUIManager").AddComponent<AtkUIManager>();
+        ui.IndicatorUIManager = Child(managers, "IndicatorUIManager").AddComponent<IndicatorUIManager>();
     }
 
     private static SceneObject Item(SceneWorld world, string name, ModelShape shape, Vector3 size, Color color)

@@ -25,8 +25,12 @@ public static class GameBoot
     private static void BuildGame(SceneWorld world)
     {
         SceneryScene.Build(world);
-        World.WorldScene.TryBuildFromContent(world);
+        var environment = World.WorldScene.TryBuildFromContent(world);
         AnimalsScene.Build(world);
+        if (environment != null)
+        {
+            World.WorldScene.ApplyPlayer(Progression.Player.Instance!, World.WorldScene.Definition!.Player);
+        }
 
         var main = new SceneObject("Main", world);
         main.AddComponent<Main>();

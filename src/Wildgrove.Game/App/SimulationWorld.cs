@@ -32,19 +32,19 @@ public sealed class SimulationWorld
 
     public Player Player => Player.Instance!;
 
+    /// <summary>The authored world's environment; none on the flat ground.</summary>
+    public World.Environment? Environment { get; private init; }
+
+    /// <summary>The authored world's definition; none on the flat ground.</summary>
+    public World.WorldDefinition? Definition { get; private init; }
+
     /// <summary>
     /// Makes the world. <paramref name="groundHalfSize"/> gives a flat square of walkable cells from -n to n on x and z;
     /// <paramref name="config"/> overrides the content's configuration.
     /// </summary>
     public static SimulationWorld Create(ulong seed, int groundHalfSize = 40, Config? config = null, string? contentRoot = null)
     {
-        ResetManagers();
-        var root = contentRoot ?? ContentFolder.Resolve();
-        config ??= LoadConfig(root);
-        DataConfigProvider.ConfigData = config;
-
-        var host = new HeadlessHost(new HostOptions { Seed = seed });
-        host.Activate();
+        var (host, root, cfg) = Begin(seed, config, contentRoot);
         var cells = new List<NavCell>();
         for (var x = -groundHalfSize; x <= groundHalfSize; x++)
         {
@@ -55,26 +55,32 @@ public sealed class SimulationWorld
         }
 
         host.Navigation.SetSurface(host.Navigation.BuildSurface(cells));
-
-        var cameraObject = new SceneObject("Main Camera", host.Scene) { Tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = groundHalfSize + 10f;
-        cameraObject.Transform.Position = new Vector3(0, 60, 0);
-        cameraObject.Transform.EulerAngles = new Vector3(90, 0, 0);
-
+        AddCamera(host, Vector3.Zero, groundHalfSize + 10f);
         AnimalsScene.Build(host.Scene);
-        var models = AnimalsScene.RegisterAnimalTemplates(host.Templates, config, root);
-        new SceneObject("Driver", host.Scene).AddComponent<SimulationDriver>();
-        host.Advance(1, 0f);
+        var models = Finish(host, cfg, root);
+        Player.Instance!.animalsLimit = int.MaxValue;
+        return new SimulationWorld(host, cfg, models);
+    }
 
-        var player = Player.Instance!;
-        player.Init();
-        player.animalsLimit = int.MaxValue;
-        GameClock.Instance.InitWithHourScale(config.GetGameSetting().HourScale);
-        GameClock.Instance.Resume();
-        _ = GameEntityManager.Instance;
-        return new SimulationWorld(host, config, models);
+    /// <summary>
+    /// Makes the authored world of the content as the game stage sets it up: the ground, its matter and plants, the
+    /// player with the world's region and limit values, and the player's plant ready to grow.
+    /// </summary>
+    public static SimulationWorld CreateAuthored(ulong seed, Config? config = null, string? contentRoot = null)
+    {
+        var (host, root, cfg) = Begin(seed, config, contentRoot);
+        var definition = World.WorldDefinition.Load(Path.Combine(root, World.WorldDefinition.Folder));
+        var (min, max) = definition.Arrival;
+        AddCamera(host, new Vector3((min.X + max.X) / 2f, 0f, (min.Y + max.Y) / 2f), 30f);
+        var environment = World.WorldScene.Build(host.Scene, definition);
+        AnimalsScene.Build(host.Scene);
+        World.WorldScene.ApplyPlayer(Player.Instance!, definition.Player);
+
+        // The environment reads the ground at its start, before it is initialised.
+        host.Advance(1, 0f);
+        environment.Initialize();
+        var models = Finish(host, cfg, root);
+        return new SimulationWorld(host, cfg, models) { Environment = environment, Definition = definition };
     }
 
     public static Config LoadConfig(string contentRoot)
@@ -98,6 +104,40 @@ public sealed class SimulationWorld
         StatePool.Release();
         SpouseMatcher.ResetInstance();
         GameMgr.Inst.CurrSex = SexDef.Female;
+    }
+
+    private static (HeadlessHost Host, string Root, Config Config) Begin(ulong seed, Config? config, string? contentRoot)
+    {
+        ResetManagers();
+        var root = contentRoot ?? ContentFolder.Resolve();
+        config ??= LoadConfig(root);
+        DataConfigProvider.ConfigData = config;
+        var host = new HeadlessHost(new HostOptions { Seed = seed });
+        host.Activate();
+        return (host, root, config);
+    }
+
+    private static void AddCamera(HeadlessHost host, Vector3 centre, float size)
+    {
+        var cameraObject = new SceneObject("Main Camera", host.Scene) { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = size;
+        cameraObject.Transform.Position = centre + new Vector3(0, 60, 0);
+        cameraObject.Transform.EulerAngles = new Vector3(90, 0, 0);
+    }
+
+    private static AnimalModelLibrary Finish(HeadlessHost host, Config config, string root)
+    {
+        var models = AnimalsScene.RegisterAnimalTemplates(host.Templates, config, root);
+        new SceneObject("Driver", host.Scene).AddComponent<SimulationDriver>();
+        host.Advance(1, 0f);
+
+        Player.Instance!.Init();
+        GameClock.Instance.InitWithHourScale(config.GetGameSetting().HourScale);
+        GameClock.Instance.Resume();
+        _ = GameEntityManager.Instance;
+        return models;
     }
 
     /// <summary>An adult (or young) of a kind at a point, through the registry as the game spawns them.</summary>

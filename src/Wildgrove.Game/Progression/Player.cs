@@ -15,6 +15,9 @@ public sealed class Player : Component
 {
     public const int LevelSlots = 18;
 
+    /// <summary>The resource folder of the player's plant.</summary>
+    public const string EdibleFolder = "Edible/";
+
     public Player()
     {
         Instance = this;
@@ -131,6 +134,7 @@ public sealed class Player : Component
     // The scene sets the editor lists after the component is made, so the creation step waits for the start.
     protected override void Start()
     {
+        edible ??= CopyEdibleTemplate();
         mapNumber = mapNumberList.Count > mapNumberLevel ? mapNumberList[mapNumberLevel] : 0;
         animalsLimit = animalsLimitList.Count > animalsLimitLevel ? animalsLimitList[animalsLimitLevel] : animalsLimit;
         for (var i = 0; i < LevelSlots; i++)
@@ -314,6 +318,27 @@ public sealed class Player : Component
         {
             IsShadeList.Add(iconName);
         }
+    }
+
+    /// <summary>A copy, under the player, of the first template of the "Edible" folder that is a plant; none when there is none.</summary>
+    private Edible? CopyEdibleTemplate()
+    {
+        foreach (var path in Host.Templates.Paths.Where(p => p.StartsWith(EdibleFolder, StringComparison.Ordinal)).OrderBy(p => p, StringComparer.Ordinal))
+        {
+            var copy = Host.Templates.Instantiate(path, Transform);
+            var plant = copy?.GetComponent<Edible>();
+            if (plant != null)
+            {
+                return plant;
+            }
+
+            if (copy != null)
+            {
+                SceneObject.DestroyImmediate(copy);
+            }
+        }
+
+        return null;
     }
 
     private void InitEdible()

@@ -11,6 +11,8 @@ public sealed class UIManager : Component
     public HealthManager? health;
     public DialogBoxManager? dialogBox;
     public PhysiologicalStatusManager? physiologicalStatus;
+    public AtkUIManager? atkUIManager;
+    public IndicatorUIManager? IndicatorUIManager;
     public Camera? cam;
 
     /// <summary>The one manager; set when its component starts.</summary>
@@ -21,11 +23,12 @@ public sealed class UIManager : Component
 
     public void Init() => cam = Camera.Main;
 
-    /// <summary>The per-frame pass of the overhead markers.</summary>
+    /// <summary>The per-frame pass of the overhead markers; the status marks and the indicators are not advanced here.</summary>
     public void SelfUpdate()
     {
         health?.SelfUpdate();
         dialogBox?.SelfUpdate();
+        atkUIManager?.SelfUpdate();
         emoticons?.SelfUpdate();
     }
 

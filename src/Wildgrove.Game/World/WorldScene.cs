@@ -218,6 +218,18 @@ public static class WorldScene
         }
     }
 
+    /// <summary>Gives the player the world's region offers and animal limit levels; the player's start reads them.</summary>
+    public static void ApplyPlayer(Player player, WorldSection s)
+    {
+        player.mapNumberLevelLimit = s.GetInt("map_number_level_limit");
+        player.mapNumberList = s.GetInts("map_number_list");
+        player.mapNumberCostList = s.GetInts("map_number_cost_list");
+        player.mapNumberScribeList = s.GetParts("map_number_scribe_list");
+        player.animalsLimitLevelLimit = s.GetInt("animals_limit_level_limit");
+        player.animalsLimitList = s.GetInts("animals_limit_list");
+        player.animalsLimitCostList = s.GetInts("animals_limit_cost_list");
+    }
+
     private static List<T> Columns<T>(WorldSection s, List<T> values, string key, int count) =>
         values.Count == count ? values : throw s.Fail(s.Line, $"[{s.Name}] '{key}' needs {count} entries, has {values.Count}");
 

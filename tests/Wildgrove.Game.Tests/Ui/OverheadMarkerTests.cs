@@ -58,33 +58,83 @@ public class OverheadMarkerTests
         Assert.Equal(sex, animal!.SexType);
     }
 
-    [Fact]
-    public void Every_kind_in_every_form_and_version_lives_a_day_and_leaves_nothing_behind_when_released()
+    public enum SmokeGroup
+    {
+        VillagersWithoutCoinCollectors,
+        CoinCollectors,
+        Enemies,
+        OneOfEachKindFighting,
+    }
+
+    /// <summary>
+    /// Each group lives a day in a world of its own: the villagers apart from the enemies, so only the last group
+    /// fights, and the coin collectors apart from the other villagers' coins, whose reachability checks they would
+    /// run by the hundred. Every form lives the day; the other colour versions join for the day's end.
+    /// </summary>
+    [Theory]
+    [InlineData(SmokeGroup.VillagersWithoutCoinCollectors)]
+    [InlineData(SmokeGroup.CoinCollectors)]
+    [InlineData(SmokeGroup.Enemies)]
+    [InlineData(SmokeGroup.OneOfEachKindFighting)]
+    public void Every_kind_in_every_form_and_version_lives_a_day_and_leaves_nothing_behind_when_released(SmokeGroup group)
     {
         var world = HerdScenarioTests.EverydayWorld(4);
+        using var tally = new Wildgrove.Game.App.FightTally();
         var registry = world.Registry;
-        foreach (var define in world.Config.Animal)
+        var kinds = world.Config.Animal.Where(d => group switch
         {
-            // Males come in three colour versions, females and the young in as many as the kind says.
-            for (var v = 0; v < AnimalModelLibrary.MaleVersions; v++)
+            SmokeGroup.VillagersWithoutCoinCollectors => d.Legion == 0 && d.ID is not (3 or 4),
+            SmokeGroup.CoinCollectors => d.ID is 3 or 4,
+            SmokeGroup.Enemies => d.Legion != 0,
+            _ => true,
+        }).ToList();
+        Assert.NotEmpty(kinds);
+        var fighting = group == SmokeGroup.OneOfEachKindFighting;
+        foreach (var define in kinds)
+        {
+            if (fighting)
             {
-                Spawn(world, define.ID, SexDef.Male, true, v, -30);
+                Spawn(world, define.ID, SexDef.Male, true, 0, define.Legion == 0 ? -4 : 4);
+                continue;
             }
 
-            for (var v = 0; v < Math.Max(1, define.FemaleShiny); v++)
-            {
-                Spawn(world, define.ID, SexDef.Female, true, v, -20);
-            }
-
-            for (var v = 0; v < Math.Max(1, define.ChildShiny); v++)
-            {
-                Spawn(world, define.ID, SexDef.Male, false, v, -10);
-            }
+            Spawn(world, define.ID, SexDef.Male, true, 0, -30);
+            Spawn(world, define.ID, SexDef.Female, true, 0, -20);
+            Spawn(world, define.ID, SexDef.Male, false, 0, -10);
         }
 
         Assert.All(registry.PendingAdditions, e => Assert.NotNull(((AnimalEntity)e).GetObject()));
         world.Run(world.Config.GetGameSetting().HourScale * 24 + 1f, .1f);
         Assert.True(registry.NowAnimalCount > 0);
+        if (fighting)
+        {
+            Assert.True(tally.Kills > 0, "nobody fought");
+        }
+        else
+        {
+            // Males come in three colour versions, females and the young in as many as the kind says.
+            foreach (var define in kinds)
+            {
+                for (var v = 1; v < AnimalModelLibrary.MaleVersions; v++)
+                {
+                    Spawn(world, define.ID, SexDef.Male, true, v, -30);
+                }
+
+                for (var v = 1; v < define.FemaleShiny; v++)
+                {
+                    Spawn(world, define.ID, SexDef.Female, true, v, -20);
+                }
+
+                for (var v = 1; v < define.ChildShiny; v++)
+                {
+                    Spawn(world, define.ID, SexDef.Male, false, v, -10);
+                }
+            }
+
+            Assert.All(registry.PendingAdditions, e => Assert.NotNull(((AnimalEntity)e).GetObject()));
+            world.Run(5f, .1f);
+        }
+
         registry.ReleaseAllEntities();
         world.Run(5f);
         Assert.Empty(registry.GetEntityList());
@@ -98,5 +148,7 @@ public class OverheadMarkerTests
         {
             Assert.Equal(0, StatePool.Instance.SpawnedCount(t));
         }
+
+        Assert.All(Wildgrove.Game.Progression.BulletManager.instance!.BulletPool, b => Assert.Equal(Wildgrove.Game.Progression.BulletManager.ParkPosition, b.Transform.LocalPosition));
     }
 }

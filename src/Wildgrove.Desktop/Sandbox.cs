@@ -55,6 +55,9 @@ public sealed class Sandbox
         if (_options.SandboxHour is { } hour)
         {
             clock.SetHourOfDay(Math.Clamp(hour, 0, 23));
+
+            // The clock sets its night flag when an hour turns; a clock set by hand needs it set too.
+            clock.IsNight = clock.HourOfDay >= 19 || clock.HourOfDay < 3;
         }
 
         clock.Resume();
@@ -120,7 +123,10 @@ public sealed class Sandbox
             var cell = meadow[random.Range(0, meadow.Count)];
             var jitter = new Vector3(random.Range(-0.4f, 0.4f), 0f, random.Range(-0.4f, 0.4f));
             var animal = registry.SpawnAnimalByID(kind, new Vector3(cell.X, cell.Height, cell.Z) + jitter, IsAdult: i % 5 != 0);
-            first ??= animal;
+            if (i % 5 != 0)
+            {
+                first ??= animal;
+            }
         }
 
         Log.Info($"Sandbox: {_options.SandboxAnimals} animals and {plants} plants placed");

@@ -126,6 +126,17 @@ public sealed class InstancedModels : IDisposable
         return true;
     }
 
+    /// <summary>Queues parts coloured from a palette (matter and plants).</summary>
+    public void AddParts(IReadOnlyList<ModelPart> parts, EngineColor[] palette, Matrix4x4 world)
+    {
+        foreach (var part in parts)
+        {
+            var colour = part.Slot >= 0 && part.Slot < palette.Length ? palette[part.Slot] : EngineColor.White;
+            var m = Matrix4x4.CreateScale(part.Size) * Matrix4x4.CreateTranslation(part.Center) * world;
+            Push((int)part.Shape, ToRaylibSpace(m), colour);
+        }
+    }
+
     /// <summary>Draws the queued parts, one call per shape used; returns the number of calls.</summary>
     public int Draw()
     {

@@ -52,10 +52,21 @@ public sealed class MeshBuilder
         var bl = ToByte(lit.B);
         var al = ToByte(lit.A);
 
-        // Flipping z mirrors the triangle, so its corners swap order to keep the front face in front.
-        Put(a, normal, r, g, bl, al);
-        Put(c, normal, r, g, bl, al);
-        Put(b, normal, r, g, bl, al);
+        // The corners go counter-clockwise around the normal once z is flipped (OpenGL's front face), whichever
+        // way they came in; the flip mirrors the triangle, which turns an engine-space clockwise order around.
+        var face = Vector3.Cross(b - a, c - a);
+        if (Vector3.Dot(face, normal) < 0f)
+        {
+            Put(a, normal, r, g, bl, al);
+            Put(b, normal, r, g, bl, al);
+            Put(c, normal, r, g, bl, al);
+        }
+        else
+        {
+            Put(a, normal, r, g, bl, al);
+            Put(c, normal, r, g, bl, al);
+            Put(b, normal, r, g, bl, al);
+        }
     }
 
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, EngineColor colour)

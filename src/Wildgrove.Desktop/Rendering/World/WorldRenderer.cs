@@ -52,6 +52,12 @@ public sealed class WorldRenderer : IDisposable
 
     public FrameStats Stats { get; private set; }
 
+    /// <summary>The floating texts met while drawing the last frame, for the UI pass to write over the world.</summary>
+    public List<Wildgrove.Engine.Ui.WorldText> WorldTexts { get; } = new();
+
+    /// <summary>The camera of the last frame drawn.</summary>
+    public Camera? LastCamera { get; private set; }
+
     /// <summary>Draws the world; false when there is none to draw (no world definition or no main camera).</summary>
     public bool Draw(GameHost host, Canvas canvas, float time)
     {
@@ -63,6 +69,8 @@ public sealed class WorldRenderer : IDisposable
         }
 
         _time = time;
+        LastCamera = cam;
+        WorldTexts.Clear();
         var light = SceneLight.FromSettings(LightController.Instance?.IsSun ?? true);
         DrawSky(canvas, light);
         if (def != _builtFor || light != _builtLight)
@@ -215,6 +223,12 @@ public sealed class WorldRenderer : IDisposable
                 break;
         }
 
+        var text = obj.GetComponent<Wildgrove.Engine.Ui.WorldText>();
+        if (text != null && text.Enabled && text.Value.Length > 0)
+        {
+            WorldTexts.Add(text);
+        }
+
         var line = obj.GetComponent<LineRenderer>();
         if (line != null && line.Enabled)
         {
@@ -262,6 +276,12 @@ public sealed class WorldRenderer : IDisposable
 
     private void AddParts(IReadOnlyList<ModelPart> parts, EngineColor[] palette, Matrix4x4 world)
     {
+        if (_instanced != null)
+        {
+            _instanced.AddParts(parts, palette, world);
+            return;
+        }
+
         foreach (var part in parts)
         {
             var colour = part.Slot >= 0 && part.Slot < palette.Length ? palette[part.Slot] : EngineColor.White;

@@ -11,6 +11,14 @@ public sealed class DesktopCommand
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to FILE and quit." };
     private readonly Option<bool> _noAudio = new("--no-audio") { Description = "Run silent, without opening the audio device." };
     private readonly Option<bool> _widgetGallery = new("--widget-gallery") { Description = "Show a sample of every kind of widget over the game scene." };
+    private readonly Option<bool> _sandbox = new("--sandbox") { Description = "Start a world full of animals and plants, the clock running, to watch the ecosystem." };
+    private readonly Option<int?> _animals = new("--animals") { Description = "Animals in the sandbox (default 60)." };
+    private readonly Option<int?> _plants = new("--plants") { Description = "Plants in the sandbox (default 400)." };
+    private readonly Option<int?> _hour = new("--hour") { Description = "Hour of the day the sandbox starts at (19 or later is night)." };
+    private readonly Option<float?> _zoom = new("--zoom") { Description = "Camera zoom in the sandbox: the half height of the view in world units." };
+    private readonly Option<bool> _follow = new("--follow") { Description = "In the sandbox, follow the first animal with its range circles." };
+    private readonly Option<bool> _batched = new("--batched") { Description = "Draw models batched instead of instanced (for GPUs where instancing shows nothing)." };
+    private readonly Option<bool> _stats = new("--stats") { Description = "Log draw calls and frame time every few seconds." };
     private readonly Option<int?> _frames = new("--frames") { Description = $"Frames to run before quitting ({DesktopOptions.DefaultScreenshotFrames} with --screenshot); such runs step a fixed 1/60 s per frame." };
 
     public DesktopCommand()
@@ -25,7 +33,7 @@ public sealed class DesktopCommand
 
         Root = new RootCommand("Wildgrove: keep a tiny living world going through its nights.")
         {
-            _seed, _dataDir, _fullScreen, _screenshot, _frames, _noAudio, _widgetGallery,
+            _seed, _dataDir, _fullScreen, _screenshot, _frames, _noAudio, _widgetGallery, _sandbox, _animals, _plants, _hour, _zoom, _follow, _batched, _stats,
         };
         Root.SetAction(parsed => DesktopApp.Run(ToOptions(parsed)));
     }
@@ -46,6 +54,14 @@ public sealed class DesktopCommand
             FullScreen = parsed.GetValue(_fullScreen),
             WidgetGallery = parsed.GetValue(_widgetGallery),
             NoAudio = parsed.GetValue(_noAudio),
+            Sandbox = parsed.GetValue(_sandbox),
+            SandboxAnimals = Math.Max(0, parsed.GetValue(_animals) ?? 60),
+            SandboxPlants = Math.Max(0, parsed.GetValue(_plants) ?? 400),
+            SandboxHour = parsed.GetValue(_hour),
+            SandboxZoom = parsed.GetValue(_zoom),
+            SandboxFollow = parsed.GetValue(_follow),
+            Batched = parsed.GetValue(_batched),
+            Stats = parsed.GetValue(_stats),
             ScreenshotPath = hasShot ? Path.GetFullPath(shot!) : null,
             Frames = parsed.GetValue(_frames) ?? (hasShot ? DesktopOptions.DefaultScreenshotFrames : null),
         };

@@ -29,7 +29,9 @@ public sealed class DesktopHost
     /// <summary>Runs until the window closes, the game quits or the frame count is reached; returns the exit code.</summary>
     public int Run(GameWindow window)
     {
-        using var renderer = new FrameRenderer(_host);
+        using var renderer = new FrameRenderer(_host, instanced: !_options.Batched);
+        var sandbox = _options.Sandbox ? new Sandbox(_options) : null;
+        var stats = new FrameTiming();
         using var signal = new QuitSignal();
         var targetFps = _options.FixedTimeStep ? 0 : 60;
         Raylib.SetTargetFPS(targetFps);
@@ -66,12 +68,15 @@ public sealed class DesktopHost
             _input.Feed(_host.Input, window.Height);
             _host.Frame(_options.FixedTimeStep ? FixedFrameTime : Raylib.GetFrameTime());
             ShowGallery();
+            sandbox?.Frame(_host);
             frames++;
             targetFps = FollowFrameRate(targetFps);
 
             var last = _options.Frames is { } limit && frames >= limit;
             Raylib.BeginDrawing();
+            stats.Begin();
             renderer.Draw(new Canvas(window.Width, window.Height));
+            stats.End(renderer.World.Stats, _options.Stats, last && _options.Stats);
             if (last && _options.ScreenshotPath is { } path)
             {
                 screenshotSaved = ScreenCapture.Save(path);

@@ -16,6 +16,28 @@ public sealed record DesktopOptions
     /// <summary>Leaves the audio device closed: the game runs silent.</summary>
     public bool NoAudio { get; init; }
 
+    /// <summary>Starts the sandbox: animals and plants on the meadow, the clock running.</summary>
+    public bool Sandbox { get; init; }
+
+    public int SandboxAnimals { get; init; } = 60;
+
+    public int SandboxPlants { get; init; } = 400;
+
+    /// <summary>The hour the sandbox's clock starts at (19 or later is night).</summary>
+    public int? SandboxHour { get; init; }
+
+    /// <summary>The camera's zoom (orthographic size) in the sandbox.</summary>
+    public float? SandboxZoom { get; init; }
+
+    /// <summary>The camera follows the sandbox's first animal, with its range circles.</summary>
+    public bool SandboxFollow { get; init; }
+
+    /// <summary>Draws every model in large batches instead of instanced (for GPUs where instancing draws nothing).</summary>
+    public bool Batched { get; init; }
+
+    /// <summary>Logs the world's draw calls and frame time now and then.</summary>
+    public bool Stats { get; init; }
+
     /// <summary>Lays a sample widget tree over the game scene, to look at the UI drawing.</summary>
     public bool WidgetGallery { get; init; }
 

@@ -30,15 +30,15 @@ public sealed class DesktopAppTests
         Assert.Equal((GameWindow.DefaultWidth, GameWindow.DefaultHeight), (image.Width, image.Height));
         AssertNotBlank(image);
 
-        // The loading screen is a forest green; the game scene has a sky over it.
+        // The loading screen is a dark forest green; the game scene shows the island's bright meadow.
         var (r, g, b) = AverageOfTopRows(image, rows: 40);
         if (scene == "Game")
         {
-            Assert.True(b > r + 40 && b > g, $"top of the game scene is not sky-coloured: {r},{g},{b}");
+            Assert.True(g > 140 && g > r + 15 && g > b + 15, $"top of the game scene is not the meadow's grass: {r},{g},{b}");
         }
         else
         {
-            Assert.True(g > r + 10 && g > b, $"top of the loading screen is not forest-coloured: {r},{g},{b}");
+            Assert.True(g > r + 10 && g > b && g < 120, $"top of the loading screen is not forest-coloured: {r},{g},{b}");
         }
     }
 

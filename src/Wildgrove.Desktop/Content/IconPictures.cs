@@ -96,6 +96,18 @@ public static class IconPictures
         return SpritePicture.From(name, p);
     }
 
+    /// <summary>The fear mark: a pale drop of sweat with an exclamation line.</summary>
+    public static SpritePicture Afraid(string name)
+    {
+        var p = new PixelCanvas(Size, Size);
+        p.Circle(48, 60, 30, _outline);
+        p.Polygon(new Vector2[] { new(48, 6), new(74, 52), new(22, 52) }, _outline);
+        p.Circle(48, 60, 25, Rgba.Hex(0x9fdcff));
+        p.Polygon(new Vector2[] { new(48, 14), new(69, 52), new(27, 52) }, Rgba.Hex(0x9fdcff));
+        p.Ellipse(40, 58, 6, 10, Rgba.White.WithAlpha(0.7f));
+        return SpritePicture.From(name, p);
+    }
+
     public static SpritePicture Egg(string name)
     {
         var p = new PixelCanvas(Size, Size);

@@ -94,6 +94,11 @@ public sealed class SpriteCatalog
         d["DNA"] = IconPictures.Dna;
         d["Love"] = IconPictures.Heart;
         d["Happy"] = IconPictures.Happy;
+        d["Emoticon_Love"] = IconPictures.Heart;
+        d["Emoticon_Happy"] = IconPictures.Happy;
+        d["Status_Afraid"] = IconPictures.Afraid;
+        d["DialogBox"] = n => UiPictures.Bubble(n, roar: false);
+        d["DialogBox_Roar"] = n => UiPictures.Bubble(n, roar: true);
         d["Egg"] = IconPictures.Egg;
         d["FireBall"] = n => IconPictures.Ball(n, 0xffb347, 0xe8451e, flame: true);
         d["BlueBall"] = n => IconPictures.Ball(n, 0x9be7ff, 0x2f7fd8, flame: false);

@@ -82,6 +82,27 @@ public static class UiPictures
         return SpritePicture.From(name, p, SliceBorder.All(28));
     }
 
+    /// <summary>A speech bubble with a tail; the roar bubble is spiky and red-edged.</summary>
+    public static SpritePicture Bubble(string name, bool roar)
+    {
+        var p = new PixelCanvas(96, 80);
+        var edge = roar ? Rgba.Hex(0xc0392b) : Rgba.Hex(0x4a2a12);
+        if (roar)
+        {
+            p.Polygon(PixelCanvas.StarPoints(48, 34, 46, 34, 12), edge);
+            p.Polygon(PixelCanvas.StarPoints(48, 34, 41, 30, 12), Rgba.Hex(0xfff3e0));
+        }
+        else
+        {
+            p.Polygon(new Vector2[] { new(30, 52), new(46, 52), new(26, 76) }, edge);
+            p.RoundedRect(2, 2, 92, 58, 24, edge);
+            p.RoundedRect(6, 6, 84, 50, 20, Rgba.White);
+            p.Polygon(new Vector2[] { new(33, 50), new(43, 50), new(29, 69) }, Rgba.White);
+        }
+
+        return SpritePicture.From(name, p, roar ? default : new SliceBorder(26, 30, 26, 26));
+    }
+
     public static SpritePicture Solid(string name)
     {
         var p = new PixelCanvas(8, 8);

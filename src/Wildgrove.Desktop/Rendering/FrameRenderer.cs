@@ -21,11 +21,12 @@ public sealed class FrameRenderer : IDisposable
     private readonly LaunchErrorScreen _launchError;
     private readonly SpriteLibrary _sprites;
     private readonly UiRenderer _ui;
+    private readonly Rendering.World.WorldRenderer _world;
     private bool _kindsAdded;
     private RenderTexture2D _fadeTarget;
     private string? _lastScene;
 
-    public FrameRenderer(GameHost host)
+    public FrameRenderer(GameHost host, bool instanced = true)
     {
         _host = host;
         _fonts = new UiFonts();
@@ -34,7 +35,11 @@ public sealed class FrameRenderer : IDisposable
         _launchError = new LaunchErrorScreen(_fonts);
         _sprites = new SpriteLibrary(new SpriteCatalog());
         _ui = new UiRenderer(_fonts, _sprites);
+        _world = new Rendering.World.WorldRenderer(instanced);
+        Log.Info(_world.Instanced ? "World drawing: instanced" : "World drawing: batched");
     }
+
+    public Rendering.World.WorldRenderer World => _world;
 
     public SpriteLibrary Sprites => _sprites;
 
@@ -74,7 +79,16 @@ public sealed class FrameRenderer : IDisposable
             return;
         }
 
-        _sceneView.Draw(canvas, time, ClockReadout.Text(), ClockReadout.IsNight());
+        if (_world.Draw(_host, canvas, time))
+        {
+            _ui.DrawWorldTexts(_world.WorldTexts, _world.LastCamera, canvas.PixelHeight);
+            _sceneView.DrawClock(canvas, ClockReadout.Text());
+        }
+        else
+        {
+            _sceneView.Draw(canvas, time, ClockReadout.Text(), ClockReadout.IsNight());
+        }
+
         AddAnimalKinds();
         _ui.Draw(_host, canvas.PixelHeight);
         if (_loading.Bar.Visible)
@@ -90,6 +104,7 @@ public sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         ReleaseFadeTarget();
+        _world.Dispose();
         _sprites.Dispose();
         _fonts.Dispose();
     }

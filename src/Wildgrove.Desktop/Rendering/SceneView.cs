@@ -156,10 +156,19 @@ public sealed class SceneView
         }
     }
 
+    /// <summary>The game's day and hour in a chip at the top, over whatever the world shows.</summary>
+    public void DrawClock(Canvas canvas, string? clockText) => DrawChip(canvas, canvas.Fit(DesignHeight), clockText, 40f);
+
     private void DrawOverlay(Canvas canvas, float fit, string? clockText)
     {
         var w = canvas.PixelWidth;
         Painter.TextCentredShadowed(_fonts.Title, "Wildgrove", w / 2f, canvas.Px(54f * fit), canvas.Px(76f * fit), Color.White, Palette.WithAlpha(Palette.Hex(0x1d4a3a), 0.5f));
+        DrawChip(canvas, fit, clockText, 150f);
+    }
+
+    private void DrawChip(Canvas canvas, float fit, string? clockText, float top)
+    {
+        var w = canvas.PixelWidth;
         if (clockText == null)
         {
             return;
@@ -168,7 +177,7 @@ public sealed class SceneView
         var size = canvas.Px(28f * fit);
         var textWidth = Painter.Measure(_fonts.Body, clockText, size).X;
         var pad = canvas.Px(22f * fit);
-        var chip = new Rectangle(w / 2f - textWidth / 2f - pad, canvas.Px(150f * fit), textWidth + pad * 2f, canvas.Px(48f * fit));
+        var chip = new Rectangle(w / 2f - textWidth / 2f - pad, canvas.Px(top * fit), textWidth + pad * 2f, canvas.Px(48f * fit));
         Raylib.DrawRectangleRounded(chip, 1f, 16, Palette.Hex(0x1d4a3a, 170));
         Painter.TextCentred(_fonts.Body, clockText, w / 2f, chip.Y + (chip.Height - size) / 2f, size, Palette.Cream);
     }

@@ -75,6 +75,42 @@ public sealed class UiRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Floating texts of the world, written where the camera sees their objects, sized by their world height.</summary>
+    public void DrawWorldTexts(IReadOnlyList<WorldText> texts, Wildgrove.Engine.Scene.Camera? camera, int screenHeight)
+    {
+        if (camera == null || texts.Count == 0)
+        {
+            return;
+        }
+
+        var font = _fonts.Widgets;
+        foreach (var t in texts)
+        {
+            var p = camera.WorldToScreenPoint(t.Transform.Position);
+            if (p.Z <= 0f)
+            {
+                continue;
+            }
+
+            var unitsPerPixel = camera.Orthographic ? camera.OrthographicSize * 2f / Math.Max(1, screenHeight) : 0.02f;
+            var size = MathF.Max(8f, t.CharacterSize * t.Transform.LossyScale.Y / unitsPerPixel);
+            var spacing = size * 0.02f;
+            var measure = Raylib.MeasureTextEx(font, t.Value, size, spacing);
+            var at = new Vector2(MathF.Round(p.X - measure.X / 2f), MathF.Round(screenHeight - p.Y - measure.Y / 2f));
+            var outline = t.OutlineWidth / unitsPerPixel;
+            if (outline > 0.25f)
+            {
+                for (var k = 0; k < 8; k++)
+                {
+                    var a = k * MathF.PI / 4f;
+                    Raylib.DrawTextEx(font, t.Value, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline, size, spacing, ToRaylib(t.OutlineColor));
+                }
+            }
+
+            Raylib.DrawTextEx(font, t.Value, at, size, spacing, ToRaylib(t.Color));
+        }
+    }
+
     public static Color ToRaylib(EngineColor c) => new(
         (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),

@@ -80,7 +80,7 @@ public static class SceneryScene
         {
             lightmaps = new[] { new LightmapDataHolder { lightmapColor = new Color(0.42f, 0.5f, 0.78f), lightmapDir = new Vector3(-0.3f, -1f, -0.2f) } },
             lightmapsMode = LightmapsMode.CombinedDirectional,
-            lightProbes = new Color(0.22f, 0.26f, 0.42f),
+            lightProbes = new Color(0.3f, 0.35f, 0.55f),
         };
         controller.LoadLightmap(true);
     }

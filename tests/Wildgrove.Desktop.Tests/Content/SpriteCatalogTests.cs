@@ -17,6 +17,49 @@ public sealed class SpriteCatalogTests
         "Icon_disaster1", "Icon_disaster2", "ACHV_None", "Happy", "Love",
     };
 
+    /// <summary>The pictures the overhead markers of the game scene name.</summary>
+    private static IEnumerable<string> SceneNames()
+    {
+        var host = new HeadlessHost();
+        Wildgrove.Game.App.AnimalsScene.BuildUi(host.Scene);
+        foreach (var obj in host.Scene.AllObjects())
+        {
+            foreach (var c in obj.Components)
+            {
+                switch (c)
+                {
+                    case Wildgrove.Game.Ui.DialogBoxManager d:
+                        foreach (var f in d.frame)
+                        {
+                            if (f != null)
+                            {
+                                yield return f;
+                            }
+                        }
+
+                        break;
+                    case Wildgrove.Game.Ui.EmoticonsManager e:
+                        foreach (var data in e.emoticons)
+                        {
+                            yield return data.img;
+                        }
+
+                        break;
+                    case Wildgrove.Game.Ui.PhysiologicalStatusManager s:
+                        foreach (var data in s.imageDatas)
+                        {
+                            yield return data.img;
+                        }
+
+                        break;
+                    case Wildgrove.Engine.Ui.Image { Sprite: { } sprite }:
+                        yield return sprite;
+                        break;
+                }
+            }
+        }
+    }
+
     private static Config LoadConfig()
     {
         var result = DataConfigProvider.Parse(File.ReadAllBytes(ContentFiles.PathOf("config.bytes")));
@@ -55,7 +98,7 @@ public sealed class SpriteCatalogTests
             yield return "x" + digit;
         }
 
-        foreach (var name in _codeNames)
+        foreach (var name in _codeNames.Concat(SceneNames()))
         {
             yield return name;
         }

@@ -1,0 +1,389 @@
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Wildgrove.Engine.Animation;
+using Wildgrove.Engine.Entities;
+using Wildgrove.Engine.Hosting;
+using Wildgrove.Engine.Scene;
+using Wildgrove.Game.Sim;
+using Wildgrove.Game.Ui;
+using Wildgrove.Game.World;
+using EngineColor = Wildgrove.Engine.Scene.Color;
+using RayColor = Raylib_cs.Color;
+using Transform = Wildgrove.Engine.Scene.Transform;
+
+namespace Wildgrove.Desktop.Rendering.World;
+
+/// <summary>
+/// Draws the world as the scene and the entity store hold it, owning no game state: the ground (a static
+/// batch), water, matter and plants, animals and their items from their model descriptions with procedural
+/// animation, the followed animal's circles, markers and effects, and the clouds, under the day or night
+/// lighting, through the scene's main camera (its z flipped for OpenGL).
+/// </summary>
+public sealed class WorldRenderer : IDisposable
+{
+    private static readonly EngineColor _water = EngineColor.FromHex("#4aa7d8");
+    private static readonly EngineColor _waterLight = EngineColor.FromHex("#8fd3f0");
+
+    private readonly MeshBuilder _groundBuilder = new();
+    private readonly MeshBuilder _dynamic = new();
+    private readonly MeshBuilder _clouds = new();
+    private readonly GpuBatch _groundBatch = new();
+    private readonly GpuBatch _dynamicBatch = new();
+    private readonly GpuBatch _cloudBatch = new();
+    private readonly List<WorldCell> _waterCells = new();
+    private readonly InstancedModels? _instanced;
+    private Material _material;
+    private WorldDefinition? _builtFor;
+    private SceneLight _builtLight;
+    private float _time;
+
+    public WorldRenderer(bool instanced)
+    {
+        _material = Raylib.LoadMaterialDefault();
+        if (instanced)
+        {
+            _instanced = InstancedModels.TryCreate();
+        }
+    }
+
+    /// <summary>Whether animals go through instanced drawing (false: the batched fallback).</summary>
+    public bool Instanced => _instanced != null;
+
+    public FrameStats Stats { get; private set; }
+
+    /// <summary>The floating texts met while drawing the last frame, for the UI pass to write over the world.</summary>
+    public List<Wildgrove.Engine.Ui.WorldText> WorldTexts { get; } = new();
+
+    /// <summary>The camera of the last frame drawn.</summary>
+    public Camera? LastCamera { get; private set; }
+
+    /// <summary>Draws the world; false when there is none to draw (no world definition or no main camera).</summary>
+    public bool Draw(GameHost host, Canvas canvas, float time)
+    {
+        var def = WorldScene.Definition;
+        var cam = FindCamera(host);
+        if (def == null || cam == null || canvas.IsEmpty)
+        {
+            return false;
+        }
+
+        _time = time;
+        LastCamera = cam;
+        WorldTexts.Clear();
+        var light = SceneLight.FromSettings(LightController.Instance?.IsSun ?? true);
+        DrawSky(canvas, light);
+        if (def != _builtFor || light != _builtLight)
+        {
+            RebuildGround(def, light);
+        }
+
+        _dynamic.Clear();
+        _dynamic.Light = light;
+        _clouds.Clear();
+        _clouds.Light = null;
+        _instanced?.BeginFrame(light);
+        AddWater();
+        foreach (var root in host.Scene.Roots)
+        {
+            Visit(root.Transform, host);
+        }
+
+        AddEntities(host);
+        _dynamicBatch.Upload(_dynamic);
+        _cloudBatch.Upload(_clouds);
+
+        Raylib.BeginMode3D(ToRaylib(cam, canvas));
+        _groundBatch.Draw(_material);
+        _dynamicBatch.Draw(_material);
+        var instancedCalls = _instanced?.Draw() ?? 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        _cloudBatch.Draw(_material);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+
+        Stats = new FrameStats(
+            _groundBatch.DrawCalls + _dynamicBatch.DrawCalls + _cloudBatch.DrawCalls + instancedCalls,
+            _groundBatch.Triangles + _dynamicBatch.Triangles + _cloudBatch.Triangles + (_instanced?.Triangles ?? 0),
+            _animals,
+            _plants);
+        _animals = 0;
+        _plants = 0;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        _groundBatch.Dispose();
+        _dynamicBatch.Dispose();
+        _cloudBatch.Dispose();
+        _instanced?.Dispose();
+        Raylib.UnloadMaterial(_material);
+    }
+
+    private int _animals;
+    private int _plants;
+
+    private static Camera? FindCamera(GameHost host)
+    {
+        foreach (var obj in host.Scene.FindWithTag(Camera.MainCameraTag))
+        {
+            var c = obj.GetComponent<Camera>();
+            if (c != null && c.IsActiveAndEnabled)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The engine camera as raylib's: z flipped, an orthographic view as tall as twice its size.</summary>
+    public static Camera3D ToRaylib(Camera cam, Canvas canvas)
+    {
+        var t = cam.Transform;
+        static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
+        var position = Flip(t.Position);
+        var target = Flip(t.Position + t.Forward * 10f);
+        var up = Flip(t.Up);
+        return cam.Orthographic
+            ? new Camera3D(position, target, up, cam.OrthographicSize * 2f, CameraProjection.Orthographic)
+            : new Camera3D(position, target, up, cam.FieldOfView, CameraProjection.Perspective);
+    }
+
+    private static void DrawSky(Canvas canvas, SceneLight light)
+    {
+        var top = light.IsDay ? Palette.Hex(0x7cc7ea) : Palette.Hex(0x0f1836);
+        var bottom = light.IsDay ? Palette.Hex(0xd9f0f5) : Palette.Hex(0x34446e);
+        Raylib.DrawRectangleGradientV(0, 0, canvas.PixelWidth, canvas.PixelHeight, top, bottom);
+    }
+
+    private void RebuildGround(WorldDefinition def, SceneLight light)
+    {
+        _groundBuilder.Clear();
+        _groundBuilder.Light = light;
+        GroundMesh.Build(_groundBuilder, def);
+        _groundBatch.Upload(_groundBuilder);
+        _waterCells.Clear();
+        _waterCells.AddRange(def.Cells.Where(c => c.IsWater));
+        _builtFor = def;
+        _builtLight = light;
+    }
+
+    private void AddWater()
+    {
+        foreach (var c in _waterCells)
+        {
+            var wave = MathF.Sin(_time * 1.3f + c.X * 0.7f + c.Z * 0.9f);
+            var y = -0.05f + 0.04f * wave;
+            var colour = EngineColor.Lerp(_water, _waterLight, 0.25f + 0.2f * wave * MathF.Sin(_time * 0.7f + c.Z * 0.4f));
+            _dynamic.AddQuad(new Vector3(c.X - 0.5f, y, c.Z - 0.5f), new Vector3(c.X - 0.5f, y, c.Z + 0.5f), new Vector3(c.X + 0.5f, y, c.Z + 0.5f), new Vector3(c.X + 0.5f, y, c.Z - 0.5f), Vector3.UnitY, colour);
+        }
+    }
+
+    private void Visit(Transform t, GameHost host)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveSelf || obj.IsDestroyed || obj.Name == "GroundPanel")
+        {
+            return;
+        }
+
+        var model = obj.GetComponent<ModelDescription>();
+        if (model != null)
+        {
+            AddModel(obj, model);
+        }
+        else if (obj.GetComponent<CloudMotion>() != null)
+        {
+            AddCloud(t);
+        }
+        else if (MatterModels.Contains(BaseName(obj.Name)) && t.Parent?.SceneObject.GetComponent<ModelDescription>() == null)
+        {
+            var (parts, palette) = MatterModels.Get(BaseName(obj.Name));
+            AddParts(parts, palette, t.LocalToWorldMatrix);
+            _plants++;
+        }
+
+        switch (obj.Name)
+        {
+            case "Aperture":
+                AddAperture(t, host);
+                break;
+            case "run_effect":
+                AddDust(t, EngineColor.FromHex("#e6dcc0"));
+                break;
+            case "dig_effect":
+                AddDust(t, EngineColor.FromHex("#8a6242"));
+                break;
+            case "item_die hole_mid":
+                AddDisc(t.Position + new Vector3(0, 0.03f, 0), 0.5f * MathF.Max(0.5f, t.LossyScale.X), EngineColor.FromHex("#3b2a1c"));
+                break;
+        }
+
+        var text = obj.GetComponent<Wildgrove.Engine.Ui.WorldText>();
+        if (text != null && text.Enabled && text.Value.Length > 0)
+        {
+            WorldTexts.Add(text);
+        }
+
+        var line = obj.GetComponent<LineRenderer>();
+        if (line != null && line.Enabled)
+        {
+            AddLine(line);
+        }
+
+        foreach (var child in t.Children)
+        {
+            Visit(child, host);
+        }
+    }
+
+    private static string BaseName(string name)
+    {
+        var clone = name.IndexOf("(Clone)", StringComparison.Ordinal);
+        return clone > 0 ? name[..clone].TrimEnd() : name;
+    }
+
+    private void AddModel(SceneObject obj, ModelDescription model)
+    {
+        var animator = obj.GetComponent<Animator>();
+        var height = obj.GetComponent<Wildgrove.Engine.Physics.BoxCollider>()?.Size.Y ?? 1f;
+        var pose = AnimalPose.Of(animator, height, _time + (obj.GetHashCode() & 255) * 0.1f);
+        var world = obj.Transform.LocalToWorldMatrix;
+        var tint = obj.GetComponent<MaterialColor>()?.Color ?? EngineColor.White;
+        if (animator != null)
+        {
+            _animals++;
+        }
+
+        if (_instanced != null && animator != null && _instanced.Add(model, pose, world, tint))
+        {
+            return;
+        }
+
+        var body = pose.Body() * world;
+        var parts = model.Parts;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            var colour = model.ColorOf(part) * tint;
+            _dynamic.AddShape(part.Shape, part.Center, part.Size, pose.Part(part, i) * body, colour);
+        }
+    }
+
+    private void AddParts(IReadOnlyList<ModelPart> parts, EngineColor[] palette, Matrix4x4 world)
+    {
+        if (_instanced != null)
+        {
+            _instanced.AddParts(parts, palette, world);
+            return;
+        }
+
+        foreach (var part in parts)
+        {
+            var colour = part.Slot >= 0 && part.Slot < palette.Length ? palette[part.Slot] : EngineColor.White;
+            _dynamic.AddShape(part.Shape, part.Center, part.Size, world, colour);
+        }
+    }
+
+    private void AddEntities(GameHost host)
+    {
+        var manager = host.Entities.EntityManager;
+        manager.ForEach<Translation, Rotation, RenderModel>((EntityHandle e, ref Translation p, ref Rotation r, ref RenderModel m) =>
+        {
+            var scale = manager.HasComponent<UniformScale>(e) ? manager.GetComponentData<UniformScale>(e).Value : 1f;
+            var (parts, palette) = MatterModels.Get(BaseName(m.Name ?? string.Empty));
+            var world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(r.Value) * Matrix4x4.CreateTranslation(p.Value);
+            AddParts(parts, palette, world);
+            _plants++;
+        });
+    }
+
+    private void AddCloud(Transform t)
+    {
+        var s = t.LossyScale;
+        var p = t.Position;
+        var white = new EngineColor(1f, 1f, 1f, 0.5f);
+        var key = t.GetHashCode();
+        for (var i = 0; i < 4; i++)
+        {
+            var dx = ((key >> (i * 3)) & 7) / 7f - 0.5f;
+            var centre = p + new Vector3(dx * s.X, (i % 2) * s.Y * 0.3f, (i - 1.5f) * s.Z * 0.35f);
+            _clouds.AddShape(Wildgrove.Game.Sim.ModelShape.Sphere, Vector3.Zero, new Vector3(s.X * 0.6f, s.Y, s.Z * 0.5f), Matrix4x4.CreateTranslation(centre), white);
+        }
+    }
+
+    private void AddAperture(Transform t, GameHost host)
+    {
+        var owner = t.Parent?.SceneObject;
+        var side = 0;
+        if (owner != null && int.TryParse(owner.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
+            && GameEntityManager.Instance.GetEntity(id) is AnimalEntity animal)
+        {
+            side = animal.Legion;
+        }
+
+        var radius = 0.6f * MathF.Max(1f, owner?.GetComponent<Wildgrove.Engine.Physics.BoxCollider>()?.Size.Z ?? 1f);
+        var colour = side == 1 ? EngineColor.FromHex("#e8463a") : EngineColor.FromHex("#f7d64a");
+        var pulse = 1f + 0.08f * MathF.Sin(_time * 4f);
+        AddRing(t.Position + new Vector3(0f, 0.06f, 0f), radius * pulse, 0.12f, colour);
+    }
+
+    private void AddRing(Vector3 centre, float radius, float width, EngineColor colour)
+    {
+        const int segments = 32;
+        for (var i = 0; i < segments; i++)
+        {
+            var a0 = i * MathF.Tau / segments;
+            var a1 = (i + 1) * MathF.Tau / segments;
+            var o0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0));
+            var o1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1));
+            _dynamic.AddQuad(centre + o0 * (radius - width), centre + o0 * radius, centre + o1 * radius, centre + o1 * (radius - width), Vector3.UnitY, colour);
+        }
+    }
+
+    private void AddDisc(Vector3 centre, float radius, EngineColor colour)
+    {
+        const int segments = 16;
+        for (var i = 0; i < segments; i++)
+        {
+            var a0 = i * MathF.Tau / segments;
+            var a1 = (i + 1) * MathF.Tau / segments;
+            _dynamic.AddTriangle(centre, centre + new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1)) * radius, centre + new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0)) * radius, Vector3.UnitY, colour);
+        }
+    }
+
+    private void AddDust(Transform t, EngineColor colour)
+    {
+        var p = t.Position;
+        for (var i = 0; i < 3; i++)
+        {
+            var phase = (_time * 1.5f + i / 3f) % 1f;
+            var offset = new Vector3(MathF.Sin(i * 2.1f) * 0.3f, 0.1f + phase * 0.4f, -0.3f - phase * 0.3f);
+            _dynamic.AddShape(Wildgrove.Game.Sim.ModelShape.Sphere, Vector3.Zero, new Vector3(0.18f * (1f - phase * 0.5f)), Matrix4x4.CreateTranslation(p + offset), colour);
+        }
+    }
+
+    /// <summary>A line as a flat ribbon just above the ground, as wide as the renderer asks.</summary>
+    private void AddLine(LineRenderer line)
+    {
+        var n = line.PositionCount;
+        for (var i = 0; i + 1 < n; i++)
+        {
+            var a = line.GetPosition(i) + new Vector3(0f, 0.08f, 0f);
+            var b = line.GetPosition(i + 1) + new Vector3(0f, 0.08f, 0f);
+            var along = b - a;
+            if (along.LengthSquared() < 1e-8f)
+            {
+                continue;
+            }
+
+            var width = line.StartWidth + (line.EndWidth - line.StartWidth) * i / Math.Max(1, n - 1);
+            var side = Vector3.Normalize(Vector3.Cross(along, Vector3.UnitY)) * width;
+            _dynamic.AddQuad(a - side, a + side, b + side, b - side, Vector3.UnitY, line.Color);
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Wildgrove.Desktop.Tests.Support;
+
+namespace Wildgrove.Desktop.Tests.Rendering.World;
+
+/// <summary>
+/// The sandbox drawn in a real window on the software renderer: the instanced and the batched paths give the
+/// same picture (so instancing does draw), the animals show, and the draw calls stay a handful.
+/// </summary>
+public sealed partial class WorldRendererTests
+{
+    private static (PngImage Image, string Log) Sandbox(int animals, params string[] extra)
+    {
+        using var run = new DesktopRun();
+        var shot = Path.Combine(run.Folder, "sandbox.png");
+        var args = new List<string> { "--seed", "7", "--no-audio", "--sandbox", "--animals", animals.ToString(CultureInfo.InvariantCulture), "--zoom", "9", "--stats", "--screenshot", shot, "--frames", "110" };
+        args.AddRange(extra);
+        run.Start(null, args.ToArray());
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
+        return (PngImage.Read(shot), run.ReadLog());
+    }
+
+    private static double MeanDifference(PngImage a, PngImage b)
+    {
+        long sum = 0;
+        for (var i = 0; i < a.Rgba.Length; i += 4)
+        {
+            sum += Math.Abs(a.Rgba[i] - b.Rgba[i]) + Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]) + Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2]);
+        }
+
+        return sum / (a.Rgba.Length / 4.0 * 3.0);
+    }
+
+    [GeneratedRegex(@"(\d+) world draw calls, (\d+) triangles, (\d+) animals")]
+    private static partial Regex StatsLine();
+
+    [DisplayFact]
+    public void Instanced_and_batched_drawing_show_the_same_sandbox_with_its_animals_in_a_few_draw_calls()
+    {
+        var (instanced, log) = Sandbox(60);
+        var (batched, batchedLog) = Sandbox(60, "--batched");
+        var (empty, _) = Sandbox(0);
+
+        Assert.Contains("World drawing: instanced", log);
+        Assert.Contains("World drawing: batched", batchedLog);
+        Assert.Contains("Sandbox: 60 animals and 400 plants placed", log);
+        Assert.DoesNotContain("drawing a placeholder", log);
+
+        var stats = StatsLine().Match(log);
+        Assert.True(stats.Success, "no frame statistics in the log");
+        Assert.Equal(60, int.Parse(stats.Groups[3].Value, CultureInfo.InvariantCulture));
+        Assert.InRange(int.Parse(stats.Groups[1].Value, CultureInfo.InvariantCulture), 3, 10);
+
+        // The two paths light the parts the same way up to rounding; the animals change the picture.
+        var paths = MeanDifference(instanced, batched);
+        var animals = MeanDifference(instanced, empty);
+        Assert.True(paths < 1.5, $"instanced and batched pictures differ by {paths:0.00} per channel");
+        Assert.True(animals > paths * 3 && animals > 2, $"the animals change the picture by only {animals:0.00} per channel");
+    }
+}

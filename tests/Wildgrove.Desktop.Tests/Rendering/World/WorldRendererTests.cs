@@ -49,7 +49,8 @@ public sealed partial class WorldRendererTests
 
         var stats = StatsLine().Match(log);
         Assert.True(stats.Success, "no frame statistics in the log");
-        Assert.Equal(60, int.Parse(stats.Groups[3].Value, CultureInfo.InvariantCulture));
+        // The world lives on while it is drawn, so by the last frame an animal may have left the herd (fights, growing up).
+        Assert.InRange(int.Parse(stats.Groups[3].Value, CultureInfo.InvariantCulture), 50, 60);
         Assert.InRange(int.Parse(stats.Groups[1].Value, CultureInfo.InvariantCulture), 3, 10);
 
         // The two paths light the parts the same way up to rounding; the animals change the picture.

@@ -398,18 +398,39 @@ public sealed class NavAgent : Component
         _lastWritten = Transform.Position;
     }
 
+    // The agent keeps its object upright, as a walker on the ground is; only its heading turns.
     private void Turn(float dt)
     {
+        var current = Transform.Rotation;
+        var have = Upright(current);
         var flat = new Vector3(_velocity.X, 0f, _velocity.Z);
         if (flat.LengthSquared() < 1e-4f)
         {
+            if (MathF.Abs(Quaternion.Dot(have, current)) < 0.999999f)
+            {
+                Transform.Rotation = have;
+            }
+
             return;
         }
 
         var want = EulerMath.LookRotation(flat, Vector3.UnitY);
-        var have = Transform.Rotation;
         var angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(want, have)), 0f, 1f)) * 180f / MathF.PI;
         var maxTurn = AngularSpeed * dt;
         Transform.Rotation = angle <= maxTurn || angle < 1e-3f ? want : Quaternion.Slerp(have, want, maxTurn / angle);
+    }
+
+    private static Quaternion Upright(Quaternion rotation)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        if (flat.LengthSquared() < 1e-6f)
+        {
+            // Facing straight up or down: the body's up tells where the head points.
+            var up = Vector3.Transform(Vector3.UnitY, rotation);
+            flat = new Vector3(up.X, 0f, up.Z) * MathF.Sign(-forward.Y);
+        }
+
+        return flat.LengthSquared() < 1e-6f ? Quaternion.Identity : EulerMath.LookRotation(flat, Vector3.UnitY);
     }
 }

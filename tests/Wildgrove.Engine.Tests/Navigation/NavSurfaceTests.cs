@@ -124,6 +124,26 @@ public class NavSurfaceTests
         Assert.Equal("Humanoid", host.Navigation.GetSettingsNameFromID(a.AgentTypeID));
     }
 
+    [Theory]
+    [InlineData(73f, 200f, 310f)]
+    [InlineData(0f, 45f, 90f)]
+    [InlineData(90f, 10f, 0f)]
+    public void An_agent_stands_its_object_upright_and_keeps_its_heading(float x, float y, float z)
+    {
+        var host = new HeadlessHost();
+        host.Navigation.SetSurface(Field().Surface);
+        var a = Agent(host, new Vector3(2f, 1.1f, 5f), 50);
+        a.Transform.EulerAngles = new Vector3(x, y, z);
+        var heading = a.Transform.Forward;
+        host.Advance(2);
+        Assert.True(Vector3.Dot(a.Transform.Up, Vector3.UnitY) > 0.9999f, $"not upright: up {a.Transform.Up}");
+        if (MathF.Abs(heading.Y) < 0.99f)
+        {
+            var flat = Vector3.Normalize(new Vector3(heading.X, 0f, heading.Z));
+            Assert.True(Vector3.Dot(a.Transform.Forward, flat) > 0.999f, $"heading lost: {a.Transform.Forward} for {flat}");
+        }
+    }
+
     private static NavAgent Agent(HeadlessHost host, Vector3 at, int priority)
     {
         var obj = new SceneObject("walker", host.Scene);

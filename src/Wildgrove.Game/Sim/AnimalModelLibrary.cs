@@ -127,7 +127,8 @@ public sealed class AnimalModelLibrary
         var box = go.AddComponent<BoxCollider>();
         box.Size = model.Collider;
         box.Center = new Vector3(0, model.Collider.Y / 2, 0);
-        // Children by index: 4 ends a camera follow when active, 6 is the beam's end marker.
+        // Children by index: 4 is the ring a camera follow turns on, so a dying animal that shows it ends the
+        // follow; 6 is the beam's end marker.
         var body = Child(go, "Model", true);
         if (model.Hop)
         {
@@ -138,8 +139,8 @@ public sealed class AnimalModelLibrary
         Child(go, "run_effect", false);
         Child(go, "item_die hole_mid", false).Transform.LocalScale = new Vector3(model.Collider.X);
         Child(go, "dig_effect", false);
-        Child(go, FollowMarkName, false);
         Child(go, "Aperture", false).AddComponent<MaterialColor>();
+        Child(go, FollowMarkName, false);
         Child(go, BeamEndName, true).Transform.LocalPosition = new Vector3(0, model.Collider.Y / 2, model.Collider.Z / 2);
         return go;
     }

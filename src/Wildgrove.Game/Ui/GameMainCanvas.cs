@@ -21,7 +21,8 @@ public sealed class GameMainCanvas : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && SceneObject.Exists(Instance))
+        // Only a canvas of this host's scene is a rival; one left by an earlier host (a test, a tool) is not.
+        if (Instance != null && Instance != this && SceneObject.Exists(Instance) && Instance.Host == Host)
         {
             SceneObject.Destroy(this);
             return;

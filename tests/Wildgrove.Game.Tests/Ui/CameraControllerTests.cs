@@ -84,7 +84,11 @@ public class CameraControllerTests
     public void A_drag_that_starts_on_a_button_does_nothing_and_neither_does_one_while_following()
     {
         var (world, controller, cam) = Setup();
-        var canvas = Canvas.Create("HUD", world.Host.Scene);
+
+        // The HUD's buttons sit on the game's main canvas, the one that answers for the UI.
+        var canvas = GameMainCanvas.Instance?.graphicRaycaster;
+        Assert.NotNull(canvas);
+        Assert.Same(world.Host, canvas.Host);
         var button = RectTransform.Create("Button", canvas.Transform);
         button.AnchorMin = Vector2.Zero;
         button.AnchorMax = Vector2.Zero;

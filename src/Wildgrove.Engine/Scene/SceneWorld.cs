@@ -11,6 +11,7 @@ public sealed class SceneWorld
 {
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _live = new();
+    private readonly List<Camera> _cameras = new();
     private readonly List<Component> _toStart = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -98,6 +99,9 @@ public sealed class SceneWorld
         return null;
     }
 
+    /// <summary>Every camera component of the world (destroyed ones until the next clean-up).</summary>
+    internal List<Camera> Cameras => _cameras;
+
     public List<SceneObject> FindWithTag(string tag)
     {
         var result = new List<SceneObject>();
@@ -163,6 +167,7 @@ public sealed class SceneWorld
     internal void OnComponentAdded(Component component)
     {
         _live.Add(component);
+        NoteCamera(component);
         if (component.SceneObject.ActiveInHierarchy)
         {
             Wake(component);
@@ -174,6 +179,7 @@ public sealed class SceneWorld
         foreach (var c in root.Components)
         {
             _live.Add(c);
+            NoteCamera(c);
         }
 
         foreach (var child in root.Transform.Children)
@@ -360,6 +366,7 @@ public sealed class SceneWorld
         if (_liveDirty)
         {
             _live.RemoveAll(c => c.IsDestroyed);
+            _cameras.RemoveAll(c => c.IsDestroyed);
             _liveDirty = false;
         }
 
@@ -400,11 +407,20 @@ public sealed class SceneWorld
         Host.OnComponentDestroyed(c);
     }
 
+    private void NoteCamera(Component c)
+    {
+        if (c is Camera camera)
+        {
+            _cameras.Add(camera);
+        }
+    }
+
     private void RegisterTree(SceneObject obj)
     {
         foreach (var c in obj.Components)
         {
             _live.Add(c);
+            NoteCamera(c);
         }
 
         foreach (var child in obj.Transform.Children)

@@ -21,6 +21,15 @@ public sealed class NavigationWorld
     private readonly List<int> _near = new();
     private float[] _areaCosts = { 1f };
 
+    // The last search and its answer: picking a walk target searches a path and then following it asks for the same one.
+    private readonly NavPath _lastPath = new();
+    private NavSurface? _lastSurface;
+    private int _lastStart = -1;
+    private int _lastGoal = -1;
+    private int _lastMask;
+    private Vector3 _lastStartPoint;
+    private Vector3 _lastGoalPoint;
+
     public NavSurface? Surface { get; private set; }
 
     public IReadOnlyList<NavAgent> Agents => _agents;
@@ -52,6 +61,7 @@ public sealed class NavigationWorld
         }
 
         _areaCosts[index] = cost;
+        _lastSurface = null;
         return index;
     }
 
@@ -213,9 +223,28 @@ public sealed class NavigationWorld
             return false;
         }
 
+        if (ReferenceEquals(surface, _lastSurface) && start == _lastStart && goal == _lastGoal && areaMask == _lastMask
+            && SameBits(startPoint, _lastStartPoint) && SameBits(goalPoint, _lastGoalPoint))
+        {
+            path.CopyFrom(_lastPath);
+            return true;
+        }
+
         surface.Pathfinder.Find(start, startPoint, goal, goalPoint, areaMask, _areaCosts, path);
+        _lastPath.CopyFrom(path);
+        _lastSurface = surface;
+        _lastStart = start;
+        _lastGoal = goal;
+        _lastMask = areaMask;
+        _lastStartPoint = startPoint;
+        _lastGoalPoint = goalPoint;
         return true;
     }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     internal void Register(NavAgent agent)
     {

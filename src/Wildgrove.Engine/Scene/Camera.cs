@@ -35,7 +35,29 @@ public sealed class Camera : Component
     {
         get
         {
-            foreach (var obj in Hosting.GameHost.Current.Scene.FindWithTag(MainCameraTag))
+            var scene = Hosting.GameHost.Current.Scene;
+            // Asked for every frame by many; with a single candidate camera the scene walk can only find that one.
+            Camera? only = null;
+            var several = false;
+            foreach (var camera in scene.Cameras)
+            {
+                if (camera.IsActiveAndEnabled && camera.SceneObject.Tag == MainCameraTag && camera.SceneObject.GetComponent<Camera>() == camera)
+                {
+                    several = only != null;
+                    only = camera;
+                    if (several)
+                    {
+                        break;
+                    }
+                }
+            }
+
+            if (only != null && !several)
+            {
+                return only;
+            }
+
+            foreach (var obj in scene.FindWithTag(MainCameraTag))
             {
                 var cam = obj.GetComponent<Camera>();
                 if (cam != null && cam.IsActiveAndEnabled)

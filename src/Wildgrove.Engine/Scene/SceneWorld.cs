@@ -11,6 +11,12 @@ public sealed class SceneWorld
 {
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _live = new();
+    private readonly List<Camera> _cameras = new();
+
+    // The live components whose type has a fixed, frame or late update, in the order of the live list; most have none.
+    private readonly List<Component> _fixedLive = new();
+    private readonly List<Component> _updateLive = new();
+    private readonly List<Component> _lateLive = new();
     private readonly List<Component> _toStart = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -98,6 +104,9 @@ public sealed class SceneWorld
         return null;
     }
 
+    /// <summary>Every camera component of the world (destroyed ones until the next clean-up).</summary>
+    internal List<Camera> Cameras => _cameras;
+
     public List<SceneObject> FindWithTag(string tag)
     {
         var result = new List<SceneObject>();
@@ -163,6 +172,7 @@ public sealed class SceneWorld
     internal void OnComponentAdded(Component component)
     {
         _live.Add(component);
+        Track(component);
         if (component.SceneObject.ActiveInHierarchy)
         {
             Wake(component);
@@ -174,6 +184,7 @@ public sealed class SceneWorld
         foreach (var c in root.Components)
         {
             _live.Add(c);
+            Track(c);
         }
 
         foreach (var child in root.Transform.Children)
@@ -300,10 +311,10 @@ public sealed class SceneWorld
 
     internal void RunFixedUpdate()
     {
-        var count = _live.Count;
+        var count = _fixedLive.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _live[i];
+            var c = _fixedLive[i];
             if (c.Started && c.IsActiveAndEnabled)
             {
                 c.FixedUpdate();
@@ -313,10 +324,10 @@ public sealed class SceneWorld
 
     internal void RunUpdate()
     {
-        var count = _live.Count;
+        var count = _updateLive.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _live[i];
+            var c = _updateLive[i];
             if (c.Started && c.IsActiveAndEnabled)
             {
                 c.Update();
@@ -326,10 +337,10 @@ public sealed class SceneWorld
 
     internal void RunLateUpdate()
     {
-        var count = _live.Count;
+        var count = _lateLive.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _live[i];
+            var c = _lateLive[i];
             if (c.Started && c.IsActiveAndEnabled)
             {
                 c.LateUpdate();
@@ -360,6 +371,10 @@ public sealed class SceneWorld
         if (_liveDirty)
         {
             _live.RemoveAll(c => c.IsDestroyed);
+            _cameras.RemoveAll(c => c.IsDestroyed);
+            _fixedLive.RemoveAll(c => c.IsDestroyed);
+            _updateLive.RemoveAll(c => c.IsDestroyed);
+            _lateLive.RemoveAll(c => c.IsDestroyed);
             _liveDirty = false;
         }
 
@@ -400,11 +415,36 @@ public sealed class SceneWorld
         Host.OnComponentDestroyed(c);
     }
 
+    private void Track(Component c)
+    {
+        if (c is Camera camera)
+        {
+            _cameras.Add(camera);
+        }
+
+        var overrides = UpdateOverridesCache.Of(c.GetType());
+        if ((overrides & UpdateOverrides.Fixed) != 0)
+        {
+            _fixedLive.Add(c);
+        }
+
+        if ((overrides & UpdateOverrides.Frame) != 0)
+        {
+            _updateLive.Add(c);
+        }
+
+        if ((overrides & UpdateOverrides.Late) != 0)
+        {
+            _lateLive.Add(c);
+        }
+    }
+
     private void RegisterTree(SceneObject obj)
     {
         foreach (var c in obj.Components)
         {
             _live.Add(c);
+            Track(c);
         }
 
         foreach (var child in obj.Transform.Children)

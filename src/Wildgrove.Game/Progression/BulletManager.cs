@@ -67,6 +67,7 @@ public sealed class BulletManager : Component
 
         var made = SceneObject.Instantiate(Bullet, Transform);
         made.Transform.LocalPosition = ParkPosition;
+        SetInTriggerPass(made, false);
         made.SetActive(true);
         BulletPool.Add(made);
         return made;
@@ -82,6 +83,17 @@ public sealed class BulletManager : Component
         }
 
         bullet.Transform.LocalPosition = ParkPosition;
+        SetInTriggerPass(bullet, false);
+    }
+
+    // Parked bullets share one spot; with their boxes on they would all touch each other every step.
+    private static void SetInTriggerPass(SceneObject bullet, bool on)
+    {
+        var box = bullet.GetComponent<BoxCollider>();
+        if (box != null)
+        {
+            box.Enabled = on;
+        }
     }
 
     /// <summary>A strike or an explosion: a bullet of the launcher's kind and side at <paramref name="startPos"/>.</summary>
@@ -105,6 +117,7 @@ public sealed class BulletManager : Component
         go.Name = damage.ToString(CultureInfo.InvariantCulture);
         go.Transform.Position = startPos;
         go.Transform.LocalScale = bulletSize;
+        SetInTriggerPass(go, true);
         if (protoID == -1)
         {
             bullet.FrieShoot();
@@ -174,6 +187,7 @@ public sealed class BulletManager : Component
 
         go.Transform.Position = Target.Position;
         go.Transform.LocalScale = Vector3.One;
+        SetInTriggerPass(go, true);
         bullet.SuperFrieShoot(_beamSize);
     }
 }

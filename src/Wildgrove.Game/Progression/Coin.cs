@@ -15,6 +15,8 @@ public sealed class Coin : Component
     public bool IsMark;
     public Sequence? anim;
 
+    private Action? _recover;
+
     /// <summary>The coin's value, read back from its name.</summary>
     public decimal Value => decimal.Parse(Name, NumberStyles.Number, CultureInfo.InvariantCulture);
 
@@ -26,7 +28,7 @@ public sealed class Coin : Component
     public void StartTimer()
     {
         StopTimer();
-        UpdateTimer = Host.Timers.Register(LifeSeconds, () => CoinsManager.instance?.Recovery(this));
+        UpdateTimer = Host.Timers.Register(LifeSeconds, _recover ??= Recover);
     }
 
     public void StopTimer()
@@ -34,6 +36,8 @@ public sealed class Coin : Component
         Host.Timers.Cancel(UpdateTimer);
         UpdateTimer = null;
     }
+
+    private void Recover() => CoinsManager.instance?.Recovery(this);
 
     /// <summary>The spawn animation: grows to full size while it jumps a little aside.</summary>
     public void Spin()

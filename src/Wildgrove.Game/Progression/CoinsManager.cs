@@ -21,6 +21,8 @@ public sealed class CoinsManager : Component
     public List<SceneObject> CoinPool2 = new();
 
     private readonly NavPath _path = new();
+    private decimal _lastValue;
+    private string? _lastName;
 
     public CoinsManager()
     {
@@ -57,7 +59,7 @@ public sealed class CoinsManager : Component
 
     public void CreateCoin(Vector3 CoinPos, decimal value, int Num)
     {
-        var name = value.ToString(CultureInfo.InvariantCulture);
+        var name = NameOf(value);
         for (var i = 0; i < Num; i++)
         {
             var obj = GetCoin();
@@ -82,6 +84,22 @@ public sealed class CoinsManager : Component
             coin?.Spin();
             CoinDropped?.Invoke(value);
         }
+    }
+
+    // Drops come in long runs of one value; keeping the last value's text spares a new string per drop.
+    private string NameOf(decimal value)
+    {
+        Span<int> bits = stackalloc int[4];
+        Span<int> last = stackalloc int[4];
+        decimal.GetBits(value, bits);
+        decimal.GetBits(_lastValue, last);
+        if (_lastName == null || !bits.SequenceEqual(last))
+        {
+            _lastValue = value;
+            _lastName = value.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return _lastName;
     }
 
     /// <summary>The first parked coin, or a new one from the template; none without a template.</summary>

@@ -32,6 +32,35 @@ public class NavSurfaceTests
     }
 
     [Fact]
+    public void Asking_for_a_path_again_gives_the_same_path_and_a_new_surface_searches_anew()
+    {
+        var from = new Vector3(2f, 1.1f, 2f);
+        var to = new Vector3(7f, 1.1f, 2f);
+        var nav = Field();
+        var first = new NavPath();
+        var again = new NavPath();
+        Assert.True(nav.CalculatePath(from, to, NavigationWorld.AllAreas, first));
+        Assert.True(nav.CalculatePath(from, to, NavigationWorld.AllAreas, again));
+        Assert.Equal(first.Corners.ToArray(), again.Corners.ToArray());
+        Assert.Equal(first.Status, again.Status);
+        Assert.True(first.CornerCount > 2);
+
+        var open = new List<NavCell>();
+        for (var x = 0; x < 12; x++)
+        {
+            for (var z = 0; z < 12; z++)
+            {
+                open.Add(new NavCell(new Vector3(x, 1.1f, z), 0));
+            }
+        }
+
+        nav.BuildSurface(open);
+        var changed = new NavPath();
+        Assert.True(nav.CalculatePath(from, to, NavigationWorld.AllAreas, changed));
+        Assert.Equal(new[] { from, to }, changed.Corners.ToArray());
+    }
+
+    [Fact]
     public void An_open_straight_path_is_complete_and_smoothed_to_its_two_ends()
     {
         var nav = Field();

@@ -38,6 +38,50 @@ public class CameraTests
     }
 
     [Fact]
+    public void The_main_camera_is_the_first_enabled_tagged_camera_in_scene_order_through_changes()
+    {
+        var host = new HeadlessHost();
+        var scene = host.Scene;
+        Camera? InOrder() => scene.FindWithTag(Camera.MainCameraTag).Select(o => o.GetComponent<Camera>()).FirstOrDefault(c => c != null && c.IsActiveAndEnabled);
+        void Check(Camera? expected)
+        {
+            Assert.Same(expected, InOrder());
+            Assert.Same(expected, Camera.Main);
+        }
+
+        var plain = new SceneObject("plain", scene).AddComponent<Camera>();
+        Check(null);
+        var parent = new SceneObject("parent", scene);
+        var early = new SceneObject("early", scene) { Tag = Camera.MainCameraTag };
+        early.Transform.SetParent(parent.Transform, false);
+        var earlyCam = early.AddComponent<Camera>();
+        Check(earlyCam);
+
+        var twin = new SceneObject("twin", scene) { Tag = Camera.MainCameraTag };
+        var twinFirst = twin.AddComponent<Camera>();
+        var twinSecond = twin.AddComponent<Camera>();
+        Check(earlyCam);
+        earlyCam.Enabled = false;
+        Check(twinFirst);
+        twinFirst.Enabled = false;
+        Check(null);
+        twinFirst.Enabled = true;
+        parent.SetActive(false);
+        Check(twinFirst);
+        parent.SetActive(true);
+        Check(earlyCam.Enabled ? earlyCam : twinFirst);
+        earlyCam.Enabled = true;
+        Check(earlyCam);
+        SceneObject.DestroyImmediate(early);
+        Check(twinFirst);
+        plain.SceneObject.Tag = Camera.MainCameraTag;
+        Check(plain);
+        SceneObject.DestroyImmediate(twinFirst.SceneObject);
+        Check(plain);
+        Assert.True(twinSecond.IsDestroyed);
+    }
+
+    [Fact]
     public void Points_behind_or_beside_the_camera_are_not_in_view()
     {
         var cam = MakeCamera(false);

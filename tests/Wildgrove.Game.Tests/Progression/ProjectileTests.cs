@@ -68,6 +68,31 @@ public class ProjectileTests
     }
 
     [Fact]
+    public void Parked_bullets_meet_nothing_and_a_bullet_fired_again_from_the_pool_still_hurts()
+    {
+        var world = World(33);
+        var sentry = new SceneObject("Sentry", world.Host.Scene);
+        sentry.AddComponent<BoxCollider>().Size = new Vector3(50);
+        var touches = sentry.AddComponent<TouchCounter>();
+        sentry.Transform.Position = BulletManager.ParkPosition;
+        var victim = Still(world, Elephant, new Vector3(0, 0, 0));
+        world.Run(.2f);
+        var manager = BulletManager.instance!;
+        manager.CreateBullet(Wolf, 1, new Vector3(20, .5f, 20), Vector3.One, Vector3.Zero, 10m, 2f);
+        manager.CreateBullet(Wolf, 1, new Vector3(-20, .5f, 20), Vector3.One, Vector3.Zero, 10m, 2f);
+        world.Run(1.5f);
+        Assert.Equal(2, manager.BulletPool.Count);
+        Assert.All(manager.BulletPool, o => Assert.True(o.GetComponent<Bullet>()!.IsParked));
+        Assert.Equal(0, touches.Entered);
+
+        manager.CreateBullet(Wolf, 1, new Vector3(0, .5f, -1), Vector3.One, new Vector3(0, 0, 2), 10m, 2f);
+        world.Run(1.5f);
+        Assert.Equal(2, manager.BulletPool.Count);
+        Assert.Equal(victim.MaxHP - 10, victim.HP);
+        Assert.Equal(0, touches.Entered);
+    }
+
+    [Fact]
     public void The_beam_hurts_every_suitable_animal_it_sweeps_and_keeps_its_first_damage()
     {
         var world = World(33);
@@ -198,6 +223,17 @@ public class ProjectileTests
         world.Host.Input.ReleasePointer(new Vector2(at.X, at.Y));
         world.Run(6f);
         Assert.Equal(target.MaxHP - 300, target.HP);
+    }
+
+    private sealed class TouchCounter : Component, ITriggerHandler
+    {
+        public int Entered { get; private set; }
+
+        public void OnTriggerEnter(Collider other) => Entered++;
+
+        public void OnTriggerExit(Collider other)
+        {
+        }
     }
 
     private sealed class FakeHost : ISkillHost

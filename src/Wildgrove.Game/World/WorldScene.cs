@@ -69,6 +69,7 @@ public static class WorldScene
 
         BuildGround(scene, root.Transform, def);
         BuildPlaces(scene, def);
+        WaterVolumes.Build(scene, def.Cells.Where(c => c.IsWater).Select(c => (c.X, c.Z)));
         root.SetActive(true);
 
         foreach (var m in root.GetComponents<MatterInteractiveManager>())

@@ -10,8 +10,20 @@ namespace Wildgrove.Engine.Physics;
 public abstract class Collider : Component
 {
     private PhysicsWorld? _world;
+    private bool _isTrigger;
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger != value)
+            {
+                _isTrigger = value;
+                _world?.TriggerChanged(this);
+            }
+        }
+    }
 
     /// <summary>Promise that the collider's object will not move while the collider is enabled.</summary>
     public bool IsStatic { get; set; }

@@ -25,6 +25,11 @@ public sealed class PhysicsWorld
     private readonly List<(Collider, Collider)> _begun = new();
     private readonly List<Collider> _near = new();
     private int _nextId = 1;
+
+    // The fixed triggers again, in a grid of their own: a moving collider that is neither a trigger nor has a body
+    // can only pair with one of those, and need not walk the fixed ground around it.
+    private readonly Dictionary<long, List<Collider>> _triggerGrid = new();
+    private int _staticTriggers;
     private int _visit;
     private readonly Dictionary<Collider, int> _visited = new();
 
@@ -132,6 +137,10 @@ public sealed class PhysicsWorld
         {
             if (_static.Add(c))
             {
+                if (c.IsTrigger)
+                {
+                    AddStaticTrigger(c);
+                }
                 var (min, max) = c.WorldShape().Bounds();
                 ForCells(min, max, key =>
                 {
@@ -155,6 +164,10 @@ public sealed class PhysicsWorld
     {
         if (_static.Remove(c))
         {
+            if (c.IsTrigger)
+            {
+                RemoveStaticTrigger(c);
+            }
             foreach (var list in _grid.Values)
             {
                 list.Remove(c);
@@ -195,6 +208,48 @@ public sealed class PhysicsWorld
 
         _byId.Remove(c.Id);
         _visited.Remove(c);
+    }
+
+    internal void TriggerChanged(Collider c)
+    {
+        if (!_static.Contains(c))
+        {
+            return;
+        }
+
+        if (c.IsTrigger)
+        {
+            AddStaticTrigger(c);
+        }
+        else
+        {
+            RemoveStaticTrigger(c);
+        }
+    }
+
+    private void AddStaticTrigger(Collider c)
+    {
+        _staticTriggers++;
+        var (min, max) = c.WorldShape().Bounds();
+        ForCells(min, max, key =>
+        {
+            if (!_triggerGrid.TryGetValue(key, out var list))
+            {
+                list = new List<Collider>();
+                _triggerGrid.Add(key, list);
+            }
+
+            list.Add(c);
+        });
+    }
+
+    private void RemoveStaticTrigger(Collider c)
+    {
+        _staticTriggers--;
+        foreach (var list in _triggerGrid.Values)
+        {
+            list.Remove(c);
+        }
     }
 
     internal void Register(RigidBody body)
@@ -362,7 +417,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < n; i++)
         {
             var a = _dynamic[i];
-            if (!anyDynamicTrigger && !a.IsTrigger && a.AttachedRigidBody == null)
+            if (!anyDynamicTrigger && !a.IsTrigger && _staticTriggers == 0 && a.AttachedRigidBody == null)
             {
                 continue;
             }
@@ -418,6 +473,13 @@ public sealed class PhysicsWorld
                 continue;
             }
 
+            // Without a trigger or a body of its own, only fixed triggers can pair with it.
+            var grid = !aTrigger && !_pass.Body(i) ? _triggerGrid : _grid;
+            if (grid.Count == 0 || (grid == _triggerGrid && _staticTriggers == 0))
+            {
+                continue;
+            }
+
             _visit++;
             _near.Clear();
             var x0 = (int)MathF.Floor(min.X / GridCell);
@@ -428,7 +490,7 @@ public sealed class PhysicsWorld
             {
                 for (var z = z0; z <= z1; z++)
                 {
-                    if (_grid.TryGetValue(Key(x, z), out var list))
+                    if (grid.TryGetValue(Key(x, z), out var list))
                     {
                         foreach (var c in list)
                         {

@@ -106,9 +106,9 @@ public static class WaterVolumes
 
     /// <summary>
     /// Builds the water root with its hidden splash template and one trigger object per stretch. The stretches are
-    /// moving-list triggers with a kinematic body: the trigger pass pairs a collider only with a trigger and only
-    /// when one side has a body, and it looks at fixed colliders only from bodies and moving triggers, so fixed
-    /// water would never meet the animals (which have no body).
+    /// fixed triggers with a kinematic body: the trigger pass pairs a trigger with a collider only when one side has
+    /// a body, and the animals have none. Fixed, they stay out of the moving colliders' pass, and the animals look
+    /// them up in the grid of fixed triggers alone.
     /// </summary>
     public static SceneObject Build(SceneWorld scene, IEnumerable<(int X, int Z)> cells)
     {
@@ -129,6 +129,7 @@ public static class WaterVolumes
             {
                 var box = obj.AddComponent<BoxCollider>();
                 box.IsTrigger = true;
+                box.IsStatic = true;
                 box.Center = new Vector3((x0 + x1) / 2f, Bottom + Height / 2f, (z0 + z1) / 2f);
                 box.Size = new Vector3(x1 - x0 + 1, Height, z1 - z0 + 1);
             }

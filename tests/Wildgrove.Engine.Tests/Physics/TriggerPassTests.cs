@@ -73,6 +73,48 @@ public class TriggerPassTests
         Assert.Contains((5, 10), before);
     }
 
+    [Fact]
+    public void A_collider_without_a_body_meets_a_fixed_trigger_with_one_and_only_while_it_is_a_trigger()
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        var pool = new SceneObject("pool", host.Scene);
+        pool.SetActive(false);
+        pool.AddComponent<RigidBody>().IsKinematic = true;
+        var water = pool.AddComponent<BoxCollider>();
+        water.IsTrigger = true;
+        water.IsStatic = true;
+        water.Size = new Vector3(4f, 2f, 4f);
+        pool.AddComponent<Recorder>().Log = log;
+        pool.SetActive(true);
+
+        // Fixed ground with no trigger around, which a plain collider has nothing to do with.
+        var ground = new SceneObject("ground", host.Scene);
+        ground.SetActive(false);
+        ground.AddComponent<BoxCollider>().IsStatic = true;
+        ground.SetActive(true);
+
+        var walker = new SceneObject("walker", host.Scene);
+        walker.Transform.Position = new Vector3(10f, 0f, 0f);
+        walker.AddComponent<BoxCollider>();
+        host.Advance(1, 0.02f);
+        Assert.Empty(log);
+
+        walker.Transform.Position = new Vector3(1f, 0f, 0f);
+        host.Advance(1, 0.02f);
+        Assert.Equal(new[] { "enter pool walker" }, log);
+
+        water.IsTrigger = false;
+        host.Advance(1, 0.02f);
+        Assert.Equal(new[] { "enter pool walker", "exit pool walker" }, log);
+
+        water.IsTrigger = true;
+        host.Advance(1, 0.02f);
+        walker.Transform.Position = new Vector3(10f, 0f, 0f);
+        host.Advance(1, 0.02f);
+        Assert.Equal(new[] { "enter pool walker", "exit pool walker", "enter pool walker", "exit pool walker" }, log);
+    }
+
     private sealed class Recorder : Component, ITriggerHandler
     {
         public List<string> Log { get; set; } = new();

@@ -86,7 +86,7 @@ public sealed class WorldRenderer : IDisposable
         _clouds.Clear();
         _clouds.Light = null;
         _effects.Clear();
-        _effects.Light = null;
+        _effects.Light = light;
         _instanced?.BeginFrame(light);
         AddWater();
         foreach (var root in host.Scene.Roots)
@@ -316,7 +316,7 @@ public sealed class WorldRenderer : IDisposable
             var part = parts[i];
             var colour = model.ColorOf(part) * tint;
 
-            // Glows, blasts and the poison cloud are see-through and unlit; they go over the solid world.
+            // Glows, blasts and the poison cloud are see-through; they go over the solid world.
             var target = animator == null && colour.A < 0.99f ? _effects : _dynamic;
             target.AddShape(part.Shape, part.Center, part.Size, pose.Part(part, i) * body, colour);
         }
@@ -380,8 +380,9 @@ public sealed class WorldRenderer : IDisposable
                 var normal = Vector3.Cross(side, dir);
                 foreach (var n in new[] { normal, -normal })
                 {
-                    _effects.AddQuad(a - side * half, a + side * half, b + side * half, b - side * half, n, glow);
-                    _effects.AddQuad(a - side * half * 0.3f, a + side * half * 0.3f, b + side * half * 0.3f, b - side * half * 0.3f, n, core);
+                    // Into the unlit see-through batch with the clouds: a beam glows whatever the light.
+                    _clouds.AddQuad(a - side * half, a + side * half, b + side * half, b - side * half, n, glow);
+                    _clouds.AddQuad(a - side * half * 0.3f, a + side * half * 0.3f, b + side * half * 0.3f, b - side * half * 0.3f, n, core);
                 }
             }
         }

@@ -32,6 +32,9 @@ public sealed record DesktopOptions
     /// <summary>The camera follows the sandbox's first animal, with its range circles.</summary>
     public bool SandboxFollow { get; init; }
 
+    /// <summary>The sandbox stages fights' pictures now and then: a shot, the beam, a skill ball, poison.</summary>
+    public bool SandboxFights { get; init; }
+
     /// <summary>Draws every model in large batches instead of instanced (for GPUs where instancing draws nothing).</summary>
     public bool Batched { get; init; }
 

@@ -20,6 +20,8 @@ public sealed class Sandbox
     private static readonly int[] _kinds = { 0, 1, 5, 8, 10, 9, 4, 3, 2, 7, 11, 13, 12, 6, 14, 19, 17, 21, 18 };
 
     private readonly DesktopOptions _options;
+    private readonly List<AnimalEntity> _animals = new();
+    private SandboxFights? _fights;
     private bool _started;
 
     public Sandbox(DesktopOptions options)
@@ -38,7 +40,13 @@ public sealed class Sandbox
 
             _started = true;
             Start(host, WorldScene.Definition);
+            if (_options.SandboxFights)
+            {
+                _fights = new SandboxFights(_animals);
+            }
         }
+
+        _fights?.Frame(host);
 
         // The HUD's hour handling will switch the lighting; until then the sandbox follows the clock.
         var lights = LightController.Instance;
@@ -123,6 +131,10 @@ public sealed class Sandbox
             var cell = meadow[random.Range(0, meadow.Count)];
             var jitter = new Vector3(random.Range(-0.4f, 0.4f), 0f, random.Range(-0.4f, 0.4f));
             var animal = registry.SpawnAnimalByID(kind, new Vector3(cell.X, cell.Height, cell.Z) + jitter, IsAdult: i % 5 != 0);
+            if (animal != null)
+            {
+                _animals.Add(animal);
+            }
             if (i % 5 != 0)
             {
                 first ??= animal;

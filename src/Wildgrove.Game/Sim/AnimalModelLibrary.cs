@@ -21,6 +21,9 @@ public sealed class AnimalModelLibrary
     public const string FollowMarkName = "FollowMark";
     public const string BeamEndName = "BeamEnd";
 
+    /// <summary>The child holding the body's material (the poison flash looks for "animal_" in its name).</summary>
+    public const string BodyMaterialName = "animal_body";
+
     private readonly Dictionary<string, AnimalModel> _models = new(StringComparer.Ordinal);
 
     public IReadOnlyDictionary<string, AnimalModel> Models => _models;
@@ -142,6 +145,9 @@ public sealed class AnimalModelLibrary
         Child(go, "Aperture", false).AddComponent<MaterialColor>();
         Child(go, FollowMarkName, false);
         Child(go, BeamEndName, true).Transform.LocalPosition = new Vector3(0, model.Collider.Y / 2, model.Collider.Z / 2);
+
+        // The body's material, resting grey; poison flashes it and the renderer tints the body by it.
+        Child(go, BodyMaterialName, true).AddComponent<MaterialColor>().Color = DebuffAgents_Poison.FlashGrey;
         return go;
     }
 

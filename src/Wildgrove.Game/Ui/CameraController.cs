@@ -97,6 +97,13 @@ public sealed class CameraController : Component
             return;
         }
 
+        // A target destroyed under the follow (an animal eaten, a map spot unloaded) has nowhere left to lead.
+        if (!SceneObject.Exists(target))
+        {
+            EndFollow();
+            return;
+        }
+
         var goal = target.Transform.Position + CamOffset;
         if (goal != targetLastPos)
         {

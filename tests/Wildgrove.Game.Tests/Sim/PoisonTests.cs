@@ -91,6 +91,24 @@ public class PoisonTests
     }
 
     [Fact]
+    public void A_tick_flashes_the_body_material_of_the_model_purple_and_leaves_it_grey_again()
+    {
+        var world = FightScenarioTests.FightWorld(25);
+        var victim = world.Spawn(Cow, new Vector3(0, 0, 0));
+        var body = victim.GetObject()!.Transform.Find(AnimalModelLibrary.BodyMaterialName)!.SceneObject.GetComponent<Wildgrove.Engine.Scene.MaterialColor>()!;
+        Assert.Equal(DebuffAgents_Poison.FlashGrey, body.Color);
+
+        var poison = new DebuffAgents_Poison();
+        poison.Init(victim, Venom(3, 0));
+        poison.Debuff();
+        Assert.Same(body, poison.material);
+        world.Host.AdvanceSeconds(.3f, .02f);
+        Assert.True(body.Color.G < DebuffAgents_Poison.FlashGrey.G - .1f, $"no purple in {body.Color}");
+        world.Host.AdvanceSeconds(1.5f, .02f);
+        Assert.Equal(DebuffAgents_Poison.FlashGrey, body.Color);
+    }
+
+    [Fact]
     public void A_kind_without_a_type_never_stores_and_its_type_attack_only_clears_the_flag()
     {
         var world = FightScenarioTests.FightWorld(25);

@@ -222,6 +222,57 @@ public class CameraControllerTests
         _ = cam;
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_follow_ends_when_its_target_is_destroyed_and_the_camera_settles_at_the_last_goal(bool mapSpot, bool immediate)
+    {
+        var (world, controller, cam) = Setup();
+        SceneObject target;
+        if (mapSpot)
+        {
+            target = new SceneObject("Map2", world.Host.Scene);
+            target.Transform.Position = new Vector3(10, 0, 20);
+            controller.BeginFollowMap(target);
+        }
+        else
+        {
+            var cow = world.Spawn(5, new Vector3(3, 0, 4));
+            target = cow.GetObject()!;
+            controller.BeginFollow(cow);
+        }
+
+        world.Host.AdvanceSeconds(1.2f, Frame);
+        Assert.True(controller.IsTracking);
+        var feel = controller.Feelrend;
+        Assert.Equal(!mapSpot, feel != null);
+
+        if (immediate)
+        {
+            SceneObject.DestroyImmediate(target);
+        }
+        else
+        {
+            SceneObject.Destroy(target);
+        }
+
+        world.Host.Advance(2, Frame);
+
+        Assert.False(controller.IsTracking);
+        Assert.Null(controller.target);
+        Assert.Null(controller.Feelrend);
+        Assert.Empty(controller.FeelPoints);
+        Assert.False(SceneObject.Exists(feel));
+
+        // The camera finishes its last move to where the target was, and nothing pulls it on from there.
+        world.Host.AdvanceSeconds(1.1f, Frame);
+        var settled = cam.Transform.Position;
+        Assert.True(Vector3.Distance(controller.targetLastPos, settled) < 1e-3f, $"camera at {settled}, last goal {controller.targetLastPos}");
+        world.Host.AdvanceSeconds(1f, Frame);
+        Assert.Equal(settled, cam.Transform.Position);
+    }
+
     [Fact]
     public void Following_a_map_spot_zooms_out_and_draws_no_circles()
     {

@@ -5,6 +5,7 @@ using Wildgrove.Engine.Animation;
 using Wildgrove.Engine.Entities;
 using Wildgrove.Engine.Hosting;
 using Wildgrove.Engine.Scene;
+using Wildgrove.Game.Progression;
 using Wildgrove.Game.Sim;
 using Wildgrove.Game.Ui;
 using Wildgrove.Game.World;
@@ -28,9 +29,11 @@ public sealed class WorldRenderer : IDisposable
     private readonly MeshBuilder _groundBuilder = new();
     private readonly MeshBuilder _dynamic = new();
     private readonly MeshBuilder _clouds = new();
+    private readonly MeshBuilder _effects = new();
     private readonly GpuBatch _groundBatch = new();
     private readonly GpuBatch _dynamicBatch = new();
     private readonly GpuBatch _cloudBatch = new();
+    private readonly GpuBatch _effectBatch = new();
     private readonly List<WorldCell> _waterCells = new();
     private readonly InstancedModels? _instanced;
     private Material _material;
@@ -82,6 +85,8 @@ public sealed class WorldRenderer : IDisposable
         _dynamic.Light = light;
         _clouds.Clear();
         _clouds.Light = null;
+        _effects.Clear();
+        _effects.Light = light;
         _instanced?.BeginFrame(light);
         AddWater();
         foreach (var root in host.Scene.Roots)
@@ -92,6 +97,7 @@ public sealed class WorldRenderer : IDisposable
         AddEntities(host);
         _dynamicBatch.Upload(_dynamic);
         _cloudBatch.Upload(_clouds);
+        _effectBatch.Upload(_effects);
 
         Raylib.BeginMode3D(ToRaylib(cam, canvas));
         _groundBatch.Draw(_material);
@@ -99,18 +105,26 @@ public sealed class WorldRenderer : IDisposable
         var instancedCalls = _instanced?.Draw() ?? 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        _effectBatch.Draw(_material);
+        Rlgl.DrawRenderBatchActive();
         _cloudBatch.Draw(_material);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
 
         Stats = new FrameStats(
-            _groundBatch.DrawCalls + _dynamicBatch.DrawCalls + _cloudBatch.DrawCalls + instancedCalls,
-            _groundBatch.Triangles + _dynamicBatch.Triangles + _cloudBatch.Triangles + (_instanced?.Triangles ?? 0),
+            _groundBatch.DrawCalls + _dynamicBatch.DrawCalls + _cloudBatch.DrawCalls + _effectBatch.DrawCalls + instancedCalls,
+            _groundBatch.Triangles + _dynamicBatch.Triangles + _cloudBatch.Triangles + _effectBatch.Triangles + (_instanced?.Triangles ?? 0),
             _animals,
-            _plants);
+            _plants,
+            _bullets,
+            _beams,
+            _balls);
         _animals = 0;
         _plants = 0;
+        _bullets = 0;
+        _beams = 0;
+        _balls = 0;
         return true;
     }
 
@@ -119,12 +133,16 @@ public sealed class WorldRenderer : IDisposable
         _groundBatch.Dispose();
         _dynamicBatch.Dispose();
         _cloudBatch.Dispose();
+        _effectBatch.Dispose();
         _instanced?.Dispose();
         Raylib.UnloadMaterial(_material);
     }
 
     private int _animals;
     private int _plants;
+    private int _bullets;
+    private int _beams;
+    private int _balls;
 
     private static Camera? FindCamera(GameHost host)
     {
@@ -189,6 +207,32 @@ public sealed class WorldRenderer : IDisposable
         if (!obj.ActiveSelf || obj.IsDestroyed || obj.Name == "GroundPanel")
         {
             return;
+        }
+
+        // Free bullets wait at the parking spot, far off the map, some with their mesh still on.
+        var bullet = obj.GetComponent<Bullet>();
+        if (bullet != null)
+        {
+            if (bullet.IsParked)
+            {
+                return;
+            }
+
+            if (bullet.MeshVisible)
+            {
+                _bullets++;
+            }
+        }
+
+        if (obj.GetComponent<SkillProjectile>() != null)
+        {
+            _balls++;
+        }
+
+        var beam = obj.GetComponent<BeamLine>();
+        if (beam != null && beam.Enabled)
+        {
+            AddBeam(beam);
         }
 
         var model = obj.GetComponent<ModelDescription>();
@@ -257,6 +301,7 @@ public sealed class WorldRenderer : IDisposable
         if (animator != null)
         {
             _animals++;
+            tint *= BodyTint(obj);
         }
 
         if (_instanced != null && animator != null && _instanced.Add(model, pose, world, tint))
@@ -270,7 +315,76 @@ public sealed class WorldRenderer : IDisposable
         {
             var part = parts[i];
             var colour = model.ColorOf(part) * tint;
-            _dynamic.AddShape(part.Shape, part.Center, part.Size, pose.Part(part, i) * body, colour);
+
+            // Glows, blasts and the poison cloud are see-through; they go over the solid world.
+            var target = animator == null && colour.A < 0.99f ? _effects : _dynamic;
+            target.AddShape(part.Shape, part.Center, part.Size, pose.Part(part, i) * body, colour);
+        }
+    }
+
+    /// <summary>
+    /// The tint of an animal's body material (the poison flash), relative to the material's resting grey, so that
+    /// at rest the body keeps its own colours.
+    /// </summary>
+    private static EngineColor BodyTint(SceneObject animal)
+    {
+        MaterialColor? material = null;
+        foreach (var child in animal.Transform.Children)
+        {
+            if (child.SceneObject.Name.Contains(DebuffAgents_Poison.BodyPartName, StringComparison.Ordinal)
+                && child.SceneObject.GetComponent<MaterialColor>() is { } found)
+            {
+                material = found;
+            }
+        }
+
+        if (material == null)
+        {
+            return EngineColor.White;
+        }
+
+        var rest = DebuffAgents_Poison.FlashGrey;
+        var c = material.Color;
+        return new EngineColor(Math.Min(1f, c.R / rest.R), Math.Min(1f, c.G / rest.G), Math.Min(1f, c.B / rest.B), 1f);
+    }
+
+    /// <summary>The beam as two crossed ribbons with a bright core, so it reads from the camera's slant.</summary>
+    private void AddBeam(BeamLine beam)
+    {
+        if (beam.PositionCount < 2)
+        {
+            return;
+        }
+
+        _beams++;
+        for (var i = 0; i + 1 < beam.PositionCount; i++)
+        {
+            var a = beam.GetPosition(i);
+            var b = beam.GetPosition(i + 1);
+            var along = b - a;
+            if (along.LengthSquared() < 1e-8f)
+            {
+                continue;
+            }
+
+            var dir = Vector3.Normalize(along);
+            var flat = Vector3.Cross(dir, Vector3.UnitY);
+            flat = flat.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(flat);
+            var upright = Vector3.Normalize(Vector3.Cross(flat, dir));
+            var half = beam.Width * 0.5f;
+            var glow = beam.Color.WithAlpha(beam.Color.A * 0.55f);
+            var core = EngineColor.Lerp(beam.Color, EngineColor.White, 0.6f);
+            foreach (var side in new[] { flat, upright })
+            {
+                // Both faces, as the back one would be culled.
+                var normal = Vector3.Cross(side, dir);
+                foreach (var n in new[] { normal, -normal })
+                {
+                    // Into the unlit see-through batch with the clouds: a beam glows whatever the light.
+                    _clouds.AddQuad(a - side * half, a + side * half, b + side * half, b - side * half, n, glow);
+                    _clouds.AddQuad(a - side * half * 0.3f, a + side * half * 0.3f, b + side * half * 0.3f, b - side * half * 0.3f, n, core);
+                }
+            }
         }
     }
 

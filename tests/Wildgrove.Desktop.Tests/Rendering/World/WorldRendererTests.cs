@@ -14,8 +14,13 @@ public sealed partial class WorldRendererTests
     {
         using var run = new DesktopRun();
         var shot = Path.Combine(run.Folder, "sandbox.png");
-        var args = new List<string> { "--seed", "7", "--no-audio", "--sandbox", "--animals", animals.ToString(CultureInfo.InvariantCulture), "--zoom", "9", "--stats", "--screenshot", shot, "--frames", "110" };
+        var args = new List<string> { "--seed", "7", "--no-audio", "--sandbox", "--animals", animals.ToString(CultureInfo.InvariantCulture), "--zoom", "9", "--stats", "--screenshot", shot };
         args.AddRange(extra);
+        if (!extra.Contains("--frames"))
+        {
+            args.AddRange(new[] { "--frames", "110" });
+        }
+
         run.Start(null, args.ToArray());
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
         return (PngImage.Read(shot), run.ReadLog());
@@ -34,6 +39,27 @@ public sealed partial class WorldRendererTests
 
     [GeneratedRegex(@"(\d+) world draw calls, (\d+) triangles, (\d+) animals")]
     private static partial Regex StatsLine();
+
+    [GeneratedRegex(@"(\d+) world draw calls, .* (\d+) bullets, (\d+) beams, (\d+) skill balls")]
+    private static partial Regex FightsLine();
+
+    [DisplayFact]
+    public void Staged_fights_draw_their_shot_beam_and_skill_ball_without_more_draw_calls()
+    {
+        var (_, log) = Sandbox(40, "--fights", "--frames", "230");
+
+        Assert.Contains("Sandbox: staging fights", log);
+        Assert.DoesNotContain("drawing a placeholder", log);
+        var lines = FightsLine().Matches(log);
+        Assert.NotEmpty(lines);
+        var last = lines[^1];
+        Assert.True(int.Parse(last.Groups[2].Value, CultureInfo.InvariantCulture) >= 1, $"no bullet drawn: {last.Value}");
+        Assert.Equal("1", last.Groups[3].Value);
+        Assert.True(int.Parse(last.Groups[4].Value, CultureInfo.InvariantCulture) >= 1, $"no skill ball drawn: {last.Value}");
+
+        // The effects ride in batches of their own: a handful of calls more at most.
+        Assert.InRange(int.Parse(last.Groups[1].Value, CultureInfo.InvariantCulture), 3, 11);
+    }
 
     [DisplayFact]
     public void Instanced_and_batched_drawing_show_the_same_sandbox_with_its_animals_in_a_few_draw_calls()

@@ -21,6 +21,9 @@ public abstract class Collider : Component
 
     internal int Id { get; set; }
 
+    // The last grid walk that met this collider, so a collider in several cells is looked at once per walk.
+    internal int Visit;
+
     internal abstract ColliderShape WorldShape();
 
     /// <summary>This collider's nearest hit along the ray within <paramref name="maxDistance"/>.</summary>

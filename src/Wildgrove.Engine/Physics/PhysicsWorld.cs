@@ -26,7 +26,6 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _near = new();
     private int _nextId = 1;
     private int _visit;
-    private readonly Dictionary<Collider, int> _visited = new();
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -67,12 +66,12 @@ public sealed class PhysicsWorld
             {
                 foreach (var c in list)
                 {
-                    if (_visited.TryGetValue(c, out var v) && v == _visit)
+                    if (c.Visit == _visit)
                     {
                         continue;
                     }
 
-                    _visited[c] = _visit;
+                    c.Visit = _visit;
                     found |= TryHit(c, ray, ref best, ref hit, layerMask, hitTriggers);
                 }
             }
@@ -194,7 +193,7 @@ public sealed class PhysicsWorld
         }
 
         _byId.Remove(c.Id);
-        _visited.Remove(c);
+        c.Visit = 0;
     }
 
     internal void Register(RigidBody body)
@@ -432,9 +431,9 @@ public sealed class PhysicsWorld
                     {
                         foreach (var c in list)
                         {
-                            if (!_visited.TryGetValue(c, out var v) || v != _visit)
+                            if (c.Visit != _visit)
                             {
-                                _visited[c] = _visit;
+                                c.Visit = _visit;
                                 _near.Add(c);
                             }
                         }
@@ -444,7 +443,7 @@ public sealed class PhysicsWorld
 
             foreach (var b in _near)
             {
-                if (!b.IsActiveAndEnabled || (!aTrigger && !b.IsTrigger) || b.SceneObject == aObject)
+                if ((!aTrigger && !b.IsTrigger) || !b.IsActiveAndEnabled || b.SceneObject == aObject)
                 {
                     continue;
                 }

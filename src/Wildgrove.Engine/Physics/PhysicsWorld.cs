@@ -23,7 +23,6 @@ public sealed class PhysicsWorld
     private readonly Dictionary<int, Collider> _byId = new();
     private readonly List<(int, int)> _ended = new();
     private readonly List<(Collider, Collider)> _begun = new();
-    private readonly List<Collider> _near = new();
     private int _nextId = 1;
     private int _visit;
 
@@ -417,8 +416,8 @@ public sealed class PhysicsWorld
                 continue;
             }
 
+            // Each fixed collider under the box is looked at once, in the order the cells list them.
             _visit++;
-            _near.Clear();
             var x0 = (int)MathF.Floor(min.X / GridCell);
             var x1 = (int)MathF.Floor(max.X / GridCell);
             var z0 = (int)MathF.Floor(min.Z / GridCell);
@@ -427,42 +426,42 @@ public sealed class PhysicsWorld
             {
                 for (var z = z0; z <= z1; z++)
                 {
-                    if (_grid.TryGetValue(Key(x, z), out var list))
+                    if (!_grid.TryGetValue(Key(x, z), out var list))
                     {
-                        foreach (var c in list)
+                        continue;
+                    }
+
+                    for (var e = 0; e < list.Count; e++)
+                    {
+                        var b = list[e];
+                        if (b.Visit == _visit)
                         {
-                            if (c.Visit != _visit)
-                            {
-                                c.Visit = _visit;
-                                _near.Add(c);
-                            }
+                            continue;
+                        }
+
+                        b.Visit = _visit;
+                        if ((!aTrigger && !b.IsTrigger) || !b.IsActiveAndEnabled || b.SceneObject == aObject)
+                        {
+                            continue;
+                        }
+
+                        if (!_pass.Body(i) && b.AttachedRigidBody == null)
+                        {
+                            continue;
+                        }
+
+                        var sb = b.WorldShape();
+                        var (bmin, bmax) = sb.Bounds();
+                        if (bmin.X > max.X || bmax.X < min.X || bmin.Y > max.Y || bmax.Y < min.Y || bmin.Z > max.Z || bmax.Z < min.Z)
+                        {
+                            continue;
+                        }
+
+                        if (ColliderShape.Overlap(sa, sb))
+                        {
+                            AddContact(now, a, b);
                         }
                     }
-                }
-            }
-
-            foreach (var b in _near)
-            {
-                if ((!aTrigger && !b.IsTrigger) || !b.IsActiveAndEnabled || b.SceneObject == aObject)
-                {
-                    continue;
-                }
-
-                if (!_pass.Body(i) && b.AttachedRigidBody == null)
-                {
-                    continue;
-                }
-
-                var sb = b.WorldShape();
-                var (bmin, bmax) = sb.Bounds();
-                if (bmin.X > max.X || bmax.X < min.X || bmin.Y > max.Y || bmax.Y < min.Y || bmin.Z > max.Z || bmax.Z < min.Z)
-                {
-                    continue;
-                }
-
-                if (ColliderShape.Overlap(sa, sb))
-                {
-                    AddContact(now, a, b);
                 }
             }
         }

@@ -10,6 +10,8 @@ namespace Wildgrove.Engine.Physics;
 public abstract class Collider : Component
 {
     private PhysicsWorld? _world;
+    private RigidBody? _body;
+    private long _bodyVersion = -1;
 
     public bool IsTrigger { get; set; }
 
@@ -17,7 +19,21 @@ public abstract class Collider : Component
     public bool IsStatic { get; set; }
 
     /// <summary>The body on this object or a parent, if any.</summary>
-    public RigidBody? AttachedRigidBody => SceneObject.GetComponentInParent<RigidBody>();
+    public RigidBody? AttachedRigidBody
+    {
+        get
+        {
+            // Asked for every moving collider on every fixed step; the answer changes only with the hierarchy.
+            var version = Wildgrove.Engine.Scene.SceneObject.LayoutVersion;
+            if (_bodyVersion != version)
+            {
+                _body = SceneObject.GetComponentInParent<RigidBody>();
+                _bodyVersion = version;
+            }
+
+            return _body;
+        }
+    }
 
     internal int Id { get; set; }
 

@@ -11,6 +11,8 @@ public abstract class Collider : Component
 {
     private PhysicsWorld? _world;
     private bool _isTrigger;
+    private RigidBody? _body;
+    private long _bodyVersion = -1;
 
     public bool IsTrigger
     {
@@ -29,9 +31,26 @@ public abstract class Collider : Component
     public bool IsStatic { get; set; }
 
     /// <summary>The body on this object or a parent, if any.</summary>
-    public RigidBody? AttachedRigidBody => SceneObject.GetComponentInParent<RigidBody>();
+    public RigidBody? AttachedRigidBody
+    {
+        get
+        {
+            // Asked for every moving collider on every fixed step; the answer changes only with the hierarchy.
+            var version = Wildgrove.Engine.Scene.SceneObject.LayoutVersion;
+            if (_bodyVersion != version)
+            {
+                _body = SceneObject.GetComponentInParent<RigidBody>();
+                _bodyVersion = version;
+            }
+
+            return _body;
+        }
+    }
 
     internal int Id { get; set; }
+
+    // The last grid walk that met this collider, so a collider in several cells is looked at once per walk.
+    internal int Visit;
 
     internal abstract ColliderShape WorldShape();
 

@@ -23,7 +23,6 @@ public sealed class PhysicsWorld
     private readonly Dictionary<int, Collider> _byId = new();
     private readonly List<(int, int)> _ended = new();
     private readonly List<(Collider, Collider)> _begun = new();
-    private readonly List<Collider> _near = new();
     private int _nextId = 1;
 
     // The fixed triggers again, in a grid of their own: a moving collider that is neither a trigger nor has a body
@@ -31,7 +30,6 @@ public sealed class PhysicsWorld
     private readonly Dictionary<long, List<Collider>> _triggerGrid = new();
     private int _staticTriggers;
     private int _visit;
-    private readonly Dictionary<Collider, int> _visited = new();
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -72,12 +70,12 @@ public sealed class PhysicsWorld
             {
                 foreach (var c in list)
                 {
-                    if (_visited.TryGetValue(c, out var v) && v == _visit)
+                    if (c.Visit == _visit)
                     {
                         continue;
                     }
 
-                    _visited[c] = _visit;
+                    c.Visit = _visit;
                     found |= TryHit(c, ray, ref best, ref hit, layerMask, hitTriggers);
                 }
             }
@@ -207,7 +205,7 @@ public sealed class PhysicsWorld
         }
 
         _byId.Remove(c.Id);
-        _visited.Remove(c);
+        c.Visit = 0;
     }
 
     internal void TriggerChanged(Collider c)
@@ -480,8 +478,8 @@ public sealed class PhysicsWorld
                 continue;
             }
 
+            // Each fixed collider under the box is looked at once, in the order the cells list them.
             _visit++;
-            _near.Clear();
             var x0 = (int)MathF.Floor(min.X / GridCell);
             var x1 = (int)MathF.Floor(max.X / GridCell);
             var z0 = (int)MathF.Floor(min.Z / GridCell);
@@ -490,42 +488,42 @@ public sealed class PhysicsWorld
             {
                 for (var z = z0; z <= z1; z++)
                 {
-                    if (grid.TryGetValue(Key(x, z), out var list))
+                    if (!grid.TryGetValue(Key(x, z), out var list))
                     {
-                        foreach (var c in list)
+                        continue;
+                    }
+
+                    for (var e = 0; e < list.Count; e++)
+                    {
+                        var b = list[e];
+                        if (b.Visit == _visit)
                         {
-                            if (!_visited.TryGetValue(c, out var v) || v != _visit)
-                            {
-                                _visited[c] = _visit;
-                                _near.Add(c);
-                            }
+                            continue;
+                        }
+
+                        b.Visit = _visit;
+                        if ((!aTrigger && !b.IsTrigger) || !b.IsActiveAndEnabled || b.SceneObject == aObject)
+                        {
+                            continue;
+                        }
+
+                        if (!_pass.Body(i) && b.AttachedRigidBody == null)
+                        {
+                            continue;
+                        }
+
+                        var sb = b.WorldShape();
+                        var (bmin, bmax) = sb.Bounds();
+                        if (bmin.X > max.X || bmax.X < min.X || bmin.Y > max.Y || bmax.Y < min.Y || bmin.Z > max.Z || bmax.Z < min.Z)
+                        {
+                            continue;
+                        }
+
+                        if (ColliderShape.Overlap(sa, sb))
+                        {
+                            AddContact(now, a, b);
                         }
                     }
-                }
-            }
-
-            foreach (var b in _near)
-            {
-                if (!b.IsActiveAndEnabled || (!aTrigger && !b.IsTrigger) || b.SceneObject == aObject)
-                {
-                    continue;
-                }
-
-                if (!_pass.Body(i) && b.AttachedRigidBody == null)
-                {
-                    continue;
-                }
-
-                var sb = b.WorldShape();
-                var (bmin, bmax) = sb.Bounds();
-                if (bmin.X > max.X || bmax.X < min.X || bmin.Y > max.Y || bmax.Y < min.Y || bmin.Z > max.Z || bmax.Z < min.Z)
-                {
-                    continue;
-                }
-
-                if (ColliderShape.Overlap(sa, sb))
-                {
-                    AddContact(now, a, b);
                 }
             }
         }

@@ -27,7 +27,8 @@ internal sealed class TriggerPass
     public bool[] Trigger { get; private set; } = Array.Empty<bool>();
 
     private sbyte[] _body = Array.Empty<sbyte>();
-    private Collider?[] _colliders = Array.Empty<Collider?>();
+    // Held in a struct so that a store is a plain write, without the check an array of an open class type makes.
+    private ColliderSlot[] _colliders = Array.Empty<ColliderSlot>();
 
     public SceneObject?[] Objects { get; private set; } = Array.Empty<SceneObject?>();
 
@@ -43,7 +44,7 @@ internal sealed class TriggerPass
             Max = new Vector3[size];
             Trigger = new bool[size];
             _body = new sbyte[size];
-            _colliders = new Collider?[size];
+            _colliders = new ColliderSlot[size];
             Objects = new SceneObject?[size];
             _seen = new int[size];
             _stamp = 0;
@@ -59,7 +60,7 @@ internal sealed class TriggerPass
         (Min[index], Max[index]) = Shapes[index].Bounds();
         Trigger[index] = collider.IsTrigger;
         _body[index] = -1;
-        _colliders[index] = collider;
+        _colliders[index].Collider = collider;
         Objects[index] = collider.SceneObject;
     }
 
@@ -68,7 +69,7 @@ internal sealed class TriggerPass
     {
         if (_body[index] < 0)
         {
-            _body[index] = (sbyte)(_colliders[index]!.AttachedRigidBody != null ? 1 : 0);
+            _body[index] = (sbyte)(_colliders[index].Collider!.AttachedRigidBody != null ? 1 : 0);
         }
 
         return _body[index] == 1;
@@ -109,6 +110,11 @@ internal sealed class TriggerPass
     {
         Array.Clear(Objects, 0, _count);
         Array.Clear(_colliders, 0, _count);
+    }
+
+    private struct ColliderSlot
+    {
+        public Collider? Collider;
     }
 
     private sealed class CellHash

@@ -11,6 +11,7 @@ namespace Wildgrove.Engine.Scene;
 public abstract class Component
 {
     private bool _enabled = true;
+    private bool _isDestroyed;
 
     public SceneObject SceneObject { get; internal set; } = null!;
 
@@ -42,7 +43,15 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _isDestroyed;
+        internal set
+        {
+            _isDestroyed = value;
+            Wildgrove.Engine.Scene.SceneObject.LayoutVersion++;
+        }
+    }
 
     internal bool Awoken { get; set; }
 

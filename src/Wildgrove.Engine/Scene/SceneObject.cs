@@ -6,6 +6,10 @@ namespace Wildgrove.Engine.Scene;
 public sealed class SceneObject
 {
     private readonly List<Component> _components = new();
+
+    /// <summary>Moves on whenever a component is added, removed or destroyed anywhere, or an object changes parent:
+    /// a cached component-in-parent answer holds while this stands still.</summary>
+    internal static long LayoutVersion;
     private bool _activeSelf = true;
     private string _name;
 
@@ -81,6 +85,7 @@ public sealed class SceneObject
 
         component.SceneObject = this;
         _components.Add(component);
+        LayoutVersion++;
         World.OnComponentAdded(component);
         return component;
     }
@@ -221,7 +226,11 @@ public sealed class SceneObject
 
     public override string ToString() => $"{Name} (SceneObject)";
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        LayoutVersion++;
+    }
 
     internal void OnHierarchyChanged()
     {
@@ -301,6 +310,7 @@ public sealed class SceneObject
                 var clone = c.CloneFor(copy);
                 map[c] = clone;
                 copy._components.Add(clone);
+                LayoutVersion++;
             }
         }
 

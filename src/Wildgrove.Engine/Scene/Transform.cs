@@ -218,6 +218,7 @@ public sealed class Transform
         RootMoves++;
         Parent?._children.Remove(this);
         Parent = parent;
+        Wildgrove.Engine.Scene.SceneObject.LayoutVersion++;
         parent?._children.Add(this);
         SceneObject.World.OnParentChanged(SceneObject, wasRoot, parent == null);
         if (worldPositionStays)

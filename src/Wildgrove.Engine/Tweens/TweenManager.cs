@@ -14,6 +14,9 @@ public sealed class TweenManager
     private readonly List<Tween> _live = new();
     private readonly List<Tween> _added = new();
 
+    // Snapshot lists for Kill and Complete, handed out one per nested call (callbacks may kill again).
+    private readonly Stack<List<Tween>> _spare = new();
+
     internal TweenManager(GameHost? host = null)
     {
         _host = host;
@@ -95,12 +98,20 @@ public sealed class TweenManager
 
         // A snapshot: completion callbacks may make new tweens for the same target, which live on.
         var found = Matching(targetOrId);
-        foreach (var t in found)
+        try
         {
-            t.Kill(complete);
-        }
+            foreach (var t in found)
+            {
+                t.Kill(complete);
+            }
 
-        return found.Count;
+            return found.Count;
+        }
+        finally
+        {
+            found.Clear();
+            _spare.Push(found);
+        }
     }
 
     /// <summary>Completes the tweens whose target or id is <paramref name="targetOrId"/>; returns how many.</summary>
@@ -108,12 +119,20 @@ public sealed class TweenManager
     {
         ArgumentNullException.ThrowIfNull(targetOrId);
         var found = Matching(targetOrId);
-        foreach (var t in found)
+        try
         {
-            t.Complete();
-        }
+            foreach (var t in found)
+            {
+                t.Complete();
+            }
 
-        return found.Count;
+            return found.Count;
+        }
+        finally
+        {
+            found.Clear();
+            _spare.Push(found);
+        }
     }
 
     /// <summary>Whether a live tween has this target or id.</summary>
@@ -202,7 +221,7 @@ public sealed class TweenManager
 
     private List<Tween> Matching(object targetOrId)
     {
-        var found = new List<Tween>();
+        var found = _spare.Count > 0 ? _spare.Pop() : new List<Tween>();
         foreach (var t in _live)
         {
             if (Matches(t, targetOrId))

@@ -76,6 +76,33 @@ public class PhysicsWorldTests
         Assert.Equal(4, log.Events.Count);
     }
 
+    [Fact]
+    public void A_fixed_trigger_over_many_grid_cells_reports_a_crossing_body_once_each_way_also_after_it_is_reenabled()
+    {
+        var host = new HeadlessHost();
+        var zone = new SceneObject("zone", host.Scene);
+        zone.Transform.Position = new Vector3(0f, 0f, 0f);
+        var box = (BoxCollider)zone.AddComponent(new BoxCollider { Size = new Vector3(12f, 2f, 12f), IsTrigger = true, IsStatic = true });
+        var log = zone.AddComponent<TriggerLog>();
+        var ball = new SceneObject("ball", host.Scene);
+        ball.Transform.Position = new Vector3(-9f, 0f, 0.5f);
+        ball.AddComponent<SphereCollider>().Radius = 0.25f;
+        var body = ball.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        body.Drag = 0f;
+        body.AddForce(new Vector3(6f, 0f, 0f), ForceMode.VelocityChange);
+        host.AdvanceSeconds(3f);
+        Assert.True(ball.Transform.Position.X > 7f);
+        Assert.Equal(new[] { "enter ball", "exit ball" }, log.Events);
+
+        box.Enabled = false;
+        box.Enabled = true;
+        body.Velocity = new Vector3(-6f, 0f, 0f);
+        host.AdvanceSeconds(3f);
+        Assert.True(ball.Transform.Position.X < -7f);
+        Assert.Equal(new[] { "enter ball", "exit ball", "enter ball", "exit ball" }, log.Events);
+    }
+
     private static SceneObject Quad(HeadlessHost host, Vector3 at, int layer)
     {
         var q = new SceneObject("quad", host.Scene) { Layer = layer };

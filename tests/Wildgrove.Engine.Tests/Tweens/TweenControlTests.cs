@@ -51,6 +51,27 @@ public class TweenControlTests
     }
 
     [Fact]
+    public void Kill_by_target_from_inside_a_kill_callback_keeps_each_call_to_its_own_tweens()
+    {
+        var a = new SceneObject("a", _host.Scene).Transform;
+        var sideKills = new List<int>();
+        var side = _host.Tweens.To(() => 0f, _ => { }, 1f, 1f).WithId("side");
+        side.OnKill(() => a.MoveXTo(3f, 1f));
+        a.MoveXTo(1f, 1f).OnKill(() => sideKills.Add(_host.Tweens.Kill("side")));
+        a.ScaleTo(2f, 1f).OnKill(() => sideKills.Add(_host.Tweens.Kill("side")));
+        _host.Advance(1);
+
+        Assert.Equal(2, a.KillTweens());
+        Assert.Equal(new[] { 1, 0 }, sideKills);
+        Assert.False(side.IsActive);
+
+        // The tween made by the side's kill callback lives on and is the only one left on the target.
+        Assert.True(a.IsTweening());
+        Assert.Equal(1, a.KillTweens());
+        Assert.Equal(0, a.KillTweens());
+    }
+
+    [Fact]
     public void Pause_holds_play_resumes_goto_jumps_rewind_goes_back()
     {
         var value = 0f;

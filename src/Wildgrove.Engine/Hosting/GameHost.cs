@@ -20,6 +20,7 @@ public class GameHost
     private static GameHost? _current;
     private readonly HostOptions _options;
     private readonly List<Action> _fixedStepHandlers = new();
+    private Action[] _fixedStepSnapshot = Array.Empty<Action>();
     private readonly List<Action<Component>> _componentDestroyedHandlers = new();
     private float _fixedAccumulator;
 
@@ -123,9 +124,17 @@ public class GameHost
     }
 
     /// <summary>Called on every fixed step after the components' fixed handlers.</summary>
-    public void AddFixedStepHandler(Action handler) => _fixedStepHandlers.Add(handler);
+    public void AddFixedStepHandler(Action handler)
+    {
+        _fixedStepHandlers.Add(handler);
+        _fixedStepSnapshot = _fixedStepHandlers.ToArray();
+    }
 
-    public void RemoveFixedStepHandler(Action handler) => _fixedStepHandlers.Remove(handler);
+    public void RemoveFixedStepHandler(Action handler)
+    {
+        _fixedStepHandlers.Remove(handler);
+        _fixedStepSnapshot = _fixedStepHandlers.ToArray();
+    }
 
     /// <summary>Lets services (physics, timers by owner) drop what a destroyed component held.</summary>
     public void AddComponentDestroyedHandler(Action<Component> handler) => _componentDestroyedHandlers.Add(handler);
@@ -209,7 +218,8 @@ public class GameHost
             try
             {
                 Scene.RunFixedUpdate();
-                foreach (var h in _fixedStepHandlers.ToArray())
+                // The snapshot is replaced, never changed, so handlers may add or remove handlers meanwhile.
+                foreach (var h in _fixedStepSnapshot)
                 {
                     h();
                 }

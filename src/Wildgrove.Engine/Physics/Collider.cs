@@ -22,6 +22,7 @@ public abstract class Collider : Component
             if (_isTrigger != value)
             {
                 _isTrigger = value;
+                Edits++;
                 _world?.TriggerChanged(this);
             }
         }
@@ -52,7 +53,56 @@ public abstract class Collider : Component
     // The last grid walk that met this collider, so a collider in several cells is looked at once per walk.
     internal int Visit;
 
-    internal abstract ColliderShape WorldShape();
+    private ColliderShape _shape;
+    private Vector3 _min;
+    private Vector3 _max;
+    private Transform? _shapeTransform;
+    private int _shapeTransformVersion = -1;
+    private int _shapeParams;
+    private int _shapeParamsSeen = -1;
+
+    /// <summary>The shape in world space, worked out again only after the object or the collider changed.</summary>
+    internal ColliderShape WorldShape()
+    {
+        Refresh();
+        return _shape;
+    }
+
+    /// <summary>The world-aligned box around <see cref="WorldShape"/>, kept with it.</summary>
+    internal (Vector3 Min, Vector3 Max) WorldBounds()
+    {
+        Refresh();
+        return (_min, _max);
+    }
+
+    private protected abstract ColliderShape ComputeWorldShape();
+
+    /// <summary>Subclasses call this when a size or centre changes, so the kept shape is made again.</summary>
+    private protected void ShapeChanged()
+    {
+        _shapeParams++;
+        Edits++;
+    }
+
+    /// <summary>Counts changes of any collider's size, centre or trigger flag, in any scene.</summary>
+    internal static long Edits { get; private set; }
+
+    private void Refresh()
+    {
+        // A copy made from a template starts with the template's kept shape but another transform.
+        var transform = Transform;
+        var version = transform.Version;
+        if (version == _shapeTransformVersion && _shapeParams == _shapeParamsSeen && ReferenceEquals(transform, _shapeTransform))
+        {
+            return;
+        }
+
+        _shape = ComputeWorldShape();
+        (_min, _max) = _shape.Bounds();
+        _shapeTransform = transform;
+        _shapeTransformVersion = version;
+        _shapeParamsSeen = _shapeParams;
+    }
 
     /// <summary>This collider's nearest hit along the ray within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)

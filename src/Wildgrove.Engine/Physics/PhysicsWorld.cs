@@ -16,6 +16,7 @@ public sealed class PhysicsWorld
     private readonly Dictionary<long, List<Collider>> _grid = new();
     private readonly HashSet<Collider> _static = new();
     private readonly List<RigidBody> _bodies = new();
+    private readonly List<RigidBody> _stepBodies = new();
     private readonly TriggerPass _pass = new();
     private readonly List<int> _candidates = new();
     private ContactSet _contacts = new();
@@ -29,7 +30,16 @@ public sealed class PhysicsWorld
     // can only pair with one of those, and need not walk the fixed ground around it.
     private readonly Dictionary<long, List<Collider>> _triggerGrid = new();
     private int _staticTriggers;
+
+    // The box around every fixed trigger: most moving colliders are far from all of them.
+    private Vector3 _triggersMin = new(float.PositiveInfinity);
+    private Vector3 _triggersMax = new(float.NegativeInfinity);
     private int _visit;
+
+    // What the last trigger pass saw. Overlaps depend only on the colliders present, their shapes, flags, activity
+    // and bodies: while none of those moved on, a pass would find exactly the last one's pairs.
+    private long _registrations;
+    private PassInputs _lastInputs;
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -111,13 +121,18 @@ public sealed class PhysicsWorld
     {
         if (deltaTime > 0f)
         {
-            foreach (var body in _bodies.ToArray())
+            // A moving body may add or remove others: walk a copy, kept from step to step.
+            _stepBodies.Clear();
+            _stepBodies.AddRange(_bodies);
+            foreach (var body in _stepBodies)
             {
                 if (body.IsActiveAndEnabled && !body.IsKinematic)
                 {
                     MoveBody(body, deltaTime);
                 }
             }
+
+            _stepBodies.Clear();
         }
 
         UpdateTriggers();
@@ -125,6 +140,7 @@ public sealed class PhysicsWorld
 
     internal void Register(Collider c)
     {
+        _registrations++;
         if (c.Id == 0)
         {
             c.Id = _nextId++;
@@ -139,7 +155,7 @@ public sealed class PhysicsWorld
                 {
                     AddStaticTrigger(c);
                 }
-                var (min, max) = c.WorldShape().Bounds();
+                var (min, max) = c.WorldBounds();
                 ForCells(min, max, key =>
                 {
                     if (!_grid.TryGetValue(key, out var list))
@@ -160,6 +176,7 @@ public sealed class PhysicsWorld
 
     internal void Unregister(Collider c)
     {
+        _registrations++;
         if (_static.Remove(c))
         {
             if (c.IsTrigger)
@@ -210,6 +227,7 @@ public sealed class PhysicsWorld
 
     internal void TriggerChanged(Collider c)
     {
+        _registrations++;
         if (!_static.Contains(c))
         {
             return;
@@ -228,7 +246,9 @@ public sealed class PhysicsWorld
     private void AddStaticTrigger(Collider c)
     {
         _staticTriggers++;
-        var (min, max) = c.WorldShape().Bounds();
+        var (min, max) = c.WorldBounds();
+        _triggersMin = Vector3.Min(_triggersMin, min);
+        _triggersMax = Vector3.Max(_triggersMax, max);
         ForCells(min, max, key =>
         {
             if (!_triggerGrid.TryGetValue(key, out var list))
@@ -248,17 +268,34 @@ public sealed class PhysicsWorld
         {
             list.Remove(c);
         }
+
+        _triggersMin = new Vector3(float.PositiveInfinity);
+        _triggersMax = new Vector3(float.NegativeInfinity);
+        foreach (var other in _static)
+        {
+            if (other.IsTrigger && other != c)
+            {
+                var (min, max) = other.WorldBounds();
+                _triggersMin = Vector3.Min(_triggersMin, min);
+                _triggersMax = Vector3.Max(_triggersMax, max);
+            }
+        }
     }
 
     internal void Register(RigidBody body)
     {
+        _registrations++;
         if (!_bodies.Contains(body))
         {
             _bodies.Add(body);
         }
     }
 
-    internal void Unregister(RigidBody body) => _bodies.Remove(body);
+    internal void Unregister(RigidBody body)
+    {
+        _registrations++;
+        _bodies.Remove(body);
+    }
 
     private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
 
@@ -384,6 +421,14 @@ public sealed class PhysicsWorld
 
     private void UpdateTriggers()
     {
+        // Read before the pass: anything that the notifications below change is seen by the next one.
+        var inputs = new PassInputs(Transform.Changes, SceneObject.LayoutVersion, SceneObject.ActivityVersion, Collider.Edits, _registrations);
+        if (inputs == _lastInputs)
+        {
+            return;
+        }
+
+        _lastInputs = inputs;
         var now = _now;
         now.Clear();
 
@@ -478,6 +523,11 @@ public sealed class PhysicsWorld
                 continue;
             }
 
+            if (grid == _triggerGrid && (_triggersMin.X > max.X || _triggersMax.X < min.X || _triggersMin.Y > max.Y || _triggersMax.Y < min.Y || _triggersMin.Z > max.Z || _triggersMax.Z < min.Z))
+            {
+                continue;
+            }
+
             // Each fixed collider under the box is looked at once, in the order the cells list them.
             _visit++;
             var x0 = (int)MathF.Floor(min.X / GridCell);
@@ -513,7 +563,7 @@ public sealed class PhysicsWorld
                         }
 
                         var sb = b.WorldShape();
-                        var (bmin, bmax) = sb.Bounds();
+                        var (bmin, bmax) = b.WorldBounds();
                         if (bmin.X > max.X || bmax.X < min.X || bmin.Y > max.Y || bmax.Y < min.Y || bmin.Z > max.Z || bmax.Z < min.Z)
                         {
                             continue;
@@ -595,4 +645,6 @@ public sealed class PhysicsWorld
             }
         }
     }
+
+    private readonly record struct PassInputs(long Moves, long Layout, long Activity, long Edits, long Registrations);
 }

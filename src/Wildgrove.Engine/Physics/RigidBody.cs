@@ -59,7 +59,7 @@ public sealed class RigidBody : Component
             return 0f;
         }
 
-        var b = c.WorldShape().Bounds();
+        var b = c.WorldBounds();
         return MathF.Max(0f, Transform.Position.Y - b.Min.Y);
     }
 

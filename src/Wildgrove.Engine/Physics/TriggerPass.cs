@@ -57,7 +57,7 @@ internal sealed class TriggerPass
     {
         Active[index] = true;
         Shapes[index] = collider.WorldShape();
-        (Min[index], Max[index]) = Shapes[index].Bounds();
+        (Min[index], Max[index]) = collider.WorldBounds();
         Trigger[index] = collider.IsTrigger;
         _body[index] = -1;
         _colliders[index].Collider = collider;

@@ -10,6 +10,13 @@ public sealed class SceneObject
     /// <summary>Moves on whenever a component is added, removed or destroyed anywhere, or an object changes parent:
     /// a cached component-in-parent answer holds while this stands still.</summary>
     internal static long LayoutVersion;
+
+    // Moves on whenever an object is activated, deactivated, destroyed or changes parent anywhere: a kept
+    // active-in-hierarchy answer holds while it stands still, so the walk up the parents is made once per change.
+    private static long _activityVersion;
+    private long _activeSeen = -1;
+    private bool _activeKept;
+    private bool _isDestroyed;
     private bool _activeSelf = true;
     private string _name;
 
@@ -45,14 +52,39 @@ public sealed class SceneObject
     /// <summary>Kept when another scene is loaded.</summary>
     public bool SurvivesSceneLoad { get; set; }
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _isDestroyed;
+        internal set
+        {
+            _isDestroyed = value;
+            _activityVersion++;
+        }
+    }
 
     /// <summary>Marked by <see cref="Destroy(SceneObject)"/>; removed at the end of the frame.</summary>
     public bool IsDestroyPending { get; internal set; }
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (_activeSeen != _activityVersion)
+            {
+                _activeKept = _activeSelf && !_isDestroyed && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
+                _activeSeen = _activityVersion;
+            }
+
+            return _activeKept;
+        }
+    }
+
+    internal static void ActivityChanged() => _activityVersion++;
+
+    /// <summary>Moves on whenever any object's activity in the hierarchy may have changed.</summary>
+    internal static long ActivityVersion => _activityVersion;
 
     public IReadOnlyList<Component> Components => _components;
 
@@ -70,6 +102,7 @@ public sealed class SceneObject
 
         var before = CollectActivity();
         _activeSelf = active;
+        _activityVersion++;
         World.OnActivityChanged(before);
     }
 
@@ -293,6 +326,7 @@ public sealed class SceneObject
             Tag = original.Tag,
             _activeSelf = original._activeSelf,
         };
+        _activityVersion++;
         map[original] = copy;
         map[original.Transform] = copy.Transform;
         if (parent != null)

@@ -35,6 +35,9 @@ public sealed class Transform
     /// </summary>
     public static long RootMoves { get; private set; }
 
+    /// <summary>Counts changes of every transform in any scene: caches of a whole scene's layout hold while it stands still.</summary>
+    internal static long Changes { get; private set; }
+
     /// <summary>Bumped on every change of this transform or an ancestor, so drawing code can cache.</summary>
     public int Version { get; private set; }
 
@@ -219,6 +222,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         Wildgrove.Engine.Scene.SceneObject.LayoutVersion++;
+        Wildgrove.Engine.Scene.SceneObject.ActivityChanged();
         parent?._children.Add(this);
         SceneObject.World.OnParentChanged(SceneObject, wasRoot, parent == null);
         if (worldPositionStays)
@@ -291,6 +295,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        Changes++;
         if (_dirty)
         {
             // Descendants are already dirty, but their versions must still move.

@@ -115,6 +115,64 @@ public class TriggerPassTests
         Assert.Equal(new[] { "enter pool walker", "exit pool walker", "enter pool walker", "exit pool walker" }, log);
     }
 
+    [Theory]
+    [InlineData("carrier moves")]
+    [InlineData("collider shrinks")]
+    [InlineData("carrier deactivated")]
+    [InlineData("collider disabled")]
+    [InlineData("pool loses its body")]
+    [InlineData("pool stops being a trigger")]
+    public void A_quiet_scene_repeats_no_events_and_any_change_ends_an_overlap_at_once(string change)
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        var pool = new SceneObject("pool", host.Scene);
+        var body = pool.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        var water = pool.AddComponent<BoxCollider>();
+        water.IsTrigger = true;
+        water.IsStatic = true;
+        water.Size = new Vector3(4f, 2f, 4f);
+        pool.AddComponent<Recorder>().Log = log;
+
+        // The walker's collider sits on a child, so changes above it must reach it.
+        var carrier = new SceneObject("carrier", host.Scene);
+        carrier.Transform.Position = new Vector3(2.5f, 0f, 0f);
+        var walker = new SceneObject("walker", host.Scene);
+        walker.Transform.SetParent(carrier.Transform, false);
+        var box = walker.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2f, 1f, 1f);
+
+        host.Advance(5, 0.02f);
+        Assert.Equal(new[] { "enter pool walker" }, log);
+
+        log.Clear();
+        switch (change)
+        {
+            case "carrier moves":
+                carrier.Transform.Position = new Vector3(10f, 0f, 0f);
+                break;
+            case "collider shrinks":
+                box.Size = new Vector3(0.5f, 1f, 1f);
+                break;
+            case "carrier deactivated":
+                carrier.SetActive(false);
+                break;
+            case "collider disabled":
+                box.Enabled = false;
+                break;
+            case "pool loses its body":
+                SceneObject.Destroy(body);
+                break;
+            default:
+                water.IsTrigger = false;
+                break;
+        }
+
+        host.Advance(3, 0.02f);
+        Assert.Equal(new[] { "exit pool walker" }, log);
+    }
+
     private sealed class Recorder : Component, ITriggerHandler
     {
         public List<string> Log { get; set; } = new();

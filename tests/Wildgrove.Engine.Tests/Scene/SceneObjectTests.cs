@@ -75,6 +75,42 @@ public class SceneObjectTests
     }
 
     [Fact]
+    public void Activity_in_the_hierarchy_follows_every_change_above_an_object()
+    {
+        var host = new HeadlessHost();
+        var root = new SceneObject("root", host.Scene);
+        var other = new SceneObject("other", host.Scene);
+        var child = new SceneObject("child", host.Scene);
+        child.Transform.SetParent(root.Transform, false);
+        var grandchild = new SceneObject("grandchild", host.Scene);
+        grandchild.Transform.SetParent(child.Transform, false);
+        Assert.True(grandchild.ActiveInHierarchy);
+
+        root.SetActive(false);
+        Assert.False(grandchild.ActiveInHierarchy);
+        Assert.True(other.ActiveInHierarchy);
+
+        child.Transform.SetParent(other.Transform, false);
+        Assert.True(grandchild.ActiveInHierarchy);
+
+        other.SetActive(false);
+        Assert.False(child.ActiveInHierarchy);
+
+        // A copy of an inactive object stays inactive, a copy of an active one under an inactive parent too.
+        var copy = SceneObject.Instantiate(child, null);
+        Assert.True(copy.ActiveInHierarchy);
+        other.SetActive(true);
+        child.SetActive(false);
+        var inactiveCopy = SceneObject.Instantiate(child, null);
+        Assert.False(inactiveCopy.ActiveInHierarchy);
+        Assert.False(inactiveCopy.Transform.GetChild(0).SceneObject.ActiveInHierarchy);
+
+        child.SetActive(true);
+        SceneObject.DestroyImmediate(child);
+        Assert.False(grandchild.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Children_are_ordered_and_found_by_index_name_and_path()
     {
         var host = new HeadlessHost();

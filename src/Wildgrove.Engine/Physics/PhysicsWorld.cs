@@ -22,8 +22,11 @@ public sealed class PhysicsWorld
     private ContactSet _contacts = new();
     private ContactSet _now = new();
     private readonly Dictionary<int, Collider> _byId = new();
-    private readonly List<(int, int)> _ended = new();
-    private readonly List<(Collider, Collider)> _begun = new();
+    private readonly Stack<List<ITriggerHandler>> _handlerLists = new();
+    private List<(int, int)> _ended = new();
+    private List<(Collider, Collider)> _begun = new();
+    private List<(int, int)> _endedSpare = new();
+    private List<(Collider, Collider)> _begunSpare = new();
     private int _nextId = 1;
 
     // The fixed triggers again, in a grid of their own: a moving collider that is neither a trigger nor has a body
@@ -596,10 +599,11 @@ public sealed class PhysicsWorld
             return;
         }
 
-        var begun = _begun.ToArray();
-        var ended = _ended.ToArray();
-        _begun.Clear();
-        _ended.Clear();
+        // Handlers run game code: this step's lists are swapped out first, so nothing they do can change them.
+        var begun = _begun;
+        var ended = _ended;
+        (_begun, _begunSpare) = (_begunSpare, _begun);
+        (_ended, _endedSpare) = (_endedSpare, _ended);
         foreach (var (a, b) in begun)
         {
             Notify(a, b, true);
@@ -614,6 +618,9 @@ public sealed class PhysicsWorld
                 Notify(b, a, false);
             }
         }
+
+        begun.Clear();
+        ended.Clear();
     }
 
     private void AddContact(ContactSet now, Collider a, Collider b)
@@ -626,14 +633,17 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static void Notify(Collider self, Collider other, bool enter)
+    private void Notify(Collider self, Collider other, bool enter)
     {
         if (self.IsDestroyed || self.SceneObject.IsDestroyed)
         {
             return;
         }
 
-        foreach (var h in self.SceneObject.GetComponents<ITriggerHandler>())
+        // A handler may make colliders go away, which notifies again: each call takes a list of its own.
+        var handlers = _handlerLists.Count > 0 ? _handlerLists.Pop() : new List<ITriggerHandler>();
+        self.SceneObject.GetComponents(handlers);
+        foreach (var h in handlers)
         {
             if (enter)
             {
@@ -644,6 +654,9 @@ public sealed class PhysicsWorld
                 h.OnTriggerExit(other);
             }
         }
+
+        handlers.Clear();
+        _handlerLists.Push(handlers);
     }
 
     private readonly record struct PassInputs(long Moves, long Layout, long Activity, long Edits, long Registrations);

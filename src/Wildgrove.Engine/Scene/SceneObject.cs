@@ -14,6 +14,7 @@ public sealed class SceneObject
     // Moves on whenever an object is activated, deactivated, destroyed or changes parent anywhere: a kept
     // active-in-hierarchy answer holds while it stands still, so the walk up the parents is made once per change.
     private static long _activityVersion;
+    private static readonly Stack<List<(Component, bool)>> _activityLists = new();
     private long _activeSeen = -1;
     private bool _activeKept;
     private bool _isDestroyed;
@@ -100,10 +101,20 @@ public sealed class SceneObject
             return;
         }
 
-        var before = CollectActivity();
+        // Enable and disable handlers may switch other objects: each call takes a list of its own from the spares.
+        var before = _activityLists.Count > 0 ? _activityLists.Pop() : new List<(Component, bool)>();
+        CollectActivity(before);
         _activeSelf = active;
         _activityVersion++;
-        World.OnActivityChanged(before);
+        try
+        {
+            World.OnActivityChanged(before);
+        }
+        finally
+        {
+            before.Clear();
+            _activityLists.Push(before);
+        }
     }
 
     public T AddComponent<T>()
@@ -141,15 +152,22 @@ public sealed class SceneObject
         where T : class
     {
         var result = new List<T>();
+        GetComponents(result);
+        return result;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the live components of type T, in order.</summary>
+    public void GetComponents<T>(List<T> results)
+        where T : class
+    {
+        results.Clear();
         foreach (var c in _components)
         {
             if (c is T t && !c.IsDestroyed)
             {
-                result.Add(t);
+                results.Add(t);
             }
         }
-
-        return result;
     }
 
     /// <summary>The first T on this object or, depth first, on a descendant.</summary>

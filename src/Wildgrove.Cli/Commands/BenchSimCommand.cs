@@ -52,6 +52,7 @@ public sealed class BenchSimCommand : ICliCommand
         GC.Collect();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var gameBefore = host.Clock.FrameTime;
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         var total = Stopwatch.StartNew();
         var tick = new Stopwatch();
         for (var i = 0; i < ticks; i++)
@@ -62,11 +63,14 @@ public sealed class BenchSimCommand : ICliCommand
         }
 
         total.Stop();
+        var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalSeconds;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var game = host.Clock.FrameTime - gameBefore;
         var stats = BenchStats.Of(times);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench sim: {animals} animals{(fighting ? " (half of them hunters)" : string.Empty)} on the authored world ({run.World.Definition!.Cells.Count} cells), {game:0.0} game s measured"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  speed: {game / total.Elapsed.TotalSeconds:0.0} game seconds per wall second"));
+        // Processor time is steadier than wall time on a shared machine; it counts the collector's threads too.
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  processor time: {game / cpu:0.0} game seconds per processor second"));
         Console.WriteLine($"  tick (one frame = {frame} game s, {frame / host.Clock.FixedDeltaTime:0} fixed steps): {stats}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated: {allocated / game:0} bytes per game second"));
         Console.WriteLine($"  bullet pool {Wildgrove.Game.Progression.BulletManager.instance?.BulletPool.Count}");

@@ -50,7 +50,13 @@ public sealed class Transform
         get => _localPosition;
         set
         {
-            if (Parent == null && value != _localPosition)
+            // Writing back the same value is common (agents every frame): it changes nothing, so caches keep.
+            if (value == _localPosition)
+            {
+                return;
+            }
+
+            if (Parent == null)
             {
                 RootMoves++;
             }
@@ -65,7 +71,13 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (rotation == _localRotation)
+            {
+                return;
+            }
+
+            _localRotation = rotation;
             MarkDirty();
         }
     }
@@ -75,6 +87,11 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (value == _localScale)
+            {
+                return;
+            }
+
             _localScale = value;
             MarkDirty();
         }

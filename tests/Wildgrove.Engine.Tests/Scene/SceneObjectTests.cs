@@ -111,6 +111,28 @@ public class SceneObjectTests
     }
 
     [Fact]
+    public void Writing_back_the_same_values_leaves_the_version_while_a_real_change_moves_the_child_too()
+    {
+        var host = new HeadlessHost();
+        var parent = new SceneObject("parent", host.Scene);
+        var child = new SceneObject("child", host.Scene);
+        child.Transform.SetParent(parent.Transform, false);
+        parent.Transform.Position = new Vector3(1f, 2f, 3f);
+        parent.Transform.EulerAngles = new Vector3(0f, 30f, 0f);
+        var version = child.Transform.Version;
+
+        parent.Transform.Position = parent.Transform.Position;
+        parent.Transform.LocalRotation = parent.Transform.LocalRotation;
+        parent.Transform.LocalScale = parent.Transform.LocalScale;
+        child.Transform.LocalPosition = child.Transform.LocalPosition;
+        Assert.Equal(version, child.Transform.Version);
+
+        parent.Transform.LocalScale = new Vector3(2f);
+        Assert.NotEqual(version, child.Transform.Version);
+        Assert.Equal(new Vector3(1f, 2f, 3f), child.Transform.Position);
+    }
+
+    [Fact]
     public void Children_are_ordered_and_found_by_index_name_and_path()
     {
         var host = new HeadlessHost();

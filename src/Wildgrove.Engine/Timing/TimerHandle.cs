@@ -35,6 +35,9 @@ public sealed class TimerHandle
 
     public bool IsDone => IsCancelled || IsCompleted;
 
+    // In the service's lists: a restart puts it back only when it has been taken out.
+    internal bool Listed { get; set; }
+
     public float Remaining => Math.Max(0f, Duration - Elapsed);
 
     internal Action? OnComplete { get; }

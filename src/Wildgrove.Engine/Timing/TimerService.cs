@@ -24,8 +24,29 @@ public sealed class TimerService
         Component? owner = null)
     {
         var handle = new TimerHandle(Math.Max(0f, duration), onComplete, onUpdate, isLooped, useRealTime, owner);
+        handle.Listed = true;
         _added.Add(handle);
         return handle;
+    }
+
+    /// <summary>
+    /// Runs the timer again from zero with its duration and callbacks, whether it is running, paused, cancelled or
+    /// completed: an object that times the same thing over and over keeps one handle.
+    /// </summary>
+    public void Restart(TimerHandle handle)
+    {
+        ArgumentNullException.ThrowIfNull(handle);
+        handle.Elapsed = 0f;
+        handle.IsPaused = false;
+        handle.IsCancelled = false;
+        handle.IsCompleted = false;
+
+        // A done timer still in the list stays there once it is no longer done.
+        if (!handle.Listed)
+        {
+            handle.Listed = true;
+            _added.Add(handle);
+        }
     }
 
     /// <summary>The same, with the component as owner: the timer is dropped when the component goes.</summary>
@@ -131,7 +152,16 @@ public sealed class TimerService
 
         if (anyDone)
         {
-            _timers.RemoveAll(t => t.IsDone);
+            _timers.RemoveAll(static t =>
+            {
+                if (!t.IsDone)
+                {
+                    return false;
+                }
+
+                t.Listed = false;
+                return true;
+            });
         }
     }
 }

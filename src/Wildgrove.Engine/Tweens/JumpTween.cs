@@ -6,17 +6,17 @@ namespace Wildgrove.Engine.Tweens;
 /// Hops a point to an end in <c>jumps</c> arcs that rise <c>power</c> above the straight line (world y up),
 /// landing exactly on the end. The ease shapes the whole run, arcs included.
 /// </summary>
-internal sealed class JumpTween : Tween
+public sealed class JumpTween : Tween
 {
     private readonly Func<Vector3> _getter;
     private readonly Action<Vector3> _setter;
-    private readonly Vector3 _endArgument;
+    private Vector3 _endArgument;
     private readonly float _power;
     private readonly int _jumps;
     private Vector3 _start;
     private Vector3 _end;
 
-    public JumpTween(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float power, int jumps, float duration, Ease ease)
+    internal JumpTween(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float power, int jumps, float duration, Ease ease)
         : base(duration, ease)
     {
         _getter = getter;
@@ -24,6 +24,13 @@ internal sealed class JumpTween : Tween
         _endArgument = end;
         _power = power;
         _jumps = Math.Max(1, jumps);
+    }
+
+    /// <summary>A new landing point (an offset when relative), used from the next start or replay.</summary>
+    public JumpTween ChangeEndValue(Vector3 end)
+    {
+        _endArgument = end;
+        return this;
     }
 
     private protected override void Begin()

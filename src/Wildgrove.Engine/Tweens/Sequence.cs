@@ -139,6 +139,15 @@ public sealed class Sequence : Tween
         }
     }
 
+    private protected override void OnReplay()
+    {
+        _last = -1f;
+        foreach (var step in _steps)
+        {
+            step.Child?.ResetPlayback();
+        }
+    }
+
     internal override void ResolveSpeed()
     {
         if (!HasStarted)

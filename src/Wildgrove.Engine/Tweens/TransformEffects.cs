@@ -69,11 +69,11 @@ public static class TransformEffects
         Manager(t).Punch(() => t.LocalScale, v => t.LocalScale = v, punch, duration, vibrato, elasticity).WithTarget(t);
 
     /// <summary>Hops to the world point <paramref name="end"/> in <paramref name="jumps"/> arcs of height <paramref name="power"/>.</summary>
-    public static Tween JumpTo(this Transform t, Vector3 end, float power, int jumps, float duration) =>
+    public static JumpTween JumpTo(this Transform t, Vector3 end, float power, int jumps, float duration) =>
         Manager(t).Jump(() => t.Position, v => t.Position = v, end, power, jumps, duration).WithTarget(t);
 
     /// <summary>The same in the parent's space.</summary>
-    public static Tween LocalJumpTo(this Transform t, Vector3 end, float power, int jumps, float duration) =>
+    public static JumpTween LocalJumpTo(this Transform t, Vector3 end, float power, int jumps, float duration) =>
         Manager(t).Jump(() => t.LocalPosition, v => t.LocalPosition = v, end, power, jumps, duration).WithTarget(t);
 
     private static TweenManager Manager(Transform t) => TransformTweens.Manager(t);

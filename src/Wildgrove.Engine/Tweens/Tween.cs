@@ -195,6 +195,31 @@ public abstract class Tween
         _playing = true;
     }
 
+    /// <summary>
+    /// Plays again from the very beginning, taking its start values afresh as a new tween would: lets an object
+    /// that plays the same animation over and over keep one tween (see <see cref="TweenSettings.KeepAlive"/>).
+    /// </summary>
+    public void Replay()
+    {
+        if (!IsActive || IsNested)
+        {
+            return;
+        }
+
+        ResetPlayback();
+        _playing = true;
+    }
+
+    internal void ResetPlayback()
+    {
+        _time = 0;
+        _loop = 0;
+        IsComplete = false;
+        HasStarted = false;
+        _delayLeft = Delay;
+        OnReplay();
+    }
+
     /// <summary>Back to the start values, paused.</summary>
     public void Rewind()
     {
@@ -401,6 +426,11 @@ public abstract class Tween
     }
 
     private protected virtual void OnKilled()
+    {
+    }
+
+    /// <summary>Forgets what played, before <see cref="Replay"/> starts over.</summary>
+    private protected virtual void OnReplay()
     {
     }
 

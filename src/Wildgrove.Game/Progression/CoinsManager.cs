@@ -70,11 +70,7 @@ public sealed class CoinsManager : Component
 
             var coin = obj.GetComponent<Coin>();
             coin?.StartTimer();
-            obj.Transform.KillTweens();
-            obj.Transform.LocalRotateTo(new Vector3(0, 180, 0), .5f, RotateMode.Euler)
-                .AsRelative()
-                .Looped(-1, LoopMode.Incremental)
-                .Eased(Ease.Flash);
+            coin?.Turn();
 
             obj.SetActive(true);
             obj.Name = name;
@@ -129,10 +125,9 @@ public sealed class CoinsManager : Component
     {
         coin.StopTimer();
         coin.IsMark = false;
-        // A parked coin that kept its endless spin would gain another at every reuse.
-        coin.Transform.KillTweens();
-        coin.anim?.Kill();
-        coin.anim = null;
+
+        // A parked coin does not turn: the turn and the spawn animation wait for the coin's next landing.
+        coin.StopMotion();
         coin.Transform.LocalPosition = ParkedPosition;
     }
 
@@ -230,8 +225,7 @@ public sealed class CoinsManager : Component
 
         var value = coin.Value;
         Player.Instance?.DNAPointChange(value, false);
-        coin.Transform.KillTweens();
-        coin.anim?.Kill();
+        coin.StopMotion();
         coin.IsMark = false;
         CoinCollected?.Invoke(value, position);
         Recovery(coin);

@@ -45,6 +45,9 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public int PlayingSoundCount => _activeSounds.Count;
 
+    /// <summary>How many requests and sound names are kept: a game left running silent must not grow without end.</summary>
+    public int HistoryLimit { get; set; } = 4096;
+
     public void RegisterClip(string name, float length)
     {
         _lengths[name] = length;
@@ -81,7 +84,7 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void PlayMusic(AudioClip clip, bool loop, float volume)
     {
-        _requests.Add(new AudioRequest(AudioRequestKind.PlayMusic, clip.Name, volume, loop));
+        Record(new AudioRequest(AudioRequestKind.PlayMusic, clip.Name, volume, loop));
         Music = clip;
         MusicLooping = loop;
         MusicVolume = volume;
@@ -91,7 +94,7 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void StopMusic()
     {
-        _requests.Add(new AudioRequest(AudioRequestKind.StopMusic, Music?.Name, MusicVolume, false));
+        Record(new AudioRequest(AudioRequestKind.StopMusic, Music?.Name, MusicVolume, false));
         Music = null;
         IsMusicPaused = false;
         MusicTime = 0f;
@@ -99,7 +102,7 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void PauseMusic()
     {
-        _requests.Add(new AudioRequest(AudioRequestKind.PauseMusic, Music?.Name, MusicVolume, false));
+        Record(new AudioRequest(AudioRequestKind.PauseMusic, Music?.Name, MusicVolume, false));
         if (Music != null)
         {
             IsMusicPaused = true;
@@ -108,20 +111,20 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void ResumeMusic()
     {
-        _requests.Add(new AudioRequest(AudioRequestKind.ResumeMusic, Music?.Name, MusicVolume, false));
+        Record(new AudioRequest(AudioRequestKind.ResumeMusic, Music?.Name, MusicVolume, false));
         IsMusicPaused = false;
     }
 
     public void SetMusicVolume(float volume)
     {
-        _requests.Add(new AudioRequest(AudioRequestKind.SetMusicVolume, Music?.Name, volume, false));
+        Record(new AudioRequest(AudioRequestKind.SetMusicVolume, Music?.Name, volume, false));
         MusicVolume = volume;
     }
 
     public void PlaySound(AudioClip clip, float volume)
     {
-        _requests.Add(new AudioRequest(AudioRequestKind.PlaySound, clip.Name, volume, false));
-        _playedSounds.Add(clip.Name);
+        Record(new AudioRequest(AudioRequestKind.PlaySound, clip.Name, volume, false));
+        Keep(_playedSounds, clip.Name);
         if (clip.Length > 0f)
         {
             _activeSounds.Add((clip.Name, clip.Length));
@@ -130,13 +133,13 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void SetSoundVolume(float volume)
     {
-        _requests.Add(new AudioRequest(AudioRequestKind.SetSoundVolume, null, volume, false));
+        Record(new AudioRequest(AudioRequestKind.SetSoundVolume, null, volume, false));
         SoundVolume = volume;
     }
 
     public void StopAllSounds()
     {
-        _requests.Add(new AudioRequest(AudioRequestKind.StopAllSounds, null, SoundVolume, false));
+        Record(new AudioRequest(AudioRequestKind.StopAllSounds, null, SoundVolume, false));
         _activeSounds.Clear();
     }
 
@@ -183,5 +186,18 @@ public sealed class SilentAudioBackend : IAudioBackend
             Music = null;
             MusicTime = 0f;
         }
+    }
+
+    private void Record(AudioRequest request) => Keep(_requests, request);
+
+    // The older half goes when the history is full, so the lists are trimmed seldom and never reallocated.
+    private void Keep<T>(List<T> history, T item)
+    {
+        if (history.Count >= Math.Max(2, HistoryLimit))
+        {
+            history.RemoveRange(0, history.Count / 2);
+        }
+
+        history.Add(item);
     }
 }

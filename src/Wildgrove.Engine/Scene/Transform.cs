@@ -43,7 +43,7 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
-    public IReadOnlyList<Transform> Children => _children;
+    public ChildList Children => new(_children);
 
     public Vector3 LocalPosition
     {

@@ -29,7 +29,11 @@ internal sealed class ShakeShape : OffsetShape
     {
         // At least one kick out and the way back.
         var count = Math.Max(2, (int)MathF.Round(_vibrato * duration));
-        _points = new Vector3[count];
+        if (_points.Length != count)
+        {
+            _points = new Vector3[count];
+        }
+
         var axes = Axes();
         var direction = FirstDirection(random, axes);
         for (var i = 0; i < count - 1; i++)

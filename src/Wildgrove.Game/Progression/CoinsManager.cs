@@ -21,8 +21,7 @@ public sealed class CoinsManager : Component
     public List<SceneObject> CoinPool2 = new();
 
     private readonly NavPath _path = new();
-    private decimal _lastValue;
-    private string? _lastName;
+    private readonly Dictionary<(int, int, int, int), string> _names = new();
 
     public CoinsManager()
     {
@@ -82,20 +81,25 @@ public sealed class CoinsManager : Component
         }
     }
 
-    // Drops come in long runs of one value; keeping the last value's text spares a new string per drop.
+    // A world drops coins of a few dozen values over and over: each value's text is made once. Keyed by the bits,
+    // since 1.0 and 1.00 are equal numbers with different texts.
     private string NameOf(decimal value)
     {
         Span<int> bits = stackalloc int[4];
-        Span<int> last = stackalloc int[4];
         decimal.GetBits(value, bits);
-        decimal.GetBits(_lastValue, last);
-        if (_lastName == null || !bits.SequenceEqual(last))
+        var key = (bits[0], bits[1], bits[2], bits[3]);
+        if (!_names.TryGetValue(key, out var name))
         {
-            _lastValue = value;
-            _lastName = value.ToString(CultureInfo.InvariantCulture);
+            if (_names.Count >= 1024)
+            {
+                _names.Clear();
+            }
+
+            name = value.ToString(CultureInfo.InvariantCulture);
+            _names.Add(key, name);
         }
 
-        return _lastName;
+        return name;
     }
 
     /// <summary>The first parked coin, or a new one from the template; none without a template.</summary>

@@ -16,6 +16,8 @@ public sealed class PoopManager : DropPoolManager
 
     public static PoopManager? instance;
 
+    private readonly Dictionary<SceneObject, Sequence> _motions = new();
+
     public Queue<SceneObject> PoopPool => _pool;
 
     /// <summary>Raised for each dropping placed, with its position.</summary>
@@ -41,13 +43,21 @@ public sealed class PoopManager : DropPoolManager
         NourishGround(PoopPos);
         PoopCreated?.Invoke(PoopPos);
 
+        // Each dropping keeps its sequence and plays it again when it is used again: droppings come many a minute.
+        if (_motions.TryGetValue(item, out var motion) && motion.IsActive)
+        {
+            motion.Replay();
+            return;
+        }
+
         var t = item.Transform;
-        Host.Tweens.Sequence()
+        _motions[item] = Host.Tweens.Sequence()
             .Append(t.ScaleTo(1f, .5f))
             .Append(t.ShakeScale(1f, 1f, 10, 90, true))
             .AppendInterval(Settings?.PoopHide ?? 0f)
             .Append(t.MoveYTo(-1f, 10f).AsRelative())
-            .AppendCallback(() => Recovery(item));
+            .AppendCallback(() => Recovery(item))
+            .KeepAlive();
     }
 
     private static void NourishGround(Vector3 position) => World.Environment.Instance?.PutExcrement(position);

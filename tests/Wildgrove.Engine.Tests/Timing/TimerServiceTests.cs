@@ -9,6 +9,49 @@ public class TimerServiceTests
     {
     }
 
+    [Theory]
+    [InlineData("completed")]
+    [InlineData("cancelled")]
+    [InlineData("cancelled this frame")]
+    [InlineData("running")]
+    [InlineData("paused")]
+    public void A_restarted_timer_runs_its_full_duration_again_and_completes_once(string state)
+    {
+        var host = new HeadlessHost();
+        var done = 0;
+        var handle = host.Timers.Register(0.1f, () => done++);
+        switch (state)
+        {
+            case "completed":
+                host.Advance(10, 0.02f);
+                break;
+            case "cancelled":
+                host.Timers.Cancel(handle);
+                host.Advance(3, 0.02f);
+                break;
+            case "cancelled this frame":
+                host.Advance(1, 0.02f);
+                host.Timers.Cancel(handle);
+                break;
+            case "running":
+                host.Advance(3, 0.02f);
+                break;
+            default:
+                host.Timers.Pause(handle);
+                break;
+        }
+
+        var before = done;
+        host.Timers.Restart(handle);
+        host.Advance(4, 0.02f);
+        Assert.Equal(before, done);
+        host.Advance(1, 0.02f);
+        Assert.Equal(before + 1, done);
+        host.Advance(20, 0.02f);
+        Assert.Equal(before + 1, done);
+        Assert.Equal(0, host.Timers.Count);
+    }
+
     [Fact]
     public void A_one_shot_completes_once_after_its_duration_and_reports_progress()
     {

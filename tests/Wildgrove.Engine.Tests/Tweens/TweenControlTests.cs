@@ -10,6 +10,34 @@ public class TweenControlTests
     private readonly HeadlessHost _host = new();
     private readonly List<string> _log = new();
 
+    [Fact]
+    public void Replay_plays_a_kept_sequence_again_from_fresh_start_values_with_a_new_landing_point()
+    {
+        var t = new SceneObject("a", _host.Scene).Transform;
+        var jump = t.LocalJumpTo(new Vector3(4f, 0f, 0f), 1f, 1, 1f).Eased(Ease.Linear);
+        var landed = 0;
+        var sequence = _host.Tweens.Sequence()
+            .Append(t.LocalMoveXTo(2f, 1f).Eased(Ease.Linear))
+            .Append(jump)
+            .AppendCallback(() => landed++)
+            .KeepAlive();
+        _host.AdvanceSeconds(2.5f);
+        Assert.Equal(4f, t.LocalPosition.X, 3);
+        Assert.Equal(1, landed);
+        Assert.True(sequence.IsActive);
+
+        // From somewhere else: the move starts where the object is now, the jump lands on its new point.
+        t.LocalPosition = new Vector3(-2f, 0f, 0f);
+        jump.ChangeEndValue(new Vector3(10f, 0f, 0f));
+        sequence.Replay();
+        _host.AdvanceSeconds(0.5f);
+        Assert.Equal(0f, t.LocalPosition.X, 1);
+        _host.AdvanceSeconds(2f);
+        Assert.Equal(10f, t.LocalPosition.X, 3);
+        Assert.Equal(2, landed);
+        Assert.Equal(1, _host.Tweens.Count);
+    }
+
     [Theory]
     [InlineData(false, 5f, "kill")]
     [InlineData(true, 10f, "complete,kill")]

@@ -63,6 +63,34 @@ public class CoinsManagerTests
     }
 
     [Fact]
+    public void A_coin_dropped_again_and_again_turns_and_lands_each_time_without_new_tweens_or_timers()
+    {
+        var world = HerdScenarioTests.EverydayWorld(2);
+        var coins = CoinsManager.instance!;
+        coins.CreateCoin(Vector3.Zero, 1m, 1);
+        world.Run(2f);
+        var tweens = world.Host.Tweens.Count;
+        var timers = world.Host.Timers.Count;
+        var coin = coins.CoinPool2.Single();
+        for (var round = 0; round < 5; round++)
+        {
+            world.Run(9f);
+            Assert.True(CoinsManager.IsParked(coin));
+            var drop = new Vector3(round * 3f, 0f, 0f);
+            coins.CreateCoin(drop, 1m, 1);
+            world.Run(0.25f);
+            var angle = coin.Transform.LocalEulerAngles.Y;
+            world.Run(1.75f);
+            Assert.Same(coin, coins.CoinPool2.Single());
+            Assert.Equal(Vector3.One, coin.Transform.LocalScale);
+            Assert.InRange(Vector3.Distance(coin.Transform.LocalPosition, drop + new Vector3(0f, .5f, 0f)), 0f, 2.9f);
+            Assert.NotEqual(angle, coin.Transform.LocalEulerAngles.Y);
+            Assert.Equal(tweens, world.Host.Tweens.Count);
+            Assert.Equal(timers, world.Host.Timers.Count);
+        }
+    }
+
+    [Fact]
     public void Bones_and_holes_have_a_smallest_size()
     {
         Assert.Equal(new Vector3(.4f), BonesManager.TargetScale(new Vector3(.1f, 3, 3)));

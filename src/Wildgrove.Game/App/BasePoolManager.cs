@@ -47,13 +47,15 @@ public class BasePoolManager : Component
     /// <summary>Unpairs every pair holding <paramref name="obj"/> and queues it as idle; answers the animal of the last such pair.</summary>
     public AnimalEntity? GoToPool(SceneObject obj)
     {
+        // Unpaired in place, keeping the order of the others: markers go back to the pool many times a second.
         AnimalEntity? animal = null;
-        var kept = new List<BaseAnimalData>(usingList.Count);
-        foreach (var pair in usingList)
+        var write = 0;
+        for (var read = 0; read < usingList.Count; read++)
         {
+            var pair = usingList[read];
             if (pair.data != obj)
             {
-                kept.Add(pair);
+                usingList[write++] = pair;
                 continue;
             }
 
@@ -64,7 +66,7 @@ public class BasePoolManager : Component
             }
         }
 
-        usingList = kept;
+        usingList.RemoveRange(write, usingList.Count - write);
         return animal;
     }
 

@@ -23,6 +23,10 @@ public sealed class NavSurface
     private readonly int _sizeX;
     private readonly int _sizeZ;
     private readonly Dictionary<int, int[]> _regions = new();
+
+    // Lowest and highest square of each column, so a column too far above or below a point is passed over.
+    private readonly float[] _columnMinY;
+    private readonly float[] _columnMaxY;
     private NavPathfinder? _pathfinder;
 
     private NavSurface(IReadOnlyList<NavCell> cells, float stepHeight)
@@ -36,6 +40,8 @@ public sealed class NavSurface
         if (NodeCount == 0)
         {
             _columnHead = Array.Empty<int>();
+            _columnMinY = Array.Empty<float>();
+            _columnMaxY = Array.Empty<float>();
             return;
         }
 
@@ -56,6 +62,10 @@ public sealed class NavSurface
         _sizeZ = maxZ - minZ + 1;
         _columnHead = new int[_sizeX * _sizeZ];
         Array.Fill(_columnHead, -1);
+        _columnMinY = new float[_columnHead.Length];
+        _columnMaxY = new float[_columnHead.Length];
+        Array.Fill(_columnMinY, float.PositiveInfinity);
+        Array.Fill(_columnMaxY, float.NegativeInfinity);
         for (var i = 0; i < NodeCount; i++)
         {
             var c = cells[i];
@@ -66,6 +76,8 @@ public sealed class NavSurface
             var col = (x - _minX) + (z - _minZ) * _sizeX;
             _nextInColumn[i] = _columnHead[col];
             _columnHead[col] = i;
+            _columnMinY[col] = MathF.Min(_columnMinY[col], c.Center.Y);
+            _columnMaxY[col] = MathF.Max(_columnMaxY[col], c.Center.Y);
         }
 
         for (var i = 0; i < NodeCount; i++)
@@ -115,6 +127,99 @@ public sealed class NavSurface
     /// over the areas of the mask; -1 when there is none. <paramref name="nearest"/> is that point.
     /// </summary>
     public int FindNearest(Vector3 point, float maxDistance, int areaMask, out Vector3 nearest)
+    {
+        nearest = default;
+        if (NodeCount == 0 || !(maxDistance >= 0f) || !float.IsFinite(point.X) || !float.IsFinite(point.Z))
+        {
+            return -1;
+        }
+
+        var reach = (int)MathF.Ceiling(MathF.Min(maxDistance, 100000f) + 0.5f);
+        var cx = (int)MathF.Round(point.X);
+        var cz = (int)MathF.Round(point.Z);
+        var x0 = Math.Max(cx - reach, _minX);
+        var x1 = Math.Min(cx + reach, _minX + _sizeX - 1);
+        var z0 = Math.Max(cz - reach, _minZ);
+        var z1 = Math.Min(cz + reach, _minZ + _sizeZ - 1);
+        var search = new NearestSearch(point, maxDistance * maxDistance, areaMask, x0, x1, z0);
+
+        // The nearest point is the one at the smallest distance, ties going to the first in row, column and list
+        // order. Looking under the point first lets most other columns be passed over by their distance alone.
+        if (cx >= x0 && cx <= x1 && cz >= z0 && cz <= z1)
+        {
+            ScanColumn(ref search, cx, cz);
+        }
+
+        for (var z = z0; z <= z1; z++)
+        {
+            var dzCell = MathF.Max(0f, MathF.Abs(point.Z - z) - 0.5f);
+            var dzSq = dzCell * dzCell;
+            if (dzSq > Slack(search.BestSq))
+            {
+                continue;
+            }
+
+            var row = (z - _minZ) * _sizeX;
+            for (var x = x0; x <= x1; x++)
+            {
+                if (x == cx && z == cz)
+                {
+                    continue;
+                }
+
+                var col = row + x - _minX;
+                if (_columnHead[col] < 0)
+                {
+                    continue;
+                }
+
+                var dxCell = MathF.Max(0f, MathF.Abs(point.X - x) - 0.5f);
+                var dy = MathF.Max(0f, MathF.Max(_columnMinY[col] - point.Y, point.Y - _columnMaxY[col]));
+                if (dxCell * dxCell + dzSq + dy * dy > Slack(search.BestSq))
+                {
+                    continue;
+                }
+
+                ScanColumn(ref search, x, z);
+            }
+        }
+
+        nearest = search.Nearest;
+        return search.Best;
+    }
+
+    // The bounds are worked out another way than the distances themselves: a column a rounding step beyond the
+    // best so far is still looked at, so a tie is never lost to rounding.
+    private static float Slack(float bestSq) => bestSq * 1.0001f + 1e-5f;
+
+    private void ScanColumn(ref NearestSearch search, int x, int z)
+    {
+        var k = 0L;
+        var columnOrder = ((long)(z - search.Z0) * (search.X1 - search.X0 + 1) + (x - search.X0)) * NodeCount;
+        for (var n = _columnHead[(z - _minZ) * _sizeX + x - _minX]; n >= 0; n = _nextInColumn[n], k++)
+        {
+            if (!InMask(n, search.AreaMask))
+            {
+                continue;
+            }
+
+            var p = _position[n];
+            var point = search.Point;
+            var q = new Vector3(Math.Clamp(point.X, p.X - 0.5f, p.X + 0.5f), p.Y, Math.Clamp(point.Z, p.Z - 0.5f, p.Z + 0.5f));
+            var dsq = Vector3.DistanceSquared(q, point);
+            var order = columnOrder + k;
+            if (dsq < search.BestSq || (dsq == search.BestSq && (search.Best < 0 || order < search.BestOrder)))
+            {
+                search.Best = n;
+                search.BestSq = dsq;
+                search.BestOrder = order;
+                search.Nearest = q;
+            }
+        }
+    }
+
+    /// <summary>The plain walk over every column in reach, in order; the reference the search above must match.</summary>
+    internal int FindNearestByWalk(Vector3 point, float maxDistance, int areaMask, out Vector3 nearest)
     {
         nearest = default;
         if (NodeCount == 0 || !(maxDistance >= 0f) || !float.IsFinite(point.X) || !float.IsFinite(point.Z))
@@ -352,5 +457,39 @@ public sealed class NavSurface
         }
 
         return regions;
+    }
+
+    private struct NearestSearch
+    {
+        public NearestSearch(Vector3 point, float bestSq, int areaMask, int x0, int x1, int z0)
+        {
+            Point = point;
+            BestSq = bestSq;
+            AreaMask = areaMask;
+            X0 = x0;
+            X1 = x1;
+            Z0 = z0;
+            Best = -1;
+            BestOrder = long.MaxValue;
+            Nearest = default;
+        }
+
+        public Vector3 Point { get; }
+
+        public int AreaMask { get; }
+
+        public int X0 { get; }
+
+        public int X1 { get; }
+
+        public int Z0 { get; }
+
+        public float BestSq { get; set; }
+
+        public int Best { get; set; }
+
+        public long BestOrder { get; set; }
+
+        public Vector3 Nearest { get; set; }
     }
 }

@@ -31,6 +31,49 @@ public class NavSurfaceTests
         return nav;
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_nearest_point_search_gives_the_plain_walks_answer_ties_included(int seed)
+    {
+        // Columns with up to three floors in three areas, gaps, and points on borders, centres and far above.
+        var random = new Random(seed);
+        var cells = new List<NavCell>();
+        for (var x = 0; x < 14; x++)
+        {
+            for (var z = 0; z < 14; z++)
+            {
+                var floors = random.Next(-1, 4);
+                for (var f = 0; f < floors; f++)
+                {
+                    cells.Add(new NavCell(new Vector3(x, f * 2.5f + random.Next(0, 3) * 0.5f, z), random.Next(0, 3)));
+                }
+            }
+        }
+
+        var surface = NavSurface.Build(cells);
+        float[] reaches = { 0f, 0.5f, 1f, 2.5f, 10f };
+        int[] masks = { -1, 1, 2, 5 };
+        for (var i = 0; i < 20000; i++)
+        {
+            float Coordinate() => random.Next(4) switch
+            {
+                0 => random.Next(-2, 16),
+                1 => random.Next(-2, 16) + 0.5f,
+                _ => (float)(random.NextDouble() * 18 - 2),
+            };
+
+            var point = new Vector3(Coordinate(), random.Next(3) == 0 ? random.Next(0, 8) * 0.5f : (float)(random.NextDouble() * 14 - 3), Coordinate());
+            var reach = reaches[random.Next(reaches.Length)];
+            var mask = masks[random.Next(masks.Length)];
+            var expected = surface.FindNearestByWalk(point, reach, mask, out var expectedPoint);
+            var found = surface.FindNearest(point, reach, mask, out var foundPoint);
+            Assert.True(expected == found, $"point {point}, reach {reach}, mask {mask}: {expected} against {found}");
+            Assert.Equal(expectedPoint, foundPoint);
+        }
+    }
+
     [Fact]
     public void Asking_for_a_path_again_gives_the_same_path_and_a_new_surface_searches_anew()
     {

@@ -57,6 +57,12 @@ public abstract class Collider : Component
     private Vector3 _min;
     private Vector3 _max;
     private Transform? _shapeTransform;
+    private int _shapeStamp;
+
+    // The fixed triggers this collider met when last looked at, and what it and they were like then.
+    private List<Collider>? _staticPairs;
+    private long _pairsEpoch = -1;
+    private int _pairsShape = -1;
     private int _shapeTransformVersion = -1;
     private int _shapeParams;
     private int _shapeParamsSeen = -1;
@@ -76,6 +82,23 @@ public abstract class Collider : Component
     }
 
     private protected abstract ColliderShape ComputeWorldShape();
+
+    /// <summary>The fixed colliders met last time, when neither this collider's shape nor the fixed ones changed since.</summary>
+    internal List<Collider>? StaticPairsIfUnchanged(long staticEpoch)
+    {
+        Refresh();
+        return _staticPairs != null && _pairsEpoch == staticEpoch && _pairsShape == _shapeStamp ? _staticPairs : null;
+    }
+
+    /// <summary>Starts a new record of the fixed colliders met, for the shape as it is now.</summary>
+    internal List<Collider> BeginStaticPairs(long staticEpoch)
+    {
+        Refresh();
+        (_staticPairs ??= new List<Collider>()).Clear();
+        _pairsEpoch = staticEpoch;
+        _pairsShape = _shapeStamp;
+        return _staticPairs;
+    }
 
     /// <summary>Subclasses call this when a size or centre changes, so the kept shape is made again.</summary>
     private protected void ShapeChanged()
@@ -97,6 +120,7 @@ public abstract class Collider : Component
             return;
         }
 
+        _shapeStamp++;
         _shape = ComputeWorldShape();
         (_min, _max) = _shape.Bounds();
         _shapeTransform = transform;

@@ -44,6 +44,13 @@ public sealed class PhysicsWorld
     private long _registrations;
     private PassInputs _lastInputs;
 
+    // Moves on whenever a fixed collider comes, goes or changes what it can meet: a moving collider's record of
+    // the fixed ones it met holds while this and its own shape stand still.
+    private long _staticEpoch;
+    private long _layoutSeen = -1;
+    private long _triggerBodies;
+    private readonly List<Collider> _staticTriggerList = new();
+
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     public int ColliderCount => _dynamic.Count + _static.Count;
@@ -152,6 +159,7 @@ public sealed class PhysicsWorld
         _byId[c.Id] = c;
         if (c.IsStatic)
         {
+            _staticEpoch++;
             if (_static.Add(c))
             {
                 if (c.IsTrigger)
@@ -182,6 +190,7 @@ public sealed class PhysicsWorld
         _registrations++;
         if (_static.Remove(c))
         {
+            _staticEpoch++;
             if (c.IsTrigger)
             {
                 RemoveStaticTrigger(c);
@@ -231,6 +240,7 @@ public sealed class PhysicsWorld
     internal void TriggerChanged(Collider c)
     {
         _registrations++;
+        _staticEpoch++;
         if (!_static.Contains(c))
         {
             return;
@@ -249,6 +259,7 @@ public sealed class PhysicsWorld
     private void AddStaticTrigger(Collider c)
     {
         _staticTriggers++;
+        _staticTriggerList.Add(c);
         var (min, max) = c.WorldBounds();
         _triggersMin = Vector3.Min(_triggersMin, min);
         _triggersMax = Vector3.Max(_triggersMax, max);
@@ -267,6 +278,7 @@ public sealed class PhysicsWorld
     private void RemoveStaticTrigger(Collider c)
     {
         _staticTriggers--;
+        _staticTriggerList.Remove(c);
         foreach (var list in _triggerGrid.Values)
         {
             list.Remove(c);
@@ -288,6 +300,7 @@ public sealed class PhysicsWorld
     internal void Register(RigidBody body)
     {
         _registrations++;
+        _staticEpoch++;
         if (!_bodies.Contains(body))
         {
             _bodies.Add(body);
@@ -297,6 +310,7 @@ public sealed class PhysicsWorld
     internal void Unregister(RigidBody body)
     {
         _registrations++;
+        _staticEpoch++;
         _bodies.Remove(body);
     }
 
@@ -432,6 +446,7 @@ public sealed class PhysicsWorld
         }
 
         _lastInputs = inputs;
+        NoticeTriggerBodies(inputs.Layout);
         var now = _now;
         now.Clear();
 
@@ -476,6 +491,17 @@ public sealed class PhysicsWorld
                     continue;
                 }
 
+                // A plain collider meets fixed triggers only: while neither it nor they changed, the same ones.
+                if (!a.IsTrigger && a.AttachedRigidBody == null && a.StaticPairsIfUnchanged(_staticEpoch) is { } kept)
+                {
+                    foreach (var b in kept)
+                    {
+                        AddContact(now, a, b);
+                    }
+
+                    continue;
+                }
+
                 _pass.Set(i, a);
             }
             else if (!_pass.Active[i])
@@ -514,6 +540,7 @@ public sealed class PhysicsWorld
                 }
             }
 
+            var pairs = !aTrigger && !_pass.Body(i) ? a.BeginStaticPairs(_staticEpoch) : null;
             if (_static.Count == 0)
             {
                 continue;
@@ -575,6 +602,7 @@ public sealed class PhysicsWorld
                         if (ColliderShape.Overlap(sa, sb))
                         {
                             AddContact(now, a, b);
+                            pairs?.Add(b);
                         }
                     }
                 }
@@ -621,6 +649,29 @@ public sealed class PhysicsWorld
 
         begun.Clear();
         ended.Clear();
+    }
+
+    // A body coming or going under a fixed trigger changes what plain colliders meet there; bodies are looked
+    // up again only when the scene's layout changed.
+    private void NoticeTriggerBodies(long layout)
+    {
+        if (layout == _layoutSeen)
+        {
+            return;
+        }
+
+        _layoutSeen = layout;
+        var signature = 17L;
+        foreach (var t in _staticTriggerList)
+        {
+            signature = signature * 31 + (t.AttachedRigidBody != null ? t.Id : -t.Id);
+        }
+
+        if (signature != _triggerBodies)
+        {
+            _triggerBodies = signature;
+            _staticEpoch++;
+        }
     }
 
     private void AddContact(ContactSet now, Collider a, Collider b)

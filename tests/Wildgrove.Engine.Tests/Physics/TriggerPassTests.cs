@@ -116,6 +116,101 @@ public class TriggerPassTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Plain_colliders_that_stand_still_keep_meeting_the_fixed_triggers_they_met_and_every_change_is_seen(int seed)
+    {
+        var host = new HeadlessHost();
+        var random = new Random(seed);
+        var log = new List<string>();
+        var pools = new List<(SceneObject Obj, SphereCollider Collider)>();
+        for (var i = 0; i < 12; i++)
+        {
+            var o = new SceneObject("p" + i, host.Scene);
+            o.SetActive(false);
+            o.Transform.Position = new Vector3(random.Next(-15, 15), 0f, random.Next(-15, 15));
+            o.AddComponent<RigidBody>().IsKinematic = true;
+            var c = o.AddComponent<SphereCollider>();
+            c.IsTrigger = true;
+            c.IsStatic = true;
+            c.Radius = 1f + random.Next(0, 4);
+            o.AddComponent<Recorder>().Log = log;
+            o.SetActive(true);
+            pools.Add((o, c));
+        }
+
+        var walkers = new List<SphereCollider>();
+        for (var i = 0; i < 80; i++)
+        {
+            var o = new SceneObject("w" + i, host.Scene);
+            o.Transform.Position = new Vector3(random.Next(-20, 20), 0f, random.Next(-20, 20));
+            var c = o.AddComponent<SphereCollider>();
+            c.Radius = 0.5f;
+            walkers.Add(c);
+        }
+
+        var touching = new HashSet<string>();
+        for (var round = 0; round < 60; round++)
+        {
+            // Most stand still; some move, change size or switch off and on; now and then a pool does.
+            foreach (var w in walkers)
+            {
+                switch (random.Next(12))
+                {
+                    case 0:
+                        w.Transform.Position += new Vector3(random.Next(-3, 4), 0f, random.Next(-3, 4));
+                        break;
+                    case 1:
+                        w.Radius = 0.5f + random.Next(0, 3);
+                        break;
+                    case 2:
+                        w.SceneObject.SetActive(!w.SceneObject.ActiveSelf);
+                        break;
+                }
+            }
+
+            if (random.Next(4) == 0)
+            {
+                var pool = pools[random.Next(pools.Count)].Obj;
+                pool.SetActive(!pool.ActiveSelf);
+            }
+
+            host.Advance(random.Next(1, 4), 0.02f);
+            foreach (var line in log)
+            {
+                var parts = line.Split(' ');
+                var key = parts[1] + " " + parts[2];
+                if (parts[0] == "enter")
+                {
+                    Assert.True(touching.Add(key), $"round {round}: a second entry for {key}");
+                }
+                else
+                {
+                    Assert.True(touching.Remove(key), $"round {round}: an exit without entry for {key}");
+                }
+            }
+
+            log.Clear();
+            var expected = new HashSet<string>();
+            foreach (var (obj, pool) in pools.Where(p => p.Obj.ActiveInHierarchy))
+            {
+                foreach (var w in walkers.Where(w => w.SceneObject.ActiveInHierarchy))
+                {
+                    var r = pool.Radius + w.Radius;
+                    if (Vector3.DistanceSquared(obj.Transform.Position, w.Transform.Position) <= r * r)
+                    {
+                        expected.Add(obj.Name + " " + w.SceneObject.Name);
+                    }
+                }
+            }
+
+            Assert.True(expected.SetEquals(touching), $"round {round}: expected {string.Join(",", expected.Except(touching))} missing, {string.Join(",", touching.Except(expected))} extra");
+        }
+
+        Assert.NotEmpty(touching);
+    }
+
+    [Theory]
     [InlineData("carrier moves")]
     [InlineData("collider shrinks")]
     [InlineData("carrier deactivated")]

@@ -82,7 +82,7 @@ public sealed class FrameRenderer : IDisposable
         if (_world.Draw(_host, canvas, time))
         {
             _ui.DrawWorldTexts(_world.WorldTexts, _world.LastCamera, canvas.PixelHeight);
-            _sceneView.DrawClock(canvas, ClockReadout.Text());
+            _sceneView.DrawClock(canvas, ClockReadout.Text(), !_world.LastLight.IsDay);
         }
         else
         {

@@ -14,12 +14,16 @@ namespace Wildgrove.Desktop.Rendering;
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
+    /// <summary>Animal pictures rendered from their models per frame at most, so a screen full of them does not stall one frame.</summary>
+    public const int AvatarsPerFrame = 4;
+
     private readonly GameHost _host;
     private readonly UiFonts _fonts;
     private readonly LoadingScreen _loading;
     private readonly SceneView _sceneView;
     private readonly LaunchErrorScreen _launchError;
     private readonly SpriteLibrary _sprites;
+    private readonly AvatarStudio _studio = new();
     private readonly UiRenderer _ui;
     private readonly Rendering.World.WorldRenderer _world;
     private bool _kindsAdded;
@@ -33,7 +37,7 @@ public sealed class FrameRenderer : IDisposable
         _loading = new LoadingScreen(_fonts, host.Random.Seed);
         _sceneView = new SceneView(_fonts);
         _launchError = new LaunchErrorScreen(_fonts);
-        _sprites = new SpriteLibrary(new SpriteCatalog());
+        _sprites = new SpriteLibrary(new SpriteCatalog()) { QueueAvatars = true };
         _ui = new UiRenderer(_fonts, _sprites);
         _world = new Rendering.World.WorldRenderer(instanced);
         Log.Info(_world.Instanced ? "World drawing: instanced" : "World drawing: batched");
@@ -42,6 +46,8 @@ public sealed class FrameRenderer : IDisposable
     public Rendering.World.WorldRenderer World => _world;
 
     public SpriteLibrary Sprites => _sprites;
+
+    public AvatarStudio Avatars => _studio;
 
     public void Draw(Canvas canvas)
     {
@@ -60,6 +66,9 @@ public sealed class FrameRenderer : IDisposable
         {
             return;
         }
+
+        // Off-screen drawing first: the pictures asked for last frame, before this frame draws anything.
+        RenderAvatars();
 
         if (!inLoader && LaunchErrorScreen.Current() is { } failure)
         {
@@ -104,6 +113,7 @@ public sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         ReleaseFadeTarget();
+        _studio.Dispose();
         _world.Dispose();
         _sprites.Dispose();
         _fonts.Dispose();
@@ -120,9 +130,25 @@ public sealed class FrameRenderer : IDisposable
         foreach (var kind in DataConfigProvider.ConfigData!.Animal)
         {
             _sprites.Catalog.AddAnimalKind(kind.IconName);
+            _studio.AddKind(kind.IconName, kind.PrefabName);
         }
 
         _kindsAdded = true;
+    }
+
+    private void RenderAvatars()
+    {
+        if (_sprites.PendingCount == 0)
+        {
+            return;
+        }
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var count = _studio.RenderPending(_sprites, AvatarsPerFrame);
+        if (count > 0)
+        {
+            Log.Info($"Animal pictures: {count} rendered from their models in {clock.Elapsed.TotalMilliseconds:0.0} ms ({_studio.LastDrawCalls} draw calls), {_sprites.PendingCount} waiting");
+        }
     }
 
     // The loading screen is drawn off screen and laid over the game as one picture, so its parts fade together.

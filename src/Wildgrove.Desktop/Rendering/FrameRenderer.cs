@@ -15,7 +15,7 @@ namespace Wildgrove.Desktop.Rendering;
 public sealed class FrameRenderer : IDisposable
 {
     /// <summary>Animal pictures rendered from their models per frame at most, so a screen full of them does not stall one frame.</summary>
-    public const int AvatarsPerFrame = 4;
+    public const int AvatarsPerFrame = 2;
 
     private readonly GameHost _host;
     private readonly UiFonts _fonts;

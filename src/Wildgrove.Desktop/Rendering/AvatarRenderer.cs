@@ -26,7 +26,8 @@ public sealed class AvatarRenderer : IDisposable
         true);
 
     private readonly MeshBuilder _builder = new();
-    private readonly GpuBatch _batch = new();
+    // A model has a few hundred triangles; a larger one takes a second chunk.
+    private readonly GpuBatch _batch = new(3 * 4096);
     private Material _material;
     private RenderTexture2D _target;
 

@@ -27,6 +27,9 @@ public sealed class FrameRenderer : IDisposable
     private readonly UiRenderer _ui;
     private readonly Rendering.World.WorldRenderer _world;
     private bool _kindsAdded;
+    private int _avatarBatch;
+    private int _avatarCalls;
+    private double _avatarMs;
     private RenderTexture2D _fadeTarget;
     private string? _lastScene;
 
@@ -144,10 +147,15 @@ public sealed class FrameRenderer : IDisposable
         }
 
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var count = _studio.RenderPending(_sprites, AvatarsPerFrame);
-        if (count > 0)
+        _avatarBatch += _studio.RenderPending(_sprites, AvatarsPerFrame);
+        _avatarCalls += _studio.LastDrawCalls;
+        _avatarMs += clock.Elapsed.TotalMilliseconds;
+        if (_sprites.PendingCount == 0 && _avatarBatch > 0)
         {
-            Log.Info($"Animal pictures: {count} rendered from their models in {clock.Elapsed.TotalMilliseconds:0.0} ms ({_studio.LastDrawCalls} draw calls), {_sprites.PendingCount} waiting");
+            Log.Info($"Animal pictures: {_avatarBatch} rendered from their models in {_avatarMs:0.0} ms ({_avatarCalls} draw calls) over the last frames");
+            _avatarBatch = 0;
+            _avatarCalls = 0;
+            _avatarMs = 0;
         }
     }
 

@@ -22,21 +22,15 @@ public sealed class AvatarStudioTests
         Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 
     [DisplayTheory]
-    [InlineData("--seed")]
-    [InlineData("--batched")]
-    public void Animal_pictures_are_rendered_from_the_models_with_a_clear_background(string switches)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Animal_pictures_are_rendered_from_the_models_with_a_clear_background(bool batched)
     {
-        using var run = new DesktopRun();
-        var shot = Path.Combine(run.Folder, "gallery.png");
-        var args = new List<string> { "--no-audio", "--widget-gallery", "--screenshot", shot, "--frames", "90" };
-        args.AddRange(switches == "--seed" ? new[] { "--seed", "7" } : new[] { "--seed", "7", switches });
-        run.Start(null, args.ToArray());
-
+        var run = batched ? GalleryShot.Take("--batched") : GalleryShot.Plain;
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
-        var log = run.ReadLog();
-        Assert.Contains("Animal pictures: ", log);
-        Assert.DoesNotContain("stay painted", log);
-        var image = PngImage.Read(shot);
+        Assert.Contains("Animal pictures: ", run.Log);
+        Assert.DoesNotContain("stay painted", run.Log);
+        var image = run.Image!;
         // The panel shows in the gap between the first two pictures.
         var gap = At(0, 50f / 88f, 0f);
         var panel = image.Pixel(gap.X, gap.Y);

@@ -5,16 +5,28 @@ namespace Wildgrove.Desktop.Tests.Rendering;
 /// <summary>The clock chip over the world takes the night's colours when the world is lit for the night.</summary>
 public sealed class SceneViewTests
 {
-    [DisplayTheory]
-    [InlineData(10, false)]
-    [InlineData(22, true)]
-    public void The_clock_chip_is_forest_green_by_day_and_navy_by_night(int hour, bool night)
+    /// <summary>By day the gallery's run (the morning of the first day) serves; the night needs a sandbox run of its own.</summary>
+    private static PngImage Shot(bool night)
     {
+        if (!night)
+        {
+            Assert.True(GalleryShot.Plain.ExitCode == 0, GalleryShot.Plain.Errors);
+            return GalleryShot.Plain.Image!;
+        }
+
         using var run = new DesktopRun();
         var shot = Path.Combine(run.Folder, "clock.png");
-        run.Start(null, "--seed", "7", "--no-audio", "--sandbox", "--animals", "0", "--plants", "0", "--hour", hour.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--frames", "110");
+        run.Start(null, "--seed", "7", "--no-audio", "--sandbox", "--animals", "0", "--plants", "0", "--hour", "22", "--screenshot", shot, "--frames", "110");
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
-        var image = PngImage.Read(shot);
+        return PngImage.Read(shot);
+    }
+
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_clock_chip_is_forest_green_by_day_and_navy_by_night(bool night)
+    {
+        var image = Shot(night);
 
         // The chip sits at the top middle (30 to 66 pixels down in the default window); most of it is its fill.
         var pixels = new List<(byte R, byte G, byte B)>();

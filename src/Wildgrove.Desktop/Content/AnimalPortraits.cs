@@ -1,8 +1,8 @@
 namespace Wildgrove.Desktop.Content;
 
 /// <summary>
-/// The kinds' pictures (icon name + colour version): a round portrait with the kind's face. Until the
-/// models can be photographed, the face is drawn from a few traits per kind.
+/// The kinds' painted pictures: a round portrait with the kind's face, drawn from a few traits per kind. It
+/// stands in for an animal's picture until the picture rendered from its model is ready.
 /// </summary>
 public static class AnimalPortraits
 {
@@ -28,21 +28,6 @@ public static class AnimalPortraits
         ["honeybadger"] = (0x3b3b3b, Ears.Round), ["hippo"] = (0x9c8fa8, Ears.Round), ["rhino"] = (0xa3a3a0, Ears.Horns),
         ["elephant"] = (0xa7adb4, Ears.Round), ["mammoth"] = (0x8a5a3a, Ears.Round), ["tyrannosaurus"] = (0x6e9a52, Ears.None),
     };
-
-    /// <summary>The kind and colour version a picture name stands for ("wolf1" is kind "wolf", version 1).</summary>
-    public static bool TryParse(string name, IReadOnlySet<string> kinds, out string kind, out int version)
-    {
-        kind = string.Empty;
-        version = 0;
-        if (name.Length < 2 || name[^1] < '0' || name[^1] > '2')
-        {
-            return false;
-        }
-
-        kind = name[..^1];
-        version = name[^1] - '0';
-        return kinds.Contains(kind);
-    }
 
     public static SpritePicture Paint(string name, string kind, int version)
     {

@@ -2,7 +2,8 @@ namespace Wildgrove.Desktop.Content;
 
 /// <summary>
 /// Every picture name the game may ask for, and how to paint it. Fixed names, the digits "x0" to "x9",
-/// the medals "ACHV_" + medal, and one portrait per animal kind and colour version ("wolf0".."wolf2").
+/// the medals "ACHV_" + medal, and the pictures of every animal kind (see <see cref="AvatarName"/>); those are
+/// painted here as stand-ins, the desktop renders the real ones from the kinds' models.
 /// </summary>
 public sealed class SpriteCatalog
 {
@@ -34,7 +35,10 @@ public sealed class SpriteCatalog
     }
 
     public bool Contains(string name) =>
-        !string.IsNullOrEmpty(name) && (_fixed.ContainsKey(name) || AnimalPortraits.TryParse(name, _animalKinds, out _, out _));
+        !string.IsNullOrEmpty(name) && (_fixed.ContainsKey(name) || AvatarName.TryParse(name, _animalKinds, out _));
+
+    /// <summary>The animal picture a name stands for, if it is one.</summary>
+    public bool TryGetAvatar(string name, out AvatarName avatar) => AvatarName.TryParse(name, _animalKinds, out avatar);
 
     /// <summary>The picture of that name; none for a name the library does not know.</summary>
     public SpritePicture? Paint(string name)
@@ -49,7 +53,7 @@ public sealed class SpriteCatalog
             return painter(name);
         }
 
-        return AnimalPortraits.TryParse(name, _animalKinds, out var kind, out var version) ? AnimalPortraits.Paint(name, kind, version) : null;
+        return AvatarName.TryParse(name, _animalKinds, out var avatar) ? AnimalPortraits.Paint(name, avatar.Kind, avatar.Version) : null;
     }
 
     private static Dictionary<string, Func<string, SpritePicture>> BuildFixed()

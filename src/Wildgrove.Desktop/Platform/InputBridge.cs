@@ -4,9 +4,11 @@ using Wildgrove.Engine.Input;
 
 namespace Wildgrove.Desktop.Platform;
 
-/// <summary>Turns the mouse and keyboard into the game's touch pointer and keys.</summary>
+/// <summary>Turns the mouse, the touch screen and the keyboard into the game's touch pointer, fingers and keys.</summary>
 public sealed class InputBridge
 {
+    private readonly List<TouchPoint> _touches = new();
+
     private static readonly (KeyboardKey Key, InputKey Game)[] _keys =
     {
         (KeyboardKey.Escape, InputKey.Back),
@@ -36,6 +38,17 @@ public sealed class InputBridge
         {
             input.AddScroll(wheel);
         }
+
+        // Fingers for the two-finger pinch; a mouse shows as one touch at most, which no gesture pinches with.
+        _touches.Clear();
+        var count = Raylib.GetTouchPointCount();
+        for (var i = 0; i < count; i++)
+        {
+            var at = Raylib.GetTouchPosition(i);
+            _touches.Add(new TouchPoint(Raylib.GetTouchPointId(i), new Vector2(at.X, windowHeight - at.Y)));
+        }
+
+        input.SetTouches(_touches);
 
         foreach (var (key, game) in _keys)
         {

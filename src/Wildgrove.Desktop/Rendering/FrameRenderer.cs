@@ -14,15 +14,22 @@ namespace Wildgrove.Desktop.Rendering;
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
+    /// <summary>Animal pictures rendered from their models per frame at most, so a screen full of them does not stall one frame.</summary>
+    public const int AvatarsPerFrame = 2;
+
     private readonly GameHost _host;
     private readonly UiFonts _fonts;
     private readonly LoadingScreen _loading;
     private readonly SceneView _sceneView;
     private readonly LaunchErrorScreen _launchError;
     private readonly SpriteLibrary _sprites;
+    private readonly AvatarStudio _studio = new();
     private readonly UiRenderer _ui;
     private readonly Rendering.World.WorldRenderer _world;
     private bool _kindsAdded;
+    private int _avatarBatch;
+    private int _avatarCalls;
+    private double _avatarMs;
     private RenderTexture2D _fadeTarget;
     private string? _lastScene;
 
@@ -33,7 +40,7 @@ public sealed class FrameRenderer : IDisposable
         _loading = new LoadingScreen(_fonts, host.Random.Seed);
         _sceneView = new SceneView(_fonts);
         _launchError = new LaunchErrorScreen(_fonts);
-        _sprites = new SpriteLibrary(new SpriteCatalog());
+        _sprites = new SpriteLibrary(new SpriteCatalog()) { QueueAvatars = true };
         _ui = new UiRenderer(_fonts, _sprites);
         _world = new Rendering.World.WorldRenderer(instanced);
         Log.Info(_world.Instanced ? "World drawing: instanced" : "World drawing: batched");
@@ -42,6 +49,8 @@ public sealed class FrameRenderer : IDisposable
     public Rendering.World.WorldRenderer World => _world;
 
     public SpriteLibrary Sprites => _sprites;
+
+    public AvatarStudio Avatars => _studio;
 
     public void Draw(Canvas canvas)
     {
@@ -60,6 +69,9 @@ public sealed class FrameRenderer : IDisposable
         {
             return;
         }
+
+        // Off-screen drawing first: the pictures asked for last frame, before this frame draws anything.
+        RenderAvatars();
 
         if (!inLoader && LaunchErrorScreen.Current() is { } failure)
         {
@@ -82,7 +94,7 @@ public sealed class FrameRenderer : IDisposable
         if (_world.Draw(_host, canvas, time))
         {
             _ui.DrawWorldTexts(_world.WorldTexts, _world.LastCamera, canvas.PixelHeight);
-            _sceneView.DrawClock(canvas, ClockReadout.Text());
+            _sceneView.DrawClock(canvas, ClockReadout.Text(), !_world.LastLight.IsDay);
         }
         else
         {
@@ -104,6 +116,7 @@ public sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         ReleaseFadeTarget();
+        _studio.Dispose();
         _world.Dispose();
         _sprites.Dispose();
         _fonts.Dispose();
@@ -120,9 +133,30 @@ public sealed class FrameRenderer : IDisposable
         foreach (var kind in DataConfigProvider.ConfigData!.Animal)
         {
             _sprites.Catalog.AddAnimalKind(kind.IconName);
+            _studio.AddKind(kind.IconName, kind.PrefabName);
         }
 
         _kindsAdded = true;
+    }
+
+    private void RenderAvatars()
+    {
+        if (_sprites.PendingCount == 0)
+        {
+            return;
+        }
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        _avatarBatch += _studio.RenderPending(_sprites, AvatarsPerFrame);
+        _avatarCalls += _studio.LastDrawCalls;
+        _avatarMs += clock.Elapsed.TotalMilliseconds;
+        if (_sprites.PendingCount == 0 && _avatarBatch > 0)
+        {
+            Log.Info($"Animal pictures: {_avatarBatch} rendered from their models in {_avatarMs:0.0} ms ({_avatarCalls} draw calls) over the last frames");
+            _avatarBatch = 0;
+            _avatarCalls = 0;
+            _avatarMs = 0;
+        }
     }
 
     // The loading screen is drawn off screen and laid over the game as one picture, so its parts fade together.

@@ -50,7 +50,7 @@ public sealed class SceneView
         ShadedShapes.End();
         Raylib.EndMode3D();
 
-        DrawOverlay(canvas, canvas.Fit(DesignHeight), clockText);
+        DrawOverlay(canvas, canvas.Fit(DesignHeight), clockText, night);
     }
 
     private static Camera3D Camera(Canvas canvas, float time)
@@ -156,17 +156,21 @@ public sealed class SceneView
         }
     }
 
-    /// <summary>The game's day and hour in a chip at the top, over whatever the world shows.</summary>
-    public void DrawClock(Canvas canvas, string? clockText) => DrawChip(canvas, canvas.Fit(DesignHeight), clockText, 40f);
+    /// <summary>The game's day and hour in a chip at the top, over whatever the world shows, in the day's or the night's colours.</summary>
+    public void DrawClock(Canvas canvas, string? clockText, bool night) => DrawChip(canvas, canvas.Fit(DesignHeight), clockText, 40f, night);
 
-    private void DrawOverlay(Canvas canvas, float fit, string? clockText)
+    private void DrawOverlay(Canvas canvas, float fit, string? clockText, bool night)
     {
         var w = canvas.PixelWidth;
         Painter.TextCentredShadowed(_fonts.Title, "Wildgrove", w / 2f, canvas.Px(54f * fit), canvas.Px(76f * fit), Color.White, Palette.WithAlpha(Palette.Hex(0x1d4a3a), 0.5f));
-        DrawChip(canvas, fit, clockText, 150f);
+        DrawChip(canvas, fit, clockText, 150f, night);
     }
 
-    private void DrawChip(Canvas canvas, float fit, string? clockText, float top)
+    /// <summary>
+    /// A nearly opaque chip with a rim, a sun or a moon and the time. The world shows through no more than a
+    /// hint, so the text keeps its contrast over bright meadow and dark night ground alike.
+    /// </summary>
+    private void DrawChip(Canvas canvas, float fit, string? clockText, float top, bool night)
     {
         var w = canvas.PixelWidth;
         if (clockText == null)
@@ -176,10 +180,45 @@ public sealed class SceneView
 
         var size = canvas.Px(28f * fit);
         var textWidth = Painter.Measure(_fonts.Body, clockText, size).X;
-        var pad = canvas.Px(22f * fit);
-        var chip = new Rectangle(w / 2f - textWidth / 2f - pad, canvas.Px(top * fit), textWidth + pad * 2f, canvas.Px(48f * fit));
-        Raylib.DrawRectangleRounded(chip, 1f, 16, Palette.Hex(0x1d4a3a, 170));
-        Painter.TextCentred(_fonts.Body, clockText, w / 2f, chip.Y + (chip.Height - size) / 2f, size, Palette.Cream);
+        var pad = canvas.Px(20f * fit);
+        var icon = canvas.Px(22f * fit);
+        var gap = canvas.Px(10f * fit);
+        var width = icon + gap + textWidth + pad * 2f;
+        var chip = new Rectangle(w / 2f - width / 2f, canvas.Px(top * fit), width, canvas.Px(48f * fit));
+        var fill = night ? Palette.Hex(0x141c3c, 235) : Palette.Hex(0x1d4a3a, 240);
+        var rim = night ? Palette.Hex(0x9fb2ee, 190) : Palette.Hex(0xf6eed6, 110);
+        var ink = night ? Palette.Hex(0xfff1c4) : Palette.Cream;
+        var thick = MathF.Max(1.5f, canvas.Px(2.5f * fit));
+
+        var shadow = chip with { Y = chip.Y + canvas.Px(3f * fit) };
+        Raylib.DrawRectangleRounded(shadow, 1f, 16, Palette.Hex(0x000000, (byte)(night ? 110 : 60)));
+        Raylib.DrawRectangleRounded(chip, 1f, 16, fill);
+        Raylib.DrawRectangleRoundedLinesEx(chip, 1f, 16, thick, rim);
+
+        var centre = new Vector2(chip.X + pad + icon / 2f, chip.Y + chip.Height / 2f);
+        if (night)
+        {
+            // A crescent: the moon with a disc of the chip's own colour bitten out of it.
+            Painter.Glow(centre, icon * 0.9f, Palette.Hex(0xfff1c4, 70));
+            Raylib.DrawCircleV(centre, icon * 0.46f, Palette.Hex(0xf7e9b0));
+            Raylib.DrawCircleV(centre + new Vector2(icon * 0.22f, -icon * 0.14f), icon * 0.38f, Palette.Hex(0x141c3c));
+        }
+        else
+        {
+            for (var k = 0; k < 8; k++)
+            {
+                var a = k * MathF.PI / 4f;
+                var ray = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                Raylib.DrawLineEx(centre + ray * icon * 0.36f, centre + ray * icon * 0.52f, MathF.Max(1.5f, icon * 0.1f), Palette.Hex(0xf7d64a));
+            }
+
+            Raylib.DrawCircleV(centre, icon * 0.28f, Palette.Hex(0xf7d64a));
+        }
+
+        var textLeft = chip.X + pad + icon + gap;
+        var textTop = chip.Y + (chip.Height - size) / 2f;
+        Painter.Text(_fonts.Body, clockText, new Vector2(textLeft + 1f, textTop + 1.5f), size, Palette.Hex(0x000000, 120));
+        Painter.Text(_fonts.Body, clockText, new Vector2(textLeft, textTop), size, ink);
     }
 
     private static Tile[] BuildIsland()

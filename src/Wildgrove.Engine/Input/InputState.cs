@@ -13,13 +13,20 @@ public sealed class InputState
     private readonly HashSet<InputKey> _released = new();
     private readonly HashSet<InputKey> _queuedDown = new();
     private readonly HashSet<InputKey> _queuedUp = new();
+    private readonly List<TouchPoint> _queuedTouches = new();
+    private readonly List<TouchPoint> _touches = new();
     private Vector2 _queuedPosition;
     private bool _queuedPointerDown;
     private bool _queuedPointerUp;
     private bool _queuedHeld;
     private float _queuedScroll;
 
-    public PointerState Pointer { get; } = new();
+    public InputState()
+    {
+        Pointer = new PointerState(_touches);
+    }
+
+    public PointerState Pointer { get; }
 
     public bool GetKey(InputKey key) => _held.Contains(key);
 
@@ -46,6 +53,24 @@ public sealed class InputState
 
     public void AddScroll(float amount) => _queuedScroll += amount;
 
+    /// <summary>
+    /// The fingers down on a touch screen now (pixels from the bottom left); they stay down until the next call.
+    /// An empty list lifts them all.
+    /// </summary>
+    public void SetTouches(IEnumerable<TouchPoint> touches)
+    {
+        ArgumentNullException.ThrowIfNull(touches);
+        _queuedTouches.Clear();
+        foreach (var t in touches)
+        {
+            // A platform that reports the same finger twice would otherwise pinch it against itself.
+            if (!_queuedTouches.Exists(q => q.Id == t.Id))
+            {
+                _queuedTouches.Add(t);
+            }
+        }
+    }
+
     public void PressKey(InputKey key) => _queuedDown.Add(key);
 
     public void ReleaseKey(InputKey key) => _queuedUp.Add(key);
@@ -61,6 +86,8 @@ public sealed class InputState
         _queuedPointerDown = false;
         _queuedPointerUp = false;
         _queuedScroll = 0f;
+        _touches.Clear();
+        _touches.AddRange(_queuedTouches);
 
         _pressed.Clear();
         _released.Clear();

@@ -3,7 +3,8 @@ namespace Wildgrove.Engine.Input;
 /// <summary>
 /// One finger held still for <see cref="Duration"/> seconds (real time), then dragged: began when the hold
 /// is long enough, executing on every frame the held pointer moves, ended when it is let go. Moving further
-/// than <see cref="MoveTolerance"/> pixels before the hold is long enough fails the gesture.
+/// than <see cref="MoveTolerance"/> pixels before the hold is long enough fails the gesture, and so do more
+/// fingers than <see cref="Gesture.MaxTouches"/> (a drag under way ends).
 /// </summary>
 public sealed class LongPressGesture : Gesture
 {
@@ -26,14 +27,31 @@ public sealed class LongPressGesture : Gesture
 
     internal override void Update(PointerState pointer, float realDelta)
     {
+        var tooMany = pointer.Touches.Count > MaxTouches;
         if (_waitForRelease)
         {
-            if (pointer.Held && !pointer.PressedThisFrame)
+            if ((pointer.Held && !pointer.PressedThisFrame) || tooMany)
             {
                 return;
             }
 
             _waitForRelease = false;
+        }
+
+        if (tooMany)
+        {
+            // More fingers than this gesture follows (a pinch): a drag ends, a hold in the making fails, and
+            // nothing begins again until every finger is up.
+            if (State is GestureState.Possible or GestureState.Began or GestureState.Executing)
+            {
+                var outcome = State == GestureState.Possible ? GestureState.Failed : GestureState.Ended;
+                _held = 0f;
+                _waitForRelease = true;
+                FocusPoint = pointer.Position;
+                SetState(outcome);
+            }
+
+            return;
         }
 
         switch (State)

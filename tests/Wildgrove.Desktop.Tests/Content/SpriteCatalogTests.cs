@@ -78,6 +78,10 @@ public sealed class SpriteCatalogTests
             {
                 yield return a.IconName + version;
             }
+
+            // The herd's rows and the shop's cards.
+            yield return a.IconName + "Avatar";
+            yield return a.IconName + "Avatar2";
         }
 
         foreach (var achievement in config.Achievement)
@@ -152,6 +156,7 @@ public sealed class SpriteCatalogTests
     [InlineData("")]
     [InlineData("wolf")]
     [InlineData("wolf3")]
+    [InlineData("wolfAvatar3")]
     [InlineData("dragon0")]
     [InlineData("btn_green")]
     [InlineData("x10")]

@@ -16,15 +16,11 @@ public sealed class UiRendererTests
     [DisplayFact]
     public void The_widget_gallery_draws_its_pictures_and_texts()
     {
-        using var run = new DesktopRun();
-        var shot = Path.Combine(run.Folder, "gallery.png");
-        run.Start(null, "--seed", "7", "--widget-gallery", "--screenshot", shot, "--frames", "90");
-
+        var run = GalleryShot.Plain;
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
-        var log = run.ReadLog();
-        Assert.DoesNotContain("No picture named", log);
-        Assert.DoesNotContain("has no glyph", log);
-        var image = PngImage.Read(shot);
+        Assert.DoesNotContain("No picture named", run.Log);
+        Assert.DoesNotContain("has no glyph", run.Log);
+        var image = run.Image!;
 
         // Buttons left of their labels: green, yellow, red, blue faces.
         var faces = Enumerable.Range(0, 4).Select(i => Pixel(-225 + i * 150 - 40, 274)).Select(p => image.Pixel(p.X, p.Y)).ToList();

@@ -10,11 +10,18 @@ namespace Wildgrove.Desktop.Rendering.World;
 /// </summary>
 public sealed class GpuBatch : IDisposable
 {
-    /// <summary>Vertices per chunk: 65,536 triangles.</summary>
+    /// <summary>Vertices per chunk unless asked otherwise: 65,536 triangles.</summary>
     public const int ChunkVertices = 3 * 65536;
 
     private readonly List<Mesh> _chunks = new();
     private readonly List<int> _counts = new();
+    private readonly int _chunkVertices;
+
+    /// <param name="chunkVertices">Vertices per chunk (a multiple of 3); small batches need not hold a large buffer.</param>
+    public GpuBatch(int chunkVertices = ChunkVertices)
+    {
+        _chunkVertices = Math.Max(3, chunkVertices / 3 * 3);
+    }
 
     public int DrawCalls { get; private set; }
 
@@ -23,7 +30,7 @@ public sealed class GpuBatch : IDisposable
     public unsafe void Upload(MeshBuilder builder)
     {
         var total = builder.VertexCount;
-        var needed = (total + ChunkVertices - 1) / ChunkVertices;
+        var needed = (total + _chunkVertices - 1) / _chunkVertices;
         while (_chunks.Count < needed)
         {
             _chunks.Add(NewChunk());
@@ -32,8 +39,8 @@ public sealed class GpuBatch : IDisposable
 
         for (var c = 0; c < _chunks.Count; c++)
         {
-            var start = c * ChunkVertices;
-            var count = Math.Clamp(total - start, 0, ChunkVertices);
+            var start = c * _chunkVertices;
+            var count = Math.Clamp(total - start, 0, _chunkVertices);
             _counts[c] = count;
             if (count == 0)
             {
@@ -89,9 +96,9 @@ public sealed class GpuBatch : IDisposable
         _counts.Clear();
     }
 
-    private static Mesh NewChunk()
+    private Mesh NewChunk()
     {
-        var mesh = new Mesh(ChunkVertices, ChunkVertices / 3);
+        var mesh = new Mesh(_chunkVertices, _chunkVertices / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();

@@ -45,29 +45,13 @@ public sealed class MeshBuilder
     /// <summary>One triangle in engine space with its engine-space normal.</summary>
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, EngineColor colour)
     {
-        Reserve(3);
-        var lit = Light is { } light ? light.Shade(colour, normal) : colour;
-        var r = ToByte(lit.R);
-        var g = ToByte(lit.G);
-        var bl = ToByte(lit.B);
-        var al = ToByte(lit.A);
-
-        // The corners go counter-clockwise around the normal once z is flipped (OpenGL's front face), whichever
-        // way they came in; the flip mirrors the triangle, which turns an engine-space clockwise order around.
-        var face = Vector3.Cross(b - a, c - a);
-        if (Vector3.Dot(face, normal) < 0f)
-        {
-            Put(a, normal, r, g, bl, al);
-            Put(b, normal, r, g, bl, al);
-            Put(c, normal, r, g, bl, al);
-        }
-        else
-        {
-            Put(a, normal, r, g, bl, al);
-            Put(c, normal, r, g, bl, al);
-            Put(b, normal, r, g, bl, al);
-        }
+        var lit = Pack(colour, normal);
+        PutTriangle(a, b, c, normal, lit, lit, lit);
     }
+
+    /// <summary>One triangle with a colour per corner, blended across it (soft glows fading to their rims).</summary>
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, EngineColor colourA, EngineColor colourB, EngineColor colourC) =>
+        PutTriangle(a, b, c, normal, Pack(colourA, normal), Pack(colourB, normal), Pack(colourC, normal));
 
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, EngineColor colour)
     {
@@ -86,7 +70,34 @@ public sealed class MeshBuilder
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
-    private void Put(Vector3 p, Vector3 n, byte r, byte g, byte b, byte a)
+    private void PutTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, uint colourA, uint colourB, uint colourC)
+    {
+        Reserve(3);
+
+        // The corners go counter-clockwise around the normal once z is flipped (OpenGL's front face), whichever
+        // way they came in; the flip mirrors the triangle, which turns an engine-space clockwise order around.
+        var face = Vector3.Cross(b - a, c - a);
+        Put(a, normal, colourA);
+        if (Vector3.Dot(face, normal) < 0f)
+        {
+            Put(b, normal, colourB);
+            Put(c, normal, colourC);
+        }
+        else
+        {
+            Put(c, normal, colourC);
+            Put(b, normal, colourB);
+        }
+    }
+
+    /// <summary>The colour lit (when the builder has a light) as four bytes, red lowest.</summary>
+    private uint Pack(EngineColor colour, Vector3 normal)
+    {
+        var lit = Light is { } light ? light.Shade(colour, normal) : colour;
+        return ToByte(lit.R) | (uint)ToByte(lit.G) << 8 | (uint)ToByte(lit.B) << 16 | (uint)ToByte(lit.A) << 24;
+    }
+
+    private void Put(Vector3 p, Vector3 n, uint colour)
     {
         var i = VertexCount;
         _positions[i * 3] = p.X;
@@ -95,10 +106,10 @@ public sealed class MeshBuilder
         _normals[i * 3] = n.X;
         _normals[i * 3 + 1] = n.Y;
         _normals[i * 3 + 2] = -n.Z;
-        _colours[i * 4] = r;
-        _colours[i * 4 + 1] = g;
-        _colours[i * 4 + 2] = b;
-        _colours[i * 4 + 3] = a;
+        _colours[i * 4] = (byte)colour;
+        _colours[i * 4 + 1] = (byte)(colour >> 8);
+        _colours[i * 4 + 2] = (byte)(colour >> 16);
+        _colours[i * 4 + 3] = (byte)(colour >> 24);
         VertexCount = i + 1;
     }
 

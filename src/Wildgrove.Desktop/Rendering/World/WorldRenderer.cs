@@ -30,15 +30,18 @@ public sealed class WorldRenderer : IDisposable
     private readonly MeshBuilder _dynamic = new();
     private readonly MeshBuilder _clouds = new();
     private readonly MeshBuilder _effects = new();
+    private readonly MeshBuilder _glow = new();
     private readonly GpuBatch _groundBatch = new();
     private readonly GpuBatch _dynamicBatch = new();
     private readonly GpuBatch _cloudBatch = new();
     private readonly GpuBatch _effectBatch = new();
+    private readonly GpuBatch _glowBatch = new();
     private readonly List<WorldCell> _waterCells = new();
     private readonly InstancedModels? _instanced;
     private Material _material;
     private WorldDefinition? _builtFor;
     private SceneLight _builtLight;
+    private SceneLight _light = SceneLight.Day;
     private float _time;
 
     public WorldRenderer(bool instanced)
@@ -61,6 +64,9 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>The camera of the last frame drawn.</summary>
     public Camera? LastCamera { get; private set; }
 
+    /// <summary>The lighting of the last frame drawn (day or night), for what is drawn over the world.</summary>
+    public SceneLight LastLight => _light;
+
     /// <summary>Draws the world; false when there is none to draw (no world definition or no main camera).</summary>
     public bool Draw(GameHost host, Canvas canvas, float time)
     {
@@ -75,6 +81,7 @@ public sealed class WorldRenderer : IDisposable
         LastCamera = cam;
         WorldTexts.Clear();
         var light = SceneLight.FromSettings(LightController.Instance?.IsSun ?? true);
+        _light = light;
         DrawSky(canvas, light);
         if (def != _builtFor || light != _builtLight)
         {
@@ -87,6 +94,8 @@ public sealed class WorldRenderer : IDisposable
         _clouds.Light = null;
         _effects.Clear();
         _effects.Light = light;
+        _glow.Clear();
+        _glow.Light = null;
         _instanced?.BeginFrame(light);
         AddWater();
         foreach (var root in host.Scene.Roots)
@@ -98,6 +107,7 @@ public sealed class WorldRenderer : IDisposable
         _dynamicBatch.Upload(_dynamic);
         _cloudBatch.Upload(_clouds);
         _effectBatch.Upload(_effects);
+        _glowBatch.Upload(_glow);
 
         Raylib.BeginMode3D(ToRaylib(cam, canvas));
         _groundBatch.Draw(_material);
@@ -109,12 +119,20 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         _cloudBatch.Draw(_material);
         Rlgl.DrawRenderBatchActive();
+
+        // Glows add light to what lies behind them, so they read on the night's dark ground; seen from both sides.
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Rlgl.DisableBackfaceCulling();
+        _glowBatch.Draw(_material);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
 
         Stats = new FrameStats(
-            _groundBatch.DrawCalls + _dynamicBatch.DrawCalls + _cloudBatch.DrawCalls + _effectBatch.DrawCalls + instancedCalls,
-            _groundBatch.Triangles + _dynamicBatch.Triangles + _cloudBatch.Triangles + _effectBatch.Triangles + (_instanced?.Triangles ?? 0),
+            _groundBatch.DrawCalls + _dynamicBatch.DrawCalls + _cloudBatch.DrawCalls + _effectBatch.DrawCalls + _glowBatch.DrawCalls + instancedCalls,
+            _groundBatch.Triangles + _dynamicBatch.Triangles + _cloudBatch.Triangles + _effectBatch.Triangles + _glowBatch.Triangles + (_instanced?.Triangles ?? 0),
             _animals,
             _plants,
             _bullets,
@@ -134,6 +152,7 @@ public sealed class WorldRenderer : IDisposable
         _dynamicBatch.Dispose();
         _cloudBatch.Dispose();
         _effectBatch.Dispose();
+        _glowBatch.Dispose();
         _instanced?.Dispose();
         Raylib.UnloadMaterial(_material);
     }
@@ -348,7 +367,10 @@ public sealed class WorldRenderer : IDisposable
         return new EngineColor(Math.Min(1f, c.R / rest.R), Math.Min(1f, c.G / rest.G), Math.Min(1f, c.B / rest.B), 1f);
     }
 
-    /// <summary>The beam as two crossed ribbons with a bright core, so it reads from the camera's slant.</summary>
+    /// <summary>
+    /// The beam as two crossed ribbons with a bright core, so it reads from the camera's slant, inside a soft halo
+    /// of added light with a flare at either end; by night the halo is wider and brighter, so the beam glows.
+    /// </summary>
     private void AddBeam(BeamLine beam)
     {
         if (beam.PositionCount < 2)
@@ -357,6 +379,12 @@ public sealed class WorldRenderer : IDisposable
         }
 
         _beams++;
+        var night = !_light.IsDay;
+        var core = EngineColor.Lerp(beam.Color, EngineColor.White, night ? 0.75f : 0.6f);
+        var glow = beam.Color.WithAlpha(beam.Color.A * 0.55f);
+        var halo = beam.Color.WithAlpha(night ? 0.75f : 0.3f);
+        var haloWidth = beam.Width * (night ? 2.2f : 1.4f);
+        var flicker = 1f + 0.06f * MathF.Sin(_time * 23f);
         for (var i = 0; i + 1 < beam.PositionCount; i++)
         {
             var a = beam.GetPosition(i);
@@ -372,8 +400,6 @@ public sealed class WorldRenderer : IDisposable
             flat = flat.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(flat);
             var upright = Vector3.Normalize(Vector3.Cross(flat, dir));
             var half = beam.Width * 0.5f;
-            var glow = beam.Color.WithAlpha(beam.Color.A * 0.55f);
-            var core = EngineColor.Lerp(beam.Color, EngineColor.White, 0.6f);
             foreach (var side in new[] { flat, upright })
             {
                 // Both faces, as the back one would be culled.
@@ -384,7 +410,46 @@ public sealed class WorldRenderer : IDisposable
                     _clouds.AddQuad(a - side * half, a + side * half, b + side * half, b - side * half, n, glow);
                     _clouds.AddQuad(a - side * half * 0.3f, a + side * half * 0.3f, b + side * half * 0.3f, b - side * half * 0.3f, n, core);
                 }
+
+                AddHaloRibbon(a, b, side * haloWidth * flicker, normal, halo);
             }
+        }
+
+        var flare = beam.Width * (night ? 2.6f : 1.6f) * flicker;
+        AddFlare(beam.GetPosition(0), flare, halo);
+        AddFlare(beam.GetPosition(beam.PositionCount - 1), flare * 1.3f, halo);
+    }
+
+    /// <summary>A ribbon of added light, brightest along its middle line and fading to nothing at its edges.</summary>
+    private void AddHaloRibbon(Vector3 a, Vector3 b, Vector3 side, Vector3 normal, EngineColor colour)
+    {
+        var rim = colour.WithAlpha(0f);
+        _glow.AddTriangle(a - side, a, b, normal, rim, colour, colour);
+        _glow.AddTriangle(a - side, b, b - side, normal, rim, colour, rim);
+        _glow.AddTriangle(a, a + side, b + side, normal, colour, rim, rim);
+        _glow.AddTriangle(a, b + side, b, normal, colour, rim, colour);
+    }
+
+    /// <summary>A round glow facing the camera, bright in the middle.</summary>
+    private void AddFlare(Vector3 centre, float radius, EngineColor colour)
+    {
+        if (LastCamera == null)
+        {
+            return;
+        }
+
+        const int segments = 16;
+        var right = LastCamera.Transform.Right * radius;
+        var up = LastCamera.Transform.Up * radius;
+        var facing = -LastCamera.Transform.Forward;
+        var rim = colour.WithAlpha(0f);
+        for (var k = 0; k < segments; k++)
+        {
+            var a0 = k * MathF.Tau / segments;
+            var a1 = (k + 1) * MathF.Tau / segments;
+            var p0 = centre + right * MathF.Cos(a0) + up * MathF.Sin(a0);
+            var p1 = centre + right * MathF.Cos(a1) + up * MathF.Sin(a1);
+            _glow.AddTriangle(centre, p0, p1, facing, colour, rim, rim);
         }
     }
 

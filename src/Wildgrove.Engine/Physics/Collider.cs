@@ -63,6 +63,7 @@ public abstract class Collider : Component
     private List<Collider>? _staticPairs;
     private long _pairsEpoch = -1;
     private int _pairsShape = -1;
+    private int _pairsLayer = -1;
     private int _shapeTransformVersion = -1;
     private int _shapeParams;
     private int _shapeParamsSeen = -1;
@@ -84,18 +85,19 @@ public abstract class Collider : Component
     private protected abstract ColliderShape ComputeWorldShape();
 
     /// <summary>The fixed colliders met last time, when neither this collider's shape nor the fixed ones changed since.</summary>
-    internal List<Collider>? StaticPairsIfUnchanged(long staticEpoch)
+    internal List<Collider>? StaticPairsIfUnchanged(long staticEpoch, int layer)
     {
         Refresh();
-        return _staticPairs != null && _pairsEpoch == staticEpoch && _pairsShape == _shapeStamp ? _staticPairs : null;
+        return _staticPairs != null && _pairsEpoch == staticEpoch && _pairsShape == _shapeStamp && _pairsLayer == layer ? _staticPairs : null;
     }
 
     /// <summary>Starts a new record of the fixed colliders met, for the shape as it is now.</summary>
-    internal List<Collider> BeginStaticPairs(long staticEpoch)
+    internal List<Collider> BeginStaticPairs(long staticEpoch, int layer)
     {
         Refresh();
         (_staticPairs ??= new List<Collider>()).Clear();
         _pairsEpoch = staticEpoch;
+        _pairsLayer = layer;
         _pairsShape = _shapeStamp;
         return _staticPairs;
     }

@@ -47,8 +47,11 @@ public sealed class PhysicsWorld
     // Moves on whenever a fixed collider comes, goes or changes what it can meet: a moving collider's record of
     // the fixed ones it met holds while this and its own shape stand still.
     private long _staticEpoch;
-    private long _layoutSeen = -1;
     private long _triggerBodies;
+    private int _staticTriggerLayers;
+
+    // For each layer, the layers it meets (all, unless told otherwise).
+    private readonly int[] _layerMasks = Enumerable.Repeat(-1, 32).ToArray();
     private readonly List<Collider> _staticTriggerList = new();
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -121,6 +124,36 @@ public sealed class PhysicsWorld
 
         return found;
     }
+
+    /// <summary>
+    /// Colliders on these two layers never meet: no trigger notices pass between them, and overlaps they had end.
+    /// Ray casts are not affected (they take a layer mask of their own).
+    /// </summary>
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        if (layer1 is < 0 or >= 32 || layer2 is < 0 or >= 32)
+        {
+            throw new ArgumentOutOfRangeException(layer1 is < 0 or >= 32 ? nameof(layer1) : nameof(layer2), "Layers are numbered 0 to 31");
+        }
+
+        if (ignore)
+        {
+            _layerMasks[layer1] &= ~(1 << layer2);
+            _layerMasks[layer2] &= ~(1 << layer1);
+        }
+        else
+        {
+            _layerMasks[layer1] |= 1 << layer2;
+            _layerMasks[layer2] |= 1 << layer1;
+        }
+
+        _registrations++;
+        _staticEpoch++;
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2) => !LayersMeet(layer1, layer2);
+
+    private bool LayersMeet(int layer1, int layer2) => (_layerMasks[layer1 & 31] & (1 << (layer2 & 31))) != 0;
 
     /// <summary>A ray cast from the camera through a screen point (pixels from the bottom left).</summary>
     public bool RaycastFromScreen(Camera camera, Vector2 screenPoint, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1) =>
@@ -446,7 +479,7 @@ public sealed class PhysicsWorld
         }
 
         _lastInputs = inputs;
-        NoticeTriggerBodies(inputs.Layout);
+        NoticeTriggerBodies();
         var now = _now;
         now.Clear();
 
@@ -492,7 +525,14 @@ public sealed class PhysicsWorld
                 }
 
                 // A plain collider meets fixed triggers only: while neither it nor they changed, the same ones.
-                if (!a.IsTrigger && a.AttachedRigidBody == null && a.StaticPairsIfUnchanged(_staticEpoch) is { } kept)
+                var plain = !a.IsTrigger && a.AttachedRigidBody == null;
+                var layer = a.SceneObject.Layer & 31;
+                if (plain && (_layerMasks[layer] & _staticTriggerLayers) == 0)
+                {
+                    continue;
+                }
+
+                if (plain && a.StaticPairsIfUnchanged(_staticEpoch, layer) is { } kept)
                 {
                     foreach (var b in kept)
                     {
@@ -521,7 +561,8 @@ public sealed class PhysicsWorld
                 _pass.Candidates(i, !aTrigger, _candidates);
                 foreach (var j in _candidates)
                 {
-                    if ((!aTrigger && !_pass.Trigger[j]) || _pass.Objects[j] == aObject || (!_pass.Body(i) && !_pass.Body(j)))
+                    if ((!aTrigger && !_pass.Trigger[j]) || _pass.Objects[j] == aObject || (!_pass.Body(i) && !_pass.Body(j))
+                        || !LayersMeet(aObject!.Layer, _pass.Objects[j]!.Layer))
                     {
                         continue;
                     }
@@ -540,7 +581,8 @@ public sealed class PhysicsWorld
                 }
             }
 
-            var pairs = !aTrigger && !_pass.Body(i) ? a.BeginStaticPairs(_staticEpoch) : null;
+            var aLayer = aObject!.Layer & 31;
+            var pairs = !aTrigger && !_pass.Body(i) ? a.BeginStaticPairs(_staticEpoch, aLayer) : null;
             if (_static.Count == 0)
             {
                 continue;
@@ -582,7 +624,7 @@ public sealed class PhysicsWorld
                         }
 
                         b.Visit = _visit;
-                        if ((!aTrigger && !b.IsTrigger) || !b.IsActiveAndEnabled || b.SceneObject == aObject)
+                        if ((!aTrigger && !b.IsTrigger) || !b.IsActiveAndEnabled || b.SceneObject == aObject || !LayersMeet(aLayer, b.SceneObject.Layer))
                         {
                             continue;
                         }
@@ -651,22 +693,19 @@ public sealed class PhysicsWorld
         ended.Clear();
     }
 
-    // A body coming or going under a fixed trigger changes what plain colliders meet there; bodies are looked
-    // up again only when the scene's layout changed.
-    private void NoticeTriggerBodies(long layout)
+    // A body coming or going under a fixed trigger, or a trigger changing layer, changes what plain colliders meet.
+    private void NoticeTriggerBodies()
     {
-        if (layout == _layoutSeen)
-        {
-            return;
-        }
-
-        _layoutSeen = layout;
         var signature = 17L;
+        var layers = 0;
         foreach (var t in _staticTriggerList)
         {
-            signature = signature * 31 + (t.AttachedRigidBody != null ? t.Id : -t.Id);
+            var layer = t.SceneObject.Layer & 31;
+            layers |= 1 << layer;
+            signature = (signature * 31 + (t.AttachedRigidBody != null ? t.Id : -t.Id)) * 37 + layer;
         }
 
+        _staticTriggerLayers = layers;
         if (signature != _triggerBodies)
         {
             _triggerBodies = signature;

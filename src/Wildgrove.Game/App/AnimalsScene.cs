@@ -41,6 +41,9 @@ public static class AnimalsScene
         coin.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(.8f, .8f, .8f);
         coins.Coin = coin;
 
+        // Water reacts to animals only: coins lying in it need not be followed in and out.
+        world.Host.Physics.IgnoreLayerCollision(CoinLayer, World.GroundNavigation.WaterLayer);
+
         new SceneObject("PoopManager", world).AddComponent<PoopManager>().Poop =
             Item(world, "Poop", ModelShape.Sphere, new Vector3(.3f, .2f, .3f), Color.FromHex("#6b4a2b"));
         new SceneObject("BonesManager", world).AddComponent<BonesManager>().Bone =

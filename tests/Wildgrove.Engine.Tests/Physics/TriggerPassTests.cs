@@ -124,9 +124,12 @@ public class TriggerPassTests
         var random = new Random(seed);
         var log = new List<string>();
         var pools = new List<(SceneObject Obj, SphereCollider Collider)>();
+
+        // Walkers on layer 3 never meet the pools on layer 5, only those on 6; walkers change layers now and then.
+        host.Physics.IgnoreLayerCollision(3, 5);
         for (var i = 0; i < 12; i++)
         {
-            var o = new SceneObject("p" + i, host.Scene);
+            var o = new SceneObject("p" + i, host.Scene) { Layer = i % 2 == 0 ? 5 : 6 };
             o.SetActive(false);
             o.Transform.Position = new Vector3(random.Next(-15, 15), 0f, random.Next(-15, 15));
             o.AddComponent<RigidBody>().IsKinematic = true;
@@ -166,6 +169,9 @@ public class TriggerPassTests
                     case 2:
                         w.SceneObject.SetActive(!w.SceneObject.ActiveSelf);
                         break;
+                    case 3:
+                        w.SceneObject.Layer = w.SceneObject.Layer == 3 ? 0 : 3;
+                        break;
                 }
             }
 
@@ -194,7 +200,7 @@ public class TriggerPassTests
             var expected = new HashSet<string>();
             foreach (var (obj, pool) in pools.Where(p => p.Obj.ActiveInHierarchy))
             {
-                foreach (var w in walkers.Where(w => w.SceneObject.ActiveInHierarchy))
+                foreach (var w in walkers.Where(w => w.SceneObject.ActiveInHierarchy && !(w.SceneObject.Layer == 3 && obj.Layer == 5)))
                 {
                     var r = pool.Radius + w.Radius;
                     if (Vector3.DistanceSquared(obj.Transform.Position, w.Transform.Position) <= r * r)
@@ -208,6 +214,37 @@ public class TriggerPassTests
         }
 
         Assert.NotEmpty(touching);
+    }
+
+    [Fact]
+    public void Layers_told_to_ignore_each_other_meet_no_more_and_their_overlaps_end()
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        var pool = new SceneObject("pool", host.Scene) { Layer = 4 };
+        pool.SetActive(false);
+        pool.AddComponent<RigidBody>().IsKinematic = true;
+        var water = pool.AddComponent<BoxCollider>();
+        water.IsTrigger = true;
+        water.IsStatic = true;
+        water.Size = new Vector3(4f, 2f, 4f);
+        pool.AddComponent<Recorder>().Log = log;
+        pool.SetActive(true);
+        var coin = new SceneObject("coin", host.Scene) { Layer = 15 };
+        coin.AddComponent<BoxCollider>();
+
+        host.Advance(2, 0.02f);
+        Assert.Equal(new[] { "enter pool coin" }, log);
+
+        host.Physics.IgnoreLayerCollision(15, 4);
+        Assert.True(host.Physics.GetIgnoreLayerCollision(4, 15));
+        host.Advance(2, 0.02f);
+        Assert.Equal(new[] { "enter pool coin", "exit pool coin" }, log);
+
+        host.Physics.IgnoreLayerCollision(4, 15, false);
+        host.Advance(2, 0.02f);
+        Assert.Equal(new[] { "enter pool coin", "exit pool coin", "enter pool coin" }, log);
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.Physics.IgnoreLayerCollision(32, 0));
     }
 
     [Theory]

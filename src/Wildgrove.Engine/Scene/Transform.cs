@@ -14,6 +14,7 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private int _ownVersion;
     private bool _dirty = true;
 
     internal Transform(SceneObject owner)
@@ -39,7 +40,8 @@ public sealed class Transform
     internal static long Changes { get; private set; }
 
     /// <summary>Bumped on every change of this transform or an ancestor, so drawing code can cache.</summary>
-    public int Version { get; private set; }
+    /// <remarks>Own changes plus the parent's version, so a move need not visit every descendant.</remarks>
+    public int Version => _ownVersion + (Parent?.Version ?? 0);
 
     public int ChildCount => _children.Count;
 
@@ -236,6 +238,9 @@ public sealed class Transform
         var scale = LossyScale;
         var wasRoot = Parent == null;
         RootMoves++;
+
+        // The version counts the old parent's in, so that under the new one it still only grows.
+        _ownVersion += (Parent?.Version ?? 0) + 1;
         Parent?._children.Remove(this);
         Parent = parent;
         Wildgrove.Engine.Scene.SceneObject.LayoutVersion++;
@@ -311,23 +316,23 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        Version++;
+        _ownVersion++;
         Changes++;
+        MarkSubtreeDirty();
+    }
+
+    // A dirty transform's descendants are all dirty already (they are cleaned only after it), so the walk stops there.
+    private void MarkSubtreeDirty()
+    {
         if (_dirty)
         {
-            // Descendants are already dirty, but their versions must still move.
-            foreach (var child in _children)
-            {
-                child.MarkDirty();
-            }
-
             return;
         }
 
         _dirty = true;
         foreach (var child in _children)
         {
-            child.MarkDirty();
+            child.MarkSubtreeDirty();
         }
     }
 

@@ -133,6 +133,33 @@ public class SceneObjectTests
     }
 
     [Fact]
+    public void A_grandchilds_version_grows_with_every_move_above_it_and_across_a_change_of_parent()
+    {
+        var host = new HeadlessHost();
+        var busy = new SceneObject("busy", host.Scene);
+        var quiet = new SceneObject("quiet", host.Scene);
+        var child = new SceneObject("child", host.Scene);
+        child.Transform.SetParent(busy.Transform, false);
+        var grandchild = new SceneObject("grandchild", host.Scene);
+        grandchild.Transform.SetParent(child.Transform, false);
+        var seen = new List<int> { grandchild.Transform.Version };
+        for (var i = 1; i <= 20; i++)
+        {
+            // Moved again and again while nobody reads the grandchild's place in between.
+            busy.Transform.Position = new Vector3(i, 0f, 0f);
+            seen.Add(grandchild.Transform.Version);
+        }
+
+        child.Transform.SetParent(quiet.Transform, false);
+        seen.Add(grandchild.Transform.Version);
+        quiet.Transform.Position = new Vector3(0f, 5f, 0f);
+        seen.Add(grandchild.Transform.Version);
+        Assert.Equal(seen.Count, seen.Distinct().Count());
+        Assert.Equal(seen.OrderBy(v => v), seen);
+        Assert.Equal(new Vector3(0f, 5f, 0f), grandchild.Transform.Position);
+    }
+
+    [Fact]
     public void Children_are_ordered_and_found_by_index_name_and_path()
     {
         var host = new HeadlessHost();

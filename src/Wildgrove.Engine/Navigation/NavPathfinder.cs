@@ -73,6 +73,7 @@ internal sealed class NavPathfinder
         }
 
         var goalPos = _surface.NodePosition(goal);
+        var moves = _surface.MovesFor(areaMask);
         _heapCount = 0;
         _g[start] = 0f;
         _parent[start] = -1;
@@ -115,9 +116,7 @@ internal sealed class NavPathfinder
             for (var d = 0; d < 8; d++)
             {
                 var diagonal = d is 0 or 2 or 5 or 7;
-                var m = diagonal
-                    ? _surface.Diagonal(node, NavSurface.DirX[d], NavSurface.DirZ[d], areaMask)
-                    : _surface.Step(node, NavSurface.DirX[d], NavSurface.DirZ[d], areaMask);
+                var m = moves[node * 8 + d];
                 if (m < 0 || _closed[m] == _stamp)
                 {
                     continue;

@@ -23,6 +23,7 @@ public sealed class NavSurface
     private readonly int _sizeX;
     private readonly int _sizeZ;
     private readonly Dictionary<int, int[]> _regions = new();
+    private readonly Dictionary<int, int[]> _moves = new();
 
     // Lowest and highest square of each column, so a column too far above or below a point is passed over.
     private readonly float[] _columnMinY;
@@ -121,6 +122,29 @@ public sealed class NavSurface
     }
 
     internal bool InMask(int node, int areaMask) => ((1 << _area[node]) & areaMask) != 0;
+
+    /// <summary>
+    /// For each node and each of the eight directions, the node one move away over the areas of the mask (a
+    /// diagonal only without corner cutting), or -1: worked out once per mask, since every search asks it.
+    /// </summary>
+    internal int[] MovesFor(int areaMask)
+    {
+        if (!_moves.TryGetValue(areaMask, out var moves))
+        {
+            moves = new int[NodeCount * 8];
+            for (var n = 0; n < NodeCount; n++)
+            {
+                for (var d = 0; d < 8; d++)
+                {
+                    moves[n * 8 + d] = d is 1 or 3 or 4 or 6 ? Step(n, DirX[d], DirZ[d], areaMask) : Diagonal(n, DirX[d], DirZ[d], areaMask);
+                }
+            }
+
+            _moves.Add(areaMask, moves);
+        }
+
+        return moves;
+    }
 
     /// <summary>
     /// The node whose square holds the point nearest to <paramref name="point"/> within <paramref name="maxDistance"/>,

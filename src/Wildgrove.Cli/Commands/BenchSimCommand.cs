@@ -55,8 +55,16 @@ public sealed class BenchSimCommand : ICliCommand
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         var total = Stopwatch.StartNew();
         var tick = new Stopwatch();
+        var allocatedAtHalf = 0L;
+        var gameAtHalf = 0f;
         for (var i = 0; i < ticks; i++)
         {
+            if (i == ticks / 2)
+            {
+                allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
+                gameAtHalf = host.Clock.FrameTime;
+            }
+
             tick.Restart();
             host.Frame(frame);
             times.Add(tick.Elapsed.TotalMilliseconds * 1000.0);
@@ -72,7 +80,10 @@ public sealed class BenchSimCommand : ICliCommand
         // Processor time is steadier than wall time on a shared machine; it counts the collector's threads too.
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  processor time: {game / cpu:0.0} game seconds per processor second"));
         Console.WriteLine($"  tick (one frame = {frame} game s, {frame / host.Clock.FixedDeltaTime:0} fixed steps): {stats}");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated: {allocated / game:0} bytes per game second"));
+        // The pools still grow early on; the second half shows what the running world makes.
+        var lateAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf;
+        var lateGame = host.Clock.FrameTime - gameAtHalf;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated: {allocated / game:0} bytes per game second ({lateAllocated / lateGame:0} in the second half)"));
         Console.WriteLine($"  bullet pool {Wildgrove.Game.Progression.BulletManager.instance?.BulletPool.Count}");
         Console.WriteLine($"  live animals {run.World.Registry.NowAnimalCount}, meals {run.Meals}, droppings {run.Droppings}, coins {run.CoinsDropped}, died {run.Died}");
         return 0;

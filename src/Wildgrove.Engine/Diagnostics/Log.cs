@@ -18,6 +18,9 @@ public static class Log
         _snapshot = _sinks.ToArray();
     }
 
+    /// <summary>Whether anything listens: a caller can skip building a line nobody will read.</summary>
+    public static bool HasSinks => _snapshot.Length > 0;
+
     public static void Info(string message) => Write(LogLevel.Info, message);
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);

@@ -31,7 +31,8 @@ public sealed class TimerService
 
     /// <summary>
     /// Runs the timer again from zero with its duration and callbacks, whether it is running, paused, cancelled or
-    /// completed: an object that times the same thing over and over keeps one handle.
+    /// completed: an object that times the same thing over and over keeps one handle. Among timers due in the same
+    /// frame it keeps its old place while it is still in the list (restarted in its own callback, for one).
     /// </summary>
     public void Restart(TimerHandle handle)
     {

@@ -336,7 +336,13 @@ public sealed partial class GameEntityManager : IGameClockListener, IGrassRegist
 
     internal static int KindKey(Entity entity) => entity is AnimalEntity ? entity.GetProtoID() : GrassKey;
 
-    internal static void LogAddEnergy(int energy) =>
-        Log.Info("Add Energy By SpawnGrassECS In GameEntityManager --> " + energy.ToString(CultureInfo.InvariantCulture));
+    internal static void LogAddEnergy(int energy)
+    {
+        // Plants come and go all the time; a headless run with no log must not build the line for nothing.
+        if (Log.HasSinks)
+        {
+            Log.Info("Add Energy By SpawnGrassECS In GameEntityManager --> " + energy.ToString(CultureInfo.InvariantCulture));
+        }
+    }
 
 }

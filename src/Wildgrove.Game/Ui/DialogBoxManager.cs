@@ -15,6 +15,8 @@ public sealed class DialogBoxManager : BasePoolManager
 {
     public const float RetrySeconds = 2f;
 
+    private readonly Stack<RetryWait> _idleWaits = new();
+
     public string?[] frame = { "DialogBox", "DialogBox_Roar" };
     public Utils_DialogBox? dialogBoxUnit;
     public float offset = .65f;
@@ -41,7 +43,22 @@ public sealed class DialogBoxManager : BasePoolManager
         }
         else
         {
-            Host.Timers.Register(RetrySeconds, () => animalsList.Remove(inAnimal));
+            Retry(inAnimal);
+        }
+    }
+
+    // The animal may ask again once the wait is over. Waits are kept and reused: animals ask many times a minute.
+    private void Retry(AnimalEntity animal)
+    {
+        var wait = _idleWaits.Count > 0 ? _idleWaits.Pop() : new RetryWait(this);
+        wait.Animal = animal;
+        if (wait.Timer == null)
+        {
+            wait.Timer = Host.Timers.Register(RetrySeconds, wait.Done);
+        }
+        else
+        {
+            Host.Timers.Restart(wait.Timer);
         }
     }
 
@@ -236,5 +253,28 @@ public sealed class DialogBoxManager : BasePoolManager
         }
 
         barking = list.ToArray();
+    }
+
+    private sealed class RetryWait
+    {
+        public RetryWait(DialogBoxManager manager)
+        {
+            Done = () =>
+            {
+                if (Animal != null)
+                {
+                    manager.animalsList.Remove(Animal);
+                }
+
+                Animal = null;
+                manager._idleWaits.Push(this);
+            };
+        }
+
+        public AnimalEntity? Animal { get; set; }
+
+        public Engine.Timing.TimerHandle? Timer { get; set; }
+
+        public Action Done { get; }
     }
 }

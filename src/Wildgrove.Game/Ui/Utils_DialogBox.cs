@@ -25,6 +25,9 @@ public sealed class Utils_DialogBox : Component
 
     private Sequence? _sequence;
 
+    // Bubbles pop up many times a minute: each keeps one sequence per mode and plays it again.
+    private readonly Dictionary<DialogBoxMode, Sequence> _kept = new();
+
     /// <summary>The manager the bubble frees itself to.</summary>
     public DialogBoxManager? Manager { get; set; }
 
@@ -42,6 +45,13 @@ public sealed class Utils_DialogBox : Component
         {
             content.Value = inContent;
             content.Color = inMode == DialogBoxMode.roar ? Color.White : DarkText;
+        }
+
+        if (_kept.TryGetValue(inMode, out var kept) && kept.IsActive)
+        {
+            kept.Replay();
+            _sequence = kept;
+            return;
         }
 
         var tweens = Host.Tweens;
@@ -62,7 +72,8 @@ public sealed class Utils_DialogBox : Component
                 break;
         }
 
-        seq.Append(Fade(0f)).AppendCallback(() => Manager?.Remove(this));
+        seq.Append(Fade(0f)).AppendCallback(() => Manager?.Remove(this)).KeepAlive();
+        _kept[inMode] = seq;
         _sequence = seq;
     }
 
@@ -88,7 +99,8 @@ public sealed class Utils_DialogBox : Component
 
     private void Reset()
     {
-        _sequence?.Kill();
+        // Stopped where it is, kept for the next showing in its mode.
+        _sequence?.Pause();
         _sequence = null;
         Transform.KillTweens();
         if (group != null)

@@ -39,6 +39,41 @@ public class OverheadMarkerTests
         Assert.Contains(dialog.usingList, p => p.obj == other);
     }
 
+    [Theory]
+    [InlineData(DialogBoxMode.common)]
+    [InlineData(DialogBoxMode.tremble)]
+    [InlineData(DialogBoxMode.roar)]
+    public void A_bubble_shown_again_and_again_plays_its_whole_course_each_time_and_frees_itself(DialogBoxMode mode)
+    {
+        var world = HerdScenarioTests.EverydayWorld(9);
+        var dialog = UIManager.instance!.dialogBox!;
+        var animal = world.Spawn(0, Vector3.Zero);
+        dialog.ShowDoing(animal, mode);
+        var box = dialog.usingList.Single(p => p.obj == animal).data.GetComponent<Utils_DialogBox>()!;
+        for (var round = 0; round < 3; round++)
+        {
+            world.Run(0.6f);
+            Assert.True(box.IsDisplay());
+            Assert.Contains(dialog.usingList, p => p.data == box.SceneObject);
+            world.Run(2f);
+            Assert.False(box.IsDisplay());
+            Assert.DoesNotContain(dialog.usingList, p => p.data == box.SceneObject);
+
+            // Shown mid-way through hiding as well: the bubble starts over.
+            box.Show(null, "again", mode);
+            world.Run(0.05f);
+            box.Hide();
+            box.Show(null, "again", mode);
+            Assert.Equal(0f, box.group!.Alpha, 2);
+            world.Run(0.3f);
+            Assert.True(box.group.Alpha > 0.5f);
+            world.Run(2.5f);
+            Assert.False(box.IsDisplay());
+            dialog.ShowDoing(animal, mode);
+            box = dialog.usingList.Single(p => p.obj == animal).data.GetComponent<Utils_DialogBox>()!;
+        }
+    }
+
     [Fact]
     public void A_health_value_above_the_maximum_shows_a_full_bar()
     {

@@ -50,8 +50,14 @@ public sealed class PoopManager : DropPoolManager
             return;
         }
 
+        _motions[item] = Motion(item);
+    }
+
+    // Apart from CreatePoop, so that the callback's closure is made only with a new sequence.
+    private Sequence Motion(SceneObject item)
+    {
         var t = item.Transform;
-        _motions[item] = Host.Tweens.Sequence()
+        return Host.Tweens.Sequence()
             .Append(t.ScaleTo(1f, .5f))
             .Append(t.ShakeScale(1f, 1f, 10, 90, true))
             .AppendInterval(Settings?.PoopHide ?? 0f)

@@ -35,6 +35,19 @@ public sealed class SceneObject
         world.OnCreated(this);
     }
 
+    /// <summary>
+    /// Makes an object straight under <paramref name="parent"/>, at its origin: the same as making it at the root
+    /// and parenting it without keeping its world place, but it never passes through the scene's root list.
+    /// </summary>
+    public SceneObject(string name, Transform parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        _name = name;
+        World = parent.SceneObject.World;
+        Transform = new Transform(this);
+        Transform.AttachAtCreation(parent);
+    }
+
     public SceneWorld World { get; }
 
     public Transform Transform { get; }
@@ -261,11 +274,18 @@ public sealed class SceneObject
     public static SceneObject Instantiate(SceneObject original, Transform? parent = null, bool worldPositionStays = false)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CloneTree(original, original.World, null, map);
+        // Made in place under the parent unless it must keep its world place.
+        var inPlace = parent != null && !worldPositionStays && parent.SceneObject.World == original.World;
+        var copy = CloneTree(original, original.World, inPlace ? parent : null, map);
         CloneRemapper.Remap(map);
-        if (parent != null)
+        if (parent != null && !inPlace)
         {
             copy.Transform.SetParent(parent, worldPositionStays);
+        }
+        else if (inPlace)
+        {
+            // Its components hear of the parent as they would have from a move under it.
+            copy.OnHierarchyChanged();
         }
 
         copy.World.AwakeTree(copy);
@@ -338,19 +358,13 @@ public sealed class SceneObject
 
     private static SceneObject CloneTree(SceneObject original, SceneWorld world, Transform? parent, Dictionary<object, object> map)
     {
-        var copy = new SceneObject(original.Name, world)
-        {
-            Layer = original.Layer,
-            Tag = original.Tag,
-            _activeSelf = original._activeSelf,
-        };
+        var copy = parent == null ? new SceneObject(original.Name, world) : new SceneObject(original.Name, parent);
+        copy.Layer = original.Layer;
+        copy.Tag = original.Tag;
+        copy._activeSelf = original._activeSelf;
         _activityVersion++;
         map[original] = copy;
         map[original.Transform] = copy.Transform;
-        if (parent != null)
-        {
-            copy.Transform.SetParent(parent, false);
-        }
 
         copy.Transform.LocalPosition = original.Transform.LocalPosition;
         copy.Transform.LocalRotation = original.Transform.LocalRotation;

@@ -161,7 +161,12 @@ public sealed class SceneWorld
     {
         if (wasRoot && !isRoot)
         {
-            _roots.Remove(obj);
+            // Objects are usually parented right after they are made, at the end of the list: look from there.
+            var i = _roots.LastIndexOf(obj);
+            if (i >= 0)
+            {
+                _roots.RemoveAt(i);
+            }
         }
         else if (!wasRoot && isRoot)
         {

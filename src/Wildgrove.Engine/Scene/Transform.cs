@@ -262,6 +262,16 @@ public sealed class Transform
         SceneObject.OnHierarchyChanged();
     }
 
+    /// <summary>Hangs a transform that was just made under <paramref name="parent"/> (no root was ever left).</summary>
+    internal void AttachAtCreation(Transform parent)
+    {
+        Parent = parent;
+        parent._children.Add(this);
+        Wildgrove.Engine.Scene.SceneObject.LayoutVersion++;
+        Wildgrove.Engine.Scene.SceneObject.ActivityChanged();
+        MarkDirty();
+    }
+
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 point)

@@ -156,8 +156,7 @@ public sealed class AnimalModelLibrary
 
     private static SceneObject Child(SceneObject parent, string name, bool active)
     {
-        var child = new SceneObject(name, parent.World);
-        child.Transform.SetParent(parent.Transform, false);
+        var child = new SceneObject(name, parent.Transform);
         child.SetActive(active);
         return child;
     }

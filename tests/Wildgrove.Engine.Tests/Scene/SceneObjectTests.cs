@@ -275,6 +275,34 @@ public class SceneObjectTests
         public Transform? AutoMarker { get; set; }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_copy_made_under_a_parent_sits_there_as_a_parented_one_would_and_never_joins_the_roots(bool worldPositionStays)
+    {
+        var host = new HeadlessHost();
+        var parent = new SceneObject("pool", host.Scene);
+        parent.Transform.Position = new Vector3(10f, 0f, 0f);
+        parent.SetActive(false);
+        var template = new SceneObject("coin", host.Scene);
+        template.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
+        template.Transform.LocalScale = new Vector3(2f);
+        var inner = new SceneObject("shine", template.Transform);
+        inner.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var roots = host.Scene.Roots.Count;
+
+        var copy = SceneObject.Instantiate(template, parent.Transform, worldPositionStays);
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+        Assert.Equal(roots, host.Scene.Roots.Count);
+        Assert.Equal(worldPositionStays ? new Vector3(1f, 2f, 3f) : new Vector3(11f, 2f, 3f), copy.Transform.Position);
+        Assert.Equal(copy.Transform.Position + new Vector3(0f, 2f, 0f), copy.Transform.Find("shine")!.Position);
+        Assert.False(copy.ActiveInHierarchy);
+        parent.SetActive(true);
+        Assert.True(copy.Transform.GetChild(0).SceneObject.ActiveInHierarchy);
+        Assert.Same(template.Transform, inner.Transform.Parent);
+        Assert.DoesNotContain(inner, host.Scene.Roots);
+    }
+
     [Fact]
     public void Instantiate_points_inner_references_at_the_copy_and_gives_it_its_own_lists()
     {

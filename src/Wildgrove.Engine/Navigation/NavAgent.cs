@@ -21,6 +21,8 @@ public sealed class NavAgent : Component
     private Vector3 _velocity;
     private Vector3 _push;
     private Vector3 _lastWritten;
+    private Transform? _uprightTransform;
+    private int _uprightVersion;
     private bool _hasPath;
 
     public float Speed { get; set; } = 3.5f;
@@ -401,16 +403,26 @@ public sealed class NavAgent : Component
     // The agent keeps its object upright, as a walker on the ground is; only its heading turns.
     private void Turn(float dt)
     {
+        var flat = new Vector3(_velocity.X, 0f, _velocity.Z);
+        var still = flat.LengthSquared() < 1e-4f;
+
+        // A standing agent whose object nobody turned since it was set upright has nothing to do.
+        if (still && Transform.Version == _uprightVersion && ReferenceEquals(Transform, _uprightTransform))
+        {
+            return;
+        }
+
         var current = Transform.Rotation;
         var have = Upright(current);
-        var flat = new Vector3(_velocity.X, 0f, _velocity.Z);
-        if (flat.LengthSquared() < 1e-4f)
+        if (still)
         {
             if (MathF.Abs(Quaternion.Dot(have, current)) < 0.999999f)
             {
                 Transform.Rotation = have;
             }
 
+            _uprightTransform = Transform;
+            _uprightVersion = Transform.Version;
             return;
         }
 

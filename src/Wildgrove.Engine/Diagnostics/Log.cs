@@ -21,6 +21,8 @@ public static class Log
     /// <summary>Whether anything listens: a caller can skip building a line nobody will read.</summary>
     public static bool HasSinks => _snapshot.Length > 0;
 
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+
     public static void Info(string message) => Write(LogLevel.Info, message);
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);

@@ -341,7 +341,7 @@ public sealed partial class GameEntityManager : IGameClockListener, IGrassRegist
         // Plants come and go all the time; a headless run with no log must not build the line for nothing.
         if (Log.HasSinks)
         {
-            Log.Info("Add Energy By SpawnGrassECS In GameEntityManager --> " + energy.ToString(CultureInfo.InvariantCulture));
+            Log.Debug("Add Energy By SpawnGrassECS In GameEntityManager --> " + energy.ToString(CultureInfo.InvariantCulture));
         }
     }
 

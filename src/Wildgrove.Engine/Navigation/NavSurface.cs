@@ -153,18 +153,11 @@ public sealed class NavSurface
     public int FindNearest(Vector3 point, float maxDistance, int areaMask, out Vector3 nearest)
     {
         nearest = default;
-        if (NodeCount == 0 || !(maxDistance >= 0f) || !float.IsFinite(point.X) || !float.IsFinite(point.Z))
+        if (!ColumnsInReach(point, maxDistance, out var cx, out var cz, out var x0, out var x1, out var z0, out var z1))
         {
             return -1;
         }
 
-        var reach = (int)MathF.Ceiling(MathF.Min(maxDistance, 100000f) + 0.5f);
-        var cx = (int)MathF.Round(point.X);
-        var cz = (int)MathF.Round(point.Z);
-        var x0 = Math.Max(cx - reach, _minX);
-        var x1 = Math.Min(cx + reach, _minX + _sizeX - 1);
-        var z0 = Math.Max(cz - reach, _minZ);
-        var z1 = Math.Min(cz + reach, _minZ + _sizeZ - 1);
         var search = new NearestSearch(point, maxDistance * maxDistance, areaMask, x0, x1, z0);
 
         // The nearest point is the one at the smallest distance, ties going to the first in row, column and list
@@ -212,6 +205,25 @@ public sealed class NavSurface
         return search.Best;
     }
 
+    // The columns within reach of a point, clamped to the surface, and the one under it; none for a bad query.
+    private bool ColumnsInReach(Vector3 point, float maxDistance, out int cx, out int cz, out int x0, out int x1, out int z0, out int z1)
+    {
+        cx = (int)MathF.Round(point.X);
+        cz = (int)MathF.Round(point.Z);
+        x0 = x1 = z0 = z1 = 0;
+        if (NodeCount == 0 || !(maxDistance >= 0f) || !float.IsFinite(point.X) || !float.IsFinite(point.Z))
+        {
+            return false;
+        }
+
+        var reach = (int)MathF.Ceiling(MathF.Min(maxDistance, 100000f) + 0.5f);
+        x0 = Math.Max(cx - reach, _minX);
+        x1 = Math.Min(cx + reach, _minX + _sizeX - 1);
+        z0 = Math.Max(cz - reach, _minZ);
+        z1 = Math.Min(cz + reach, _minZ + _sizeZ - 1);
+        return true;
+    }
+
     // The bounds are worked out another way than the distances themselves: a column a rounding step beyond the
     // best so far is still looked at, so a tie is never lost to rounding.
     private static float Slack(float bestSq) => bestSq * 1.0001f + 1e-5f;
@@ -246,18 +258,11 @@ public sealed class NavSurface
     internal int FindNearestByWalk(Vector3 point, float maxDistance, int areaMask, out Vector3 nearest)
     {
         nearest = default;
-        if (NodeCount == 0 || !(maxDistance >= 0f) || !float.IsFinite(point.X) || !float.IsFinite(point.Z))
+        if (!ColumnsInReach(point, maxDistance, out var cx, out var cz, out var x0, out var x1, out var z0, out var z1))
         {
             return -1;
         }
 
-        var reach = (int)MathF.Ceiling(MathF.Min(maxDistance, 100000f) + 0.5f);
-        var cx = (int)MathF.Round(point.X);
-        var cz = (int)MathF.Round(point.Z);
-        var x0 = Math.Max(cx - reach, _minX);
-        var x1 = Math.Min(cx + reach, _minX + _sizeX - 1);
-        var z0 = Math.Max(cz - reach, _minZ);
-        var z1 = Math.Min(cz + reach, _minZ + _sizeZ - 1);
         var best = -1;
         var bestSq = maxDistance * maxDistance;
         for (var z = z0; z <= z1; z++)

@@ -78,15 +78,7 @@ public class TriggerPassTests
     {
         var host = new HeadlessHost();
         var log = new List<string>();
-        var pool = new SceneObject("pool", host.Scene);
-        pool.SetActive(false);
-        pool.AddComponent<RigidBody>().IsKinematic = true;
-        var water = pool.AddComponent<BoxCollider>();
-        water.IsTrigger = true;
-        water.IsStatic = true;
-        water.Size = new Vector3(4f, 2f, 4f);
-        pool.AddComponent<Recorder>().Log = log;
-        pool.SetActive(true);
+        var water = Pool(host, log, 0);
 
         // Fixed ground with no trigger around, which a plain collider has nothing to do with.
         var ground = new SceneObject("ground", host.Scene);
@@ -221,15 +213,7 @@ public class TriggerPassTests
     {
         var host = new HeadlessHost();
         var log = new List<string>();
-        var pool = new SceneObject("pool", host.Scene) { Layer = 4 };
-        pool.SetActive(false);
-        pool.AddComponent<RigidBody>().IsKinematic = true;
-        var water = pool.AddComponent<BoxCollider>();
-        water.IsTrigger = true;
-        water.IsStatic = true;
-        water.Size = new Vector3(4f, 2f, 4f);
-        pool.AddComponent<Recorder>().Log = log;
-        pool.SetActive(true);
+        Pool(host, log, 4);
         var coin = new SceneObject("coin", host.Scene) { Layer = 15 };
         coin.AddComponent<BoxCollider>();
 
@@ -258,14 +242,8 @@ public class TriggerPassTests
     {
         var host = new HeadlessHost();
         var log = new List<string>();
-        var pool = new SceneObject("pool", host.Scene);
-        var body = pool.AddComponent<RigidBody>();
-        body.IsKinematic = true;
-        var water = pool.AddComponent<BoxCollider>();
-        water.IsTrigger = true;
-        water.IsStatic = true;
-        water.Size = new Vector3(4f, 2f, 4f);
-        pool.AddComponent<Recorder>().Log = log;
+        var water = Pool(host, log, 0);
+        var body = water.SceneObject.GetComponent<RigidBody>()!;
 
         // The walker's collider sits on a child, so changes above it must reach it.
         var carrier = new SceneObject("carrier", host.Scene);
@@ -303,6 +281,21 @@ public class TriggerPassTests
 
         host.Advance(3, 0.02f);
         Assert.Equal(new[] { "exit pool walker" }, log);
+    }
+
+    /// <summary>A fixed 4 x 2 x 4 trigger with a kinematic body at the origin, named "pool", that logs what it meets.</summary>
+    private static BoxCollider Pool(HeadlessHost host, List<string> log, int layer)
+    {
+        var pool = new SceneObject("pool", host.Scene) { Layer = layer };
+        pool.SetActive(false);
+        pool.AddComponent<RigidBody>().IsKinematic = true;
+        var water = pool.AddComponent<BoxCollider>();
+        water.IsTrigger = true;
+        water.IsStatic = true;
+        water.Size = new Vector3(4f, 2f, 4f);
+        pool.AddComponent<Recorder>().Log = log;
+        pool.SetActive(true);
+        return water;
     }
 
     private sealed class Recorder : Component, ITriggerHandler

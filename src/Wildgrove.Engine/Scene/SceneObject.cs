@@ -7,8 +7,8 @@ public sealed class SceneObject
 {
     private readonly List<Component> _components = new();
 
-    /// <summary>Moves on whenever a component is added, removed or destroyed anywhere, or an object changes parent:
-    /// a cached component-in-parent answer holds while this stands still.</summary>
+    /// <summary>Moves on whenever a component is added, removed or destroyed anywhere, an object changes parent or
+    /// layer: a cached component-in-parent answer, or the pairs the physics found, hold while this stands still.</summary>
     internal static long LayoutVersion;
 
     // Moves on whenever an object is activated, deactivated, destroyed or changes parent anywhere: a kept
@@ -20,6 +20,7 @@ public sealed class SceneObject
     private bool _isDestroyed;
     private bool _activeSelf = true;
     private string _name;
+    private int _layer;
 
     /// <summary>Makes an object at the root of the current host's scene.</summary>
     public SceneObject(string name = "Object")
@@ -58,8 +59,19 @@ public sealed class SceneObject
         set => _name = value ?? string.Empty;
     }
 
-    /// <summary>Layer number 0 to 31 used by ray casts and drawing.</summary>
-    public int Layer { get; set; }
+    /// <summary>Layer number 0 to 31 used by ray casts, drawing and which colliders meet.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer != value)
+            {
+                _layer = value;
+                LayoutVersion++;
+            }
+        }
+    }
 
     public string Tag { get; set; } = "Untagged";
 

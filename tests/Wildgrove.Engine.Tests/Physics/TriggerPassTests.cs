@@ -228,6 +228,13 @@ public class TriggerPassTests
         host.Physics.IgnoreLayerCollision(4, 15, false);
         host.Advance(2, 0.02f);
         Assert.Equal(new[] { "enter pool coin", "exit pool coin", "enter pool coin" }, log);
+
+        // Moving the coin to an ignored layer, and nothing else, is seen too.
+        host.Physics.IgnoreLayerCollision(3, 4);
+        host.Advance(2, 0.02f);
+        coin.Layer = 3;
+        host.Advance(2, 0.02f);
+        Assert.Equal(new[] { "enter pool coin", "exit pool coin", "enter pool coin", "exit pool coin" }, log);
         Assert.Throws<ArgumentOutOfRangeException>(() => host.Physics.IgnoreLayerCollision(32, 0));
     }
 

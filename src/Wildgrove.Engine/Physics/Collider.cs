@@ -53,10 +53,14 @@ public abstract class Collider : Component
     // The last grid walk that met this collider, so a collider in several cells is looked at once per walk.
     internal int Visit;
 
+    // The world shape, kept with what it was made from; the stamp counts how often it was made.
     private ColliderShape _shape;
     private Vector3 _min;
     private Vector3 _max;
     private Transform? _shapeTransform;
+    private int _shapeTransformVersion = -1;
+    private int _shapeParams;
+    private int _shapeParamsSeen = -1;
     private int _shapeStamp;
 
     // The fixed triggers this collider met when last looked at, and what it and they were like then.
@@ -64,9 +68,6 @@ public abstract class Collider : Component
     private long _pairsEpoch = -1;
     private int _pairsShape = -1;
     private int _pairsLayer = -1;
-    private int _shapeTransformVersion = -1;
-    private int _shapeParams;
-    private int _shapeParamsSeen = -1;
 
     /// <summary>The shape in world space, worked out again only after the object or the collider changed.</summary>
     internal ColliderShape WorldShape()

@@ -32,7 +32,7 @@ public sealed class PhysicsWorld
     // The fixed triggers again, in a grid of their own: a moving collider that is neither a trigger nor has a body
     // can only pair with one of those, and need not walk the fixed ground around it.
     private readonly Dictionary<long, List<Collider>> _triggerGrid = new();
-    private int _staticTriggers;
+    private readonly List<Collider> _staticTriggerList = new();
 
     // The box around every fixed trigger: most moving colliders are far from all of them.
     private Vector3 _triggersMin = new(float.PositiveInfinity);
@@ -52,7 +52,6 @@ public sealed class PhysicsWorld
 
     // For each layer, the layers it meets (all, unless told otherwise).
     private readonly int[] _layerMasks = Enumerable.Repeat(-1, 32).ToArray();
-    private readonly List<Collider> _staticTriggerList = new();
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -291,7 +290,6 @@ public sealed class PhysicsWorld
 
     private void AddStaticTrigger(Collider c)
     {
-        _staticTriggers++;
         _staticTriggerList.Add(c);
         var (min, max) = c.WorldBounds();
         _triggersMin = Vector3.Min(_triggersMin, min);
@@ -310,7 +308,6 @@ public sealed class PhysicsWorld
 
     private void RemoveStaticTrigger(Collider c)
     {
-        _staticTriggers--;
         _staticTriggerList.Remove(c);
         foreach (var list in _triggerGrid.Values)
         {
@@ -319,14 +316,11 @@ public sealed class PhysicsWorld
 
         _triggersMin = new Vector3(float.PositiveInfinity);
         _triggersMax = new Vector3(float.NegativeInfinity);
-        foreach (var other in _static)
+        foreach (var other in _staticTriggerList)
         {
-            if (other.IsTrigger && other != c)
-            {
-                var (min, max) = other.WorldBounds();
-                _triggersMin = Vector3.Min(_triggersMin, min);
-                _triggersMax = Vector3.Max(_triggersMax, max);
-            }
+            var (min, max) = other.WorldBounds();
+            _triggersMin = Vector3.Min(_triggersMin, min);
+            _triggersMax = Vector3.Max(_triggersMax, max);
         }
     }
 
@@ -511,7 +505,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < n; i++)
         {
             var a = _dynamic[i];
-            if (!anyDynamicTrigger && !a.IsTrigger && _staticTriggers == 0 && a.AttachedRigidBody == null)
+            if (!anyDynamicTrigger && !a.IsTrigger && _staticTriggerList.Count == 0 && a.AttachedRigidBody == null)
             {
                 continue;
             }
@@ -590,7 +584,7 @@ public sealed class PhysicsWorld
 
             // Without a trigger or a body of its own, only fixed triggers can pair with it.
             var grid = !aTrigger && !_pass.Body(i) ? _triggerGrid : _grid;
-            if (grid.Count == 0 || (grid == _triggerGrid && _staticTriggers == 0))
+            if (grid.Count == 0 || (grid == _triggerGrid && _staticTriggerList.Count == 0))
             {
                 continue;
             }

@@ -6,6 +6,7 @@ using Wildgrove.Game.Data;
 using Wildgrove.Game.Sim;
 using Wildgrove.Game.Ui;
 using Wildgrove.Game.World;
+using Wildgrove.Game.Ui.Scenery;
 
 namespace Wildgrove.Desktop;
 

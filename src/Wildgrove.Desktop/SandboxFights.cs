@@ -5,6 +5,7 @@ using Wildgrove.Engine.Scene;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Sim;
+using Wildgrove.Game.Progression.Combat;
 
 namespace Wildgrove.Desktop;
 

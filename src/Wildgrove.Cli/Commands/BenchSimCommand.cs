@@ -84,7 +84,7 @@ public sealed class BenchSimCommand : ICliCommand
         var lateAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf;
         var lateGame = host.Clock.FrameTime - gameAtHalf;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated: {allocated / game:0} bytes per game second ({lateAllocated / lateGame:0} in the second half)"));
-        Console.WriteLine($"  bullet pool {Wildgrove.Game.Progression.BulletManager.instance?.BulletPool.Count}");
+        Console.WriteLine($"  bullet pool {Wildgrove.Game.Progression.Combat.BulletManager.instance?.BulletPool.Count}");
         Console.WriteLine($"  live animals {run.World.Registry.NowAnimalCount}, meals {run.Meals}, droppings {run.Droppings}, coins {run.CoinsDropped}, died {run.Died}");
         return 0;
     }

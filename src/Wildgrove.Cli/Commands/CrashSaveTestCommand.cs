@@ -9,6 +9,7 @@ using Wildgrove.Engine.Storage;
 using Wildgrove.Game.Persistence;
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Ui;
+using Wildgrove.Game.Ui.Views;
 
 namespace Wildgrove.Cli.Commands;
 

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using Wildgrove.Game.Persistence;
+using Wildgrove.Cli.Fuzz;
 
 namespace Wildgrove.Cli.Commands;
 

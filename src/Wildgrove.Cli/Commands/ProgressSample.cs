@@ -1,5 +1,6 @@
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Ui;
+using Wildgrove.Game.Ui.Views;
 
 namespace Wildgrove.Cli.Commands;
 

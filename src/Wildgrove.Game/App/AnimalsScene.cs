@@ -5,6 +5,8 @@ using Wildgrove.Game.Data;
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Sim;
 using Wildgrove.Game.Ui;
+using Wildgrove.Game.Progression.Drops;
+using Wildgrove.Game.Ui.Markers;
 
 namespace Wildgrove.Game.App;
 

@@ -4,6 +4,7 @@ using Wildgrove.Engine.Physics;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Sim;
+using Wildgrove.Game.Progression.Combat;
 
 namespace Wildgrove.Game.App;
 

@@ -3,6 +3,7 @@ using Wildgrove.Engine.Hosting;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Sim;
 using Wildgrove.Game.Ui;
+using Wildgrove.Game.Ui.Scenery;
 
 namespace Wildgrove.Game.App;
 

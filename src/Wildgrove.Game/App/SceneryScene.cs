@@ -2,6 +2,7 @@ using System.Numerics;
 using Wildgrove.Engine.Animation;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Game.Ui;
+using Wildgrove.Game.Ui.Scenery;
 
 namespace Wildgrove.Game.App;
 

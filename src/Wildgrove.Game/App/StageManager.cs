@@ -1,3 +1,5 @@
+using Wildgrove.Game.App.Common;
+
 namespace Wildgrove.Game.App;
 
 /// <summary>Holds the registered stages by type name and forwards the fixed step to the current one.</summary>

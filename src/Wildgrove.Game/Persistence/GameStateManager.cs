@@ -5,6 +5,7 @@ using Wildgrove.Engine.Storage;
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Ui;
 using PlayerBookUnlock = Wildgrove.Game.Progression.BookUnlock;
+using Wildgrove.Game.Ui.Views;
 
 namespace Wildgrove.Game.Persistence;
 

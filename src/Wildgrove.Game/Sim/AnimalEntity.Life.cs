@@ -8,6 +8,7 @@ using Wildgrove.Engine.Tweens;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Ui;
+using Wildgrove.Game.Progression.Drops;
 
 namespace Wildgrove.Game.Sim;
 

@@ -10,6 +10,8 @@ using Wildgrove.Game.App;
 using Wildgrove.Game.Data;
 
 using Wildgrove.Game.Ui;
+using Wildgrove.Game.App.Common;
+using Wildgrove.Game.Ui.Markers;
 
 namespace Wildgrove.Game.Sim;
 

@@ -6,6 +6,7 @@ using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Timing;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Ui;
+using Wildgrove.Game.Ui.Markers;
 
 namespace Wildgrove.Game.Sim;
 

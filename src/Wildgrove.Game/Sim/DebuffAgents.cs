@@ -1,6 +1,7 @@
 using Wildgrove.Engine.Hosting;
 using Wildgrove.Game.Data;
-using Timer = Wildgrove.Game.App.Timer;
+using Timer = Wildgrove.Game.App.Common.Timer;
+using Wildgrove.Game.App.Common;
 
 namespace Wildgrove.Game.Sim;
 

@@ -1,5 +1,6 @@
 using Wildgrove.Engine.Hosting;
 using Wildgrove.Game.Progression;
+using Wildgrove.Game.Progression.Drops;
 
 namespace Wildgrove.Game.Sim;
 

@@ -1,5 +1,6 @@
 using Wildgrove.Game.App;
 using Wildgrove.Game.Sim.States;
+using Wildgrove.Game.App.Common;
 
 namespace Wildgrove.Game.Sim;
 

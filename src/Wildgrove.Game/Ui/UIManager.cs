@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Ui;
+using Wildgrove.Game.Ui.Markers;
 
 namespace Wildgrove.Game.Ui;
 

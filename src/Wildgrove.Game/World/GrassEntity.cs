@@ -4,6 +4,7 @@ using Wildgrove.Engine.Scene;
 using Wildgrove.Game.App;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Sim;
+using Wildgrove.Game.App.Common;
 
 namespace Wildgrove.Game.World;
 

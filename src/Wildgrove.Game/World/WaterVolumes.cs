@@ -3,6 +3,7 @@ using Wildgrove.Engine.Physics;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Game.Sim;
 using Wildgrove.Game.Ui;
+using Wildgrove.Game.Ui.Scenery;
 
 namespace Wildgrove.Game.World;
 

@@ -28,7 +28,7 @@ public sealed class SpriteCatalogTests
             {
                 switch (c)
                 {
-                    case Wildgrove.Game.Ui.DialogBoxManager d:
+                    case Wildgrove.Game.Ui.Markers.DialogBoxManager d:
                         foreach (var f in d.frame)
                         {
                             if (f != null)
@@ -38,14 +38,14 @@ public sealed class SpriteCatalogTests
                         }
 
                         break;
-                    case Wildgrove.Game.Ui.EmoticonsManager e:
+                    case Wildgrove.Game.Ui.Markers.EmoticonsManager e:
                         foreach (var data in e.emoticons)
                         {
                             yield return data.img;
                         }
 
                         break;
-                    case Wildgrove.Game.Ui.PhysiologicalStatusManager s:
+                    case Wildgrove.Game.Ui.Markers.PhysiologicalStatusManager s:
                         foreach (var data in s.imageDatas)
                         {
                             yield return data.img;

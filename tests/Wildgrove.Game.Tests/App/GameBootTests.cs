@@ -1,6 +1,7 @@
 using Wildgrove.Engine.Hosting;
 using Wildgrove.Game.App;
 using Wildgrove.Game.Sim;
+using Wildgrove.Game.App.Common;
 
 namespace Wildgrove.Game.Tests.App;
 

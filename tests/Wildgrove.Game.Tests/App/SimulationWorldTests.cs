@@ -44,7 +44,7 @@ public class SimulationWorldTests
         var droppings = 0;
         void OnMeal(Wildgrove.Game.Sim.AnimalEntity a) => meals++;
         EatingState.MealEnded += OnMeal;
-        Wildgrove.Game.Progression.PoopManager.instance!.PoopCreated += _ => droppings++;
+        Wildgrove.Game.Progression.Drops.PoopManager.instance!.PoopCreated += _ => droppings++;
         try
         {
             for (var i = 0; i < 6; i++)

@@ -1,4 +1,5 @@
 using Wildgrove.Game.App;
+using Wildgrove.Game.App.Common;
 
 namespace Wildgrove.Game.Tests.App;
 

@@ -1,6 +1,7 @@
 using Wildgrove.Engine.Hosting;
 using Wildgrove.Engine.Timing;
 using Wildgrove.Game.App;
+using Wildgrove.Game.App.Common;
 
 namespace Wildgrove.Game.Tests.App;
 

@@ -179,7 +179,7 @@ public class GameStateManagerTests
         fixture.Tutorials.IsOpenTutor3 = false;
         GameStateManager.SaveGameState();
         SceneObject.DestroyImmediate(fixture.Tutorials.SceneObject);
-        Assert.Null(Wildgrove.Game.Ui.TutorialsView.Instance);
+        Assert.Null(Wildgrove.Game.Ui.Views.TutorialsView.Instance);
 
         fixture.Player.MaxLevel = 2;
         GameStateManager.SaveGameState();

@@ -3,6 +3,8 @@ using Wildgrove.Game.App;
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Sim;
 using Wildgrove.Game.Sim.States;
+using Wildgrove.Game.Progression.Combat;
+using Wildgrove.Game.Progression.Drops;
 
 namespace Wildgrove.Game.Tests.Sim;
 

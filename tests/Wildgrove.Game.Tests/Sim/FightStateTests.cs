@@ -3,6 +3,7 @@ using Wildgrove.Game.Data;
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Sim;
 using Wildgrove.Game.Sim.States;
+using Wildgrove.Game.Progression.Combat;
 
 namespace Wildgrove.Game.Tests.Sim;
 

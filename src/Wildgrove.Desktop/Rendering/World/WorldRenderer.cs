@@ -12,6 +12,8 @@ using Wildgrove.Game.World;
 using EngineColor = Wildgrove.Engine.Scene.Color;
 using RayColor = Raylib_cs.Color;
 using Transform = Wildgrove.Engine.Scene.Transform;
+using Wildgrove.Game.Progression.Combat;
+using Wildgrove.Game.Ui.Scenery;
 
 namespace Wildgrove.Desktop.Rendering.World;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wildgrove.Engine.Hosting;
 using Wildgrove.Game.Progression;
+using Wildgrove.Game.Progression.Combat;
 
 namespace Wildgrove.Game.Sim.States;
 

@@ -2,7 +2,9 @@ using Wildgrove.Engine.Hosting;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Ui;
-using Timer = Wildgrove.Game.App.Timer;
+using Timer = Wildgrove.Game.App.Common.Timer;
+using Wildgrove.Game.App.Common;
+using Wildgrove.Game.Progression.Drops;
 
 namespace Wildgrove.Game.Sim.States;
 

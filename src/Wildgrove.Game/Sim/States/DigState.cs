@@ -1,4 +1,5 @@
 using Wildgrove.Game.Progression;
+using Wildgrove.Game.Progression.Drops;
 
 namespace Wildgrove.Game.Sim.States;
 

@@ -1,6 +1,7 @@
 using Wildgrove.Engine.Hosting;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Ui;
+using Wildgrove.Game.Ui.Markers;
 
 namespace Wildgrove.Game.Sim.States;
 

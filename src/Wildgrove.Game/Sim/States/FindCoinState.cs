@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wildgrove.Game.Progression;
+using Wildgrove.Game.Progression.Drops;
 
 namespace Wildgrove.Game.Sim.States;
 

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Wildgrove.Game.Ui;
-using Timer = Wildgrove.Game.App.Timer;
+using Timer = Wildgrove.Game.App.Common.Timer;
+using Wildgrove.Game.App.Common;
+using Wildgrove.Game.Ui.Markers;
 
 namespace Wildgrove.Game.Sim.States;
 

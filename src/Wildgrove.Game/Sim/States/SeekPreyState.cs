@@ -1,5 +1,6 @@
 using Wildgrove.Game.Ui;
 using Wildgrove.Game.World;
+using Wildgrove.Game.Ui.Markers;
 
 namespace Wildgrove.Game.Sim.States;
 

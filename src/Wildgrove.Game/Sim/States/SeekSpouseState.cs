@@ -1,7 +1,8 @@
 using System.Numerics;
 using Wildgrove.Engine.Hosting;
 using Wildgrove.Game.World;
-using Timer = Wildgrove.Game.App.Timer;
+using Timer = Wildgrove.Game.App.Common.Timer;
+using Wildgrove.Game.App.Common;
 
 namespace Wildgrove.Game.Sim.States;
 

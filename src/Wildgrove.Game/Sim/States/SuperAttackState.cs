@@ -2,6 +2,7 @@ using Wildgrove.Engine.Hosting;
 using Wildgrove.Engine.Tweens;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Progression;
+using Wildgrove.Game.Progression.Combat;
 
 namespace Wildgrove.Game.Sim.States;
 

@@ -4,6 +4,8 @@ using Wildgrove.Engine.Navigation;
 using Wildgrove.Game.App;
 using Wildgrove.Game.Ui;
 using Wildgrove.Game.World;
+using Wildgrove.Game.App.Common;
+using Wildgrove.Game.Ui.Markers;
 
 namespace Wildgrove.Game.Sim.States;
 

@@ -1,4 +1,0 @@
-namespace Wildgrove.Game.Persistence;
-
-/// <summary>One buffer to decode into one record type, and how the buffer was made.</summary>
-internal sealed record FuzzCase(Type RecordType, byte[] Buffer, string Kind);

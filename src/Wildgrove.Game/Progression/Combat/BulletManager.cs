@@ -1,0 +1,193 @@
+using System.Globalization;
+using System.Numerics;
+using Wildgrove.Engine.Physics;
+using Wildgrove.Engine.Scene;
+using Wildgrove.Engine.Timing;
+using Wildgrove.Game.Sim;
+
+namespace Wildgrove.Game.Progression.Combat;
+
+/// <summary>
+/// The pool of damage volumes: every strike, explosion and beam burst takes a parked bullet and gives it back.
+/// A bullet is free while it stands at the parking spot.
+/// </summary>
+public sealed class BulletManager : Component
+{
+    public const float BeamInterval = .1f;
+    public const float VisibleDistance = 8f;
+
+    public static readonly Vector3 ParkPosition = new(9999f, 9999f, 9999f);
+
+    public static BulletManager? instance;
+
+    public SceneObject? Bullet;
+    public List<SceneObject> BulletPool = new();
+    public TimerHandle? SuperAtkTimer;
+    public Transform? Target;
+
+    private decimal _beamDamage;
+    private float _beamSize;
+
+    public BulletManager()
+    {
+        instance = this;
+    }
+
+    /// <summary>The bullet template: a trigger box with a kinematic body, on no layer an animal uses, and a mesh child.</summary>
+    public static SceneObject CreateTemplate(SceneWorld scene)
+    {
+        var template = new SceneObject("Bullet", scene);
+        template.SetActive(false);
+        template.AddComponent<BoxCollider>().IsTrigger = true;
+        var body = template.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        template.AddComponent<Bullet>();
+        var mesh = new SceneObject(Combat.Bullet.MeshName, scene);
+        mesh.Transform.SetParent(template.Transform, false);
+        return template;
+    }
+
+    /// <summary>The first parked bullet, or a new one from the template.</summary>
+    public SceneObject? AddBullet()
+    {
+        for (var i = 0; i < BulletPool.Count; i++)
+        {
+            var item = BulletPool[i];
+            if (SceneObject.Exists(item) && item.Transform.LocalPosition == ParkPosition)
+            {
+                return item;
+            }
+        }
+
+        if (Bullet == null)
+        {
+            return null;
+        }
+
+        var made = SceneObject.Instantiate(Bullet, Transform);
+        made.Transform.LocalPosition = ParkPosition;
+        SetInTriggerPass(made, false);
+        made.SetActive(true);
+        BulletPool.Add(made);
+        return made;
+    }
+
+    public void Recovery(SceneObject bullet)
+    {
+        var component = bullet.GetComponent<Bullet>();
+        if (component != null)
+        {
+            component.isHit = false;
+            component.Launcher = null;
+        }
+
+        bullet.Transform.LocalPosition = ParkPosition;
+        SetInTriggerPass(bullet, false);
+    }
+
+    // Parked bullets share one spot; with their boxes on they would all touch each other every step.
+    private static void SetInTriggerPass(SceneObject bullet, bool on)
+    {
+        var box = bullet.GetComponent<BoxCollider>();
+        if (box != null)
+        {
+            box.Enabled = on;
+        }
+    }
+
+    /// <summary>A strike or an explosion: a bullet of the launcher's kind and side at <paramref name="startPos"/>.</summary>
+    public void CreateBullet(int protoID, int legion, Vector3 startPos, Vector3 bulletSize, Vector3 endPos, decimal damage, float attackDist) =>
+        CreateBullet(protoID, legion, startPos, bulletSize, endPos, damage, attackDist, null);
+
+    /// <summary>A strike that knows its attacker, so that a bite can carry the attacker's stored type attack.</summary>
+    public void CreateBullet(int protoID, int legion, Vector3 startPos, Vector3 bulletSize, Vector3 endPos, decimal damage, float attackDist, AnimalEntity? launcher)
+    {
+        var go = AddBullet();
+        var bullet = go?.GetComponent<Bullet>();
+        if (go == null || bullet == null)
+        {
+            return;
+        }
+
+        bullet.ShowMesh(attackDist >= VisibleDistance);
+        bullet.ProtoID = protoID;
+        bullet.SelfLegion = legion;
+        bullet.Launcher = launcher;
+        go.Name = damage.ToString(CultureInfo.InvariantCulture);
+        go.Transform.Position = startPos;
+        go.Transform.LocalScale = bulletSize;
+        SetInTriggerPass(go, true);
+        if (protoID == -1)
+        {
+            bullet.FrieShoot();
+        }
+        else
+        {
+            bullet.Shoot(endPos);
+        }
+    }
+
+    /// <summary>Starts the beam's bursts at <paramref name="target"/>; a later beam keeps the first one's damage and size.</summary>
+    public void CreateSuperBullet(Transform target, decimal damage, float bulletSize)
+    {
+        Target = target;
+        if (SuperAtkTimer != null)
+        {
+            Host.Timers.Resume(SuperAtkTimer);
+            return;
+        }
+
+        _beamDamage = damage;
+        _beamSize = bulletSize;
+        SuperAtkTimer = Host.Timers.Register(BeamInterval, BeamBurst, isLooped: true);
+    }
+
+    public void StopSuperBullet()
+    {
+        if (SuperAtkTimer != null)
+        {
+            Host.Timers.Pause(SuperAtkTimer);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (SuperAtkTimer != null)
+        {
+            Host.Timers.Cancel(SuperAtkTimer);
+        }
+
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private void BeamBurst()
+    {
+        // A marker destroyed with its animal has nowhere to burst.
+        if (Target == null || Target.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        var go = AddBullet();
+        var bullet = go?.GetComponent<Bullet>();
+        if (go == null || bullet == null)
+        {
+            return;
+        }
+
+        bullet.ShowMesh(false);
+        bullet.ProtoID = Combat.Bullet.BeamKind;
+        bullet.SelfLegion = 1;
+        bullet.Launcher = null;
+        go.Name = _beamDamage.ToString(CultureInfo.InvariantCulture);
+
+        go.Transform.Position = Target.Position;
+        go.Transform.LocalScale = Vector3.One;
+        SetInTriggerPass(go, true);
+        bullet.SuperFrieShoot(_beamSize);
+    }
+}

@@ -1,0 +1,245 @@
+using System.Globalization;
+using System.Numerics;
+using Wildgrove.Engine.Navigation;
+using Wildgrove.Engine.Scene;
+using Wildgrove.Engine.Tweens;
+using Wildgrove.Game.Data;
+using Wildgrove.Game.Sim;
+
+namespace Wildgrove.Game.Progression.Drops;
+
+/// <summary>
+/// The pool of coins: coins dropped by animals lie for ten seconds, then are parked far away for reuse. Collecting a
+/// coin adds its value to the player's DNA points.
+/// </summary>
+public sealed class CoinsManager : Component
+{
+    public const float ParkedCoordinate = 9999f;
+    public static readonly Vector3 ParkedPosition = new(ParkedCoordinate, ParkedCoordinate, ParkedCoordinate);
+
+    public SceneObject? Coin;
+    public List<SceneObject> CoinPool2 = new();
+
+    private readonly NavPath _path = new();
+    private readonly Dictionary<(int, int, int, int), string> _names = new();
+
+    public CoinsManager()
+    {
+        instance = this;
+    }
+
+    public static CoinsManager? instance;
+
+    /// <summary>Raised for each coin collected, with its value and where it lay; the HUD floats "+value" one unit above it.</summary>
+    public event Action<decimal, Vector3>? CoinCollected;
+
+    /// <summary>Raised for each coin dropped.</summary>
+    public event Action<decimal>? CoinDropped;
+
+    /// <summary>Coins lying in the world now.</summary>
+    public int LiveCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var coin in CoinPool2)
+            {
+                if (!IsParked(coin))
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    public static bool IsParked(SceneObject coin) => coin.Transform.LocalPosition.X == ParkedCoordinate;
+
+    public void CreateCoin(Vector3 CoinPos, decimal value, int Num)
+    {
+        var name = NameOf(value);
+        for (var i = 0; i < Num; i++)
+        {
+            var obj = GetCoin();
+            if (obj == null)
+            {
+                return;
+            }
+
+            var coin = obj.GetComponent<Coin>();
+            coin?.StartTimer();
+            coin?.Turn();
+
+            obj.SetActive(true);
+            obj.Name = name;
+            obj.Transform.LocalPosition = CoinPos;
+            obj.Transform.LocalScale = Vector3.Zero;
+            obj.Transform.LocalEulerAngles = new Vector3(0, 100 * Host.Random.Value, 0);
+            coin?.Spin();
+            CoinDropped?.Invoke(value);
+        }
+    }
+
+    // A world drops coins of a few dozen values over and over: each value's text is made once. Keyed by the bits,
+    // since 1.0 and 1.00 are equal numbers with different texts.
+    private string NameOf(decimal value)
+    {
+        Span<int> bits = stackalloc int[4];
+        decimal.GetBits(value, bits);
+        var key = (bits[0], bits[1], bits[2], bits[3]);
+        if (!_names.TryGetValue(key, out var name))
+        {
+            if (_names.Count >= 1024)
+            {
+                _names.Clear();
+            }
+
+            name = value.ToString(CultureInfo.InvariantCulture);
+            _names.Add(key, name);
+        }
+
+        return name;
+    }
+
+    /// <summary>The first parked coin, or a new one from the template; none without a template.</summary>
+    public SceneObject? GetCoin()
+    {
+        foreach (var coin in CoinPool2)
+        {
+            if (IsParked(coin))
+            {
+                return coin;
+            }
+        }
+
+        if (Coin == null)
+        {
+            return null;
+        }
+
+        var made = SceneObject.Instantiate(Coin, Transform);
+        made.SetActive(true);
+        CoinPool2.Add(made);
+        return made;
+    }
+
+    /// <summary>Parks a coin: its timer stops, its mark clears, and its spin stops with it.</summary>
+    public void Recovery(Coin coin)
+    {
+        coin.StopTimer();
+        coin.IsMark = false;
+
+        // A parked coin does not turn: the turn and the spawn animation wait for the coin's next landing.
+        coin.StopMotion();
+        coin.Transform.LocalPosition = ParkedPosition;
+    }
+
+    public void RecoveryAll()
+    {
+        foreach (var obj in CoinPool2)
+        {
+            var coin = obj.GetComponent<Coin>();
+            if (coin != null)
+            {
+                Recovery(coin);
+            }
+        }
+    }
+
+    /// <summary>Collects <paramref name="coin"/> and every other lying coin whose squared distance to it is below <paramref name="range"/>.</summary>
+    public void SearchNearCoin(SceneObject coin, float range)
+    {
+        var center = coin.Transform.Position;
+        var first = coin.GetComponent<Coin>();
+        if (first != null)
+        {
+            DeletCoin(first);
+        }
+
+        foreach (var other in CoinPool2)
+        {
+            if (other == coin || IsParked(other))
+            {
+                continue;
+            }
+
+            if (Vector3.DistanceSquared(other.Transform.Position, center) < range)
+            {
+                var c = other.GetComponent<Coin>();
+                if (c != null)
+                {
+                    DeletCoin(c);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The nearest free coin the animal can reach; coins it cannot reach are collected for the player on the way,
+    /// so none is left lying around a coin seeker.
+    /// </summary>
+    public SceneObject? FindNearCoinOnScene(AnimalEntity animal)
+    {
+        SceneObject? best = null;
+        var bestDistance = float.MaxValue;
+        var agent = animal.NavAgent;
+        var position = animal.GetPosition();
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var obj = Transform.GetChild(i).SceneObject;
+            var coin = obj.GetComponent<Coin>();
+            if (coin == null || IsParked(obj) || coin.IsMark)
+            {
+                continue;
+            }
+
+            var target = obj.Transform.Position;
+            var complete = agent != null && agent.CalculatePath(target, _path) && _path.Status == NavPathStatus.PathComplete;
+            if (!complete)
+            {
+                DeletCoin(coin);
+                continue;
+            }
+
+            var d = Vector3.Distance(target, position);
+            if (d < bestDistance)
+            {
+                best = obj;
+                bestDistance = d;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Collects a coin: the sound when it is in view, its value to the player, the floating "+value" text.</summary>
+    public void DeletCoin(Coin coin)
+    {
+        var position = coin.Transform.Position;
+        var cam = Camera.Main;
+        if (cam != null)
+        {
+            var viewport = cam.WorldToViewportPoint(position);
+            if (viewport.X >= 0 && viewport.X <= 1 && viewport.Y >= 0 && viewport.Y <= 1)
+            {
+                Host.Audio.PlaySound(Values.Audio_Effects.GetCoin1);
+            }
+        }
+
+        var value = coin.Value;
+        Player.Instance?.DNAPointChange(value, false);
+        coin.StopMotion();
+        coin.IsMark = false;
+        CoinCollected?.Invoke(value, position);
+        Recovery(coin);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+}

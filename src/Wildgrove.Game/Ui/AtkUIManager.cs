@@ -1,8 +1,0 @@
-using Wildgrove.Game.App;
-
-namespace Wildgrove.Game.Ui;
-
-/// <summary>An overhead marker pool the scene provides; it has no markers of its own, so it keeps the pool's base behaviour.</summary>
-public sealed class AtkUIManager : BasePoolManager
-{
-}

@@ -1,9 +1,0 @@
-namespace Wildgrove.Game.Ui;
-
-/// <summary>A kind's call and threat texts.</summary>
-public sealed class BarkingData
-{
-    public int animalID;
-    public string barking = string.Empty;
-    public string intimidate = string.Empty;
-}

@@ -1,8 +1,0 @@
-namespace Wildgrove.Game.Ui;
-
-/// <summary>An emotion icon: its name and its picture.</summary>
-public sealed class EmoticonsData
-{
-    public string name = string.Empty;
-    public string img = string.Empty;
-}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Wildgrove.Engine.Scene;
+using Wildgrove.Game.App;
+using Wildgrove.Game.Data;
+using Wildgrove.Game.Sim;
+using Wildgrove.Game.App.Common;
+
+namespace Wildgrove.Game.Ui.Markers;
+
+/// <summary>The pool of health bars: each live animal owns one, which follows it while it is on screen.</summary>
+public sealed class HealthManager : BasePoolManager
+{
+    public Utils_HP? hpUnit;
+    public float offset = .7f;
+    public bool isForeverDisplay = true;
+    public SceneObject? Btn_On;
+    public SceneObject? Btn_Off;
+
+    public Utils_HP? Init(AnimalEntity inAnimal, int inMaxHp, int inNowHp)
+    {
+        var obj = GetOrCreate(inAnimal);
+        var bar = obj?.GetComponent<Utils_HP>();
+        if (bar == null)
+        {
+            return null;
+        }
+
+        bar.Manager = this;
+        bar.Init(inMaxHp, inNowHp);
+        bar.Hide();
+        return bar;
+    }
+
+    public void Show(AnimalEntity inAnimal, Utils_HP inData, int inMaxHp, int inNowHp)
+    {
+        inData.Init(inMaxHp, inNowHp);
+        if (StartConfirm(inAnimal))
+        {
+            inData.Follow(inAnimal.GetPosition(), GetAnimalOffset(inAnimal));
+            inData.Show();
+        }
+    }
+
+    /// <summary>Half the body box on each axis, raised by <see cref="offset"/>.</summary>
+    public Vector3 GetAnimalOffset(AnimalEntity inObj)
+    {
+        var size = inObj.ColliderSize();
+        return new Vector3(size.X / 2, offset + size.Y / 2, size.Z / 2);
+    }
+
+    public override SceneObject? Create()
+    {
+        if (hpUnit == null)
+        {
+            return null;
+        }
+
+        var copy = SceneObject.Instantiate(hpUnit.SceneObject, hpUnit.Transform.Parent);
+        return copy;
+    }
+
+    public void Remove(Utils_HP inData)
+    {
+        inData.Hide();
+        GoToPool(inData.SceneObject);
+    }
+
+    public override void AnimalInCamera(BaseAnimalData inData)
+    {
+        var bar = inData.data.GetComponent<Utils_HP>();
+        if (bar == null)
+        {
+            return;
+        }
+
+        var animal = inData.obj;
+        if (!animal.IsDead())
+        {
+            UIManager.instance?.ConfirmCameraSizeIsDisplay();
+            if (SceneObject.Exists(animal.GetObject()))
+            {
+                bar.Follow(animal.GetPosition(), GetAnimalOffset(animal));
+                return;
+            }
+        }
+
+        Remove(bar);
+    }
+
+    public override void AnimalNotInCamera(BaseAnimalData inData)
+    {
+        var bar = inData.data.GetComponent<Utils_HP>();
+        if (bar == null)
+        {
+            return;
+        }
+
+        if (!SceneObject.Exists(inData.obj.GetObject()) || inData.obj.IsDead())
+        {
+            Remove(bar);
+        }
+        else
+        {
+            bar.Hide();
+        }
+    }
+
+    public void Btn_IsForeverDisplay(bool isDisplay)
+    {
+        isForeverDisplay = isDisplay;
+        Host.Audio.PlaySound(Values.Audio_Effects.Btn);
+        Btn_Off?.SetActive(isDisplay);
+        Btn_On?.SetActive(!isDisplay);
+    }
+}

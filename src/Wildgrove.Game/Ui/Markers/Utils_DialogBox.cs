@@ -1,0 +1,125 @@
+using System.Numerics;
+using Wildgrove.Engine.Scene;
+using Wildgrove.Engine.Tweens;
+using Wildgrove.Engine.Ui;
+
+namespace Wildgrove.Game.Ui.Markers;
+
+/// <summary>One speech bubble: fades in, holds or shakes by its mode, fades out and frees itself.</summary>
+public sealed class Utils_DialogBox : Component
+{
+    public static readonly Color DarkText = new(.2f, 0f, 0f, 1f);
+
+    public SceneObject? ui_parent;
+    public Image? frame;
+    public Text? content;
+    public float commonDuration = 1.5f;
+    public float trembleDuration = 1.3f;
+    public float roarDuration = 1.8f;
+    public float multipleDuration = .5f;
+    public float fadeInOut = .15f;
+    public DialogBoxMode mode;
+    public RectTransform? rt;
+    public FadeGroup? group;
+    public Vector3 initOffset;
+
+    private Sequence? _sequence;
+
+    // Bubbles pop up many times a minute: each keeps one sequence per mode and plays it again.
+    private readonly Dictionary<DialogBoxMode, Sequence> _kept = new();
+
+    /// <summary>The manager the bubble frees itself to.</summary>
+    public DialogBoxManager? Manager { get; set; }
+
+    public void Show(string? inFrame, string inContent, DialogBoxMode inMode)
+    {
+        Reset();
+        Root.SetActive(true);
+        mode = inMode;
+        if (frame != null)
+        {
+            frame.Sprite = inFrame;
+        }
+
+        if (content != null)
+        {
+            content.Value = inContent;
+            content.Color = inMode == DialogBoxMode.roar ? Color.White : DarkText;
+        }
+
+        if (_kept.TryGetValue(inMode, out var kept) && kept.IsActive)
+        {
+            kept.Replay();
+            _sequence = kept;
+            return;
+        }
+
+        var tweens = Host.Tweens;
+        var seq = tweens.Sequence().Append(Fade(1f));
+        switch (inMode)
+        {
+            case DialogBoxMode.common:
+                seq.AppendInterval(commonDuration - fadeInOut);
+                break;
+            case DialogBoxMode.multiple:
+                seq.AppendInterval(multipleDuration - fadeInOut);
+                break;
+            case DialogBoxMode.tremble:
+                seq.Append(Transform.ShakeRotation(trembleDuration, new Vector3(0, 0, 45), 20, 25, false));
+                break;
+            case DialogBoxMode.roar:
+                seq.Append(Transform.ShakeScale(roarDuration, .2f, 10, 0, true));
+                break;
+        }
+
+        seq.Append(Fade(0f)).AppendCallback(() => Manager?.Remove(this)).KeepAlive();
+        _kept[inMode] = seq;
+        _sequence = seq;
+    }
+
+    public void Follow(Vector3 inAnimalPos, Vector3 inOffset)
+    {
+        if (rt != null)
+        {
+            UIManager.instance?.PlaceAtWorld(rt, inAnimalPos + inOffset + initOffset);
+        }
+
+        Transform.LocalRotation = Quaternion.Identity;
+    }
+
+    public void Hide()
+    {
+        Reset();
+        Root.SetActive(false);
+    }
+
+    public bool IsDisplay() => Root.ActiveSelf;
+
+    private SceneObject Root => ui_parent ?? SceneObject;
+
+    private void Reset()
+    {
+        // Stopped where it is, kept for the next showing in its mode.
+        _sequence?.Pause();
+        _sequence = null;
+        Transform.KillTweens();
+        if (group != null)
+        {
+            group.Alpha = 0f;
+        }
+
+        Transform.LocalScale = Vector3.One;
+        Transform.LocalRotation = Quaternion.Identity;
+    }
+
+    private Tween Fade(float alpha)
+    {
+        var g = group;
+        if (g == null)
+        {
+            return Host.Tweens.To(() => 0f, _ => { }, 0f, fadeInOut);
+        }
+
+        return Host.Tweens.To(() => g.Alpha, a => g.Alpha = a, alpha, fadeInOut);
+    }
+}

@@ -1,8 +1,0 @@
-namespace Wildgrove.Game.Ui;
-
-/// <summary>The picture of one body-state mark.</summary>
-public sealed class StatusData
-{
-    public PhysiologicalStatusMode mode;
-    public string img = string.Empty;
-}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Wildgrove.Game.Progression;
+using Wildgrove.Game.Tests.Sim;
+using Wildgrove.Game.Progression.Drops;
+
+namespace Wildgrove.Game.Tests.Progression.Drops;
+
+public class CoinsManagerTests
+{
+    [Fact]
+    public void Three_coins_of_two_and_a_half_carry_their_value_in_their_names_and_add_seven_and_a_half()
+    {
+        var world = HerdScenarioTests.EverydayWorld(2);
+        var coins = CoinsManager.instance!;
+        world.Player.DNAPointChange(0, true);
+        coins.CreateCoin(Vector3.Zero, 2.5m, 3);
+        var live = coins.CoinPool2.Where(c => !CoinsManager.IsParked(c)).ToList();
+        Assert.Equal(3, live.Count);
+        Assert.All(live, c => Assert.Equal("2.5", c.Name));
+        foreach (var c in live)
+        {
+            coins.DeletCoin(c.GetComponent<Coin>()!);
+        }
+
+        Assert.Equal(7.5m, world.Player.DNA_Point);
+        Assert.Equal(0, coins.LiveCount);
+    }
+
+    [Fact]
+    public void Touching_a_coin_collects_the_coins_closer_than_the_root_of_the_range_but_not_those_exactly_there()
+    {
+        var world = HerdScenarioTests.EverydayWorld(2);
+        var coins = CoinsManager.instance!;
+        world.Player.DNAPointChange(0, true);
+        coins.CreateCoin(Vector3.Zero, 1m, 3);
+        world.Run(1.5f);
+        var list = coins.CoinPool2.ToList();
+        list[0].Transform.LocalPosition = Vector3.Zero;
+        list[1].Transform.LocalPosition = new Vector3(2, 0, .99f);
+        list[2].Transform.LocalPosition = new Vector3(2, 0, 1);
+        coins.SearchNearCoin(list[0], 5);
+        Assert.Equal(2m, world.Player.DNA_Point);
+        Assert.False(CoinsManager.IsParked(list[2]));
+    }
+
+    [Fact]
+    public void A_coin_left_alone_is_parked_after_ten_seconds_of_game_time_and_stays_while_time_stands_still()
+    {
+        var world = HerdScenarioTests.EverydayWorld(2);
+        var coins = CoinsManager.instance!;
+        coins.CreateCoin(Vector3.Zero, 1m, 1);
+        world.Host.Clock.TimeScale = 0;
+        world.Run(30f);
+        Assert.Equal(1, coins.LiveCount);
+        world.Host.Clock.TimeScale = 1;
+        world.Run(9.5f);
+        Assert.Equal(1, coins.LiveCount);
+        world.Run(1f);
+        Assert.Equal(0, coins.LiveCount);
+
+        // A parked coin is reused, not a new one made.
+        coins.CreateCoin(Vector3.Zero, 1m, 1);
+        Assert.Single(coins.CoinPool2);
+    }
+
+    [Fact]
+    public void A_coin_dropped_again_and_again_turns_and_lands_each_time_without_new_tweens_or_timers()
+    {
+        var world = HerdScenarioTests.EverydayWorld(2);
+        var coins = CoinsManager.instance!;
+        coins.CreateCoin(Vector3.Zero, 1m, 1);
+        world.Run(2f);
+        var tweens = world.Host.Tweens.Count;
+        var timers = world.Host.Timers.Count;
+        var coin = coins.CoinPool2.Single();
+        for (var round = 0; round < 5; round++)
+        {
+            world.Run(9f);
+            Assert.True(CoinsManager.IsParked(coin));
+            var drop = new Vector3(round * 3f, 0f, 0f);
+            coins.CreateCoin(drop, 1m, 1);
+            world.Run(0.25f);
+            var angle = coin.Transform.LocalEulerAngles.Y;
+            world.Run(1.75f);
+            Assert.Same(coin, coins.CoinPool2.Single());
+            Assert.Equal(Vector3.One, coin.Transform.LocalScale);
+            Assert.InRange(Vector3.Distance(coin.Transform.LocalPosition, drop + new Vector3(0f, .5f, 0f)), 0f, 2.9f);
+            Assert.NotEqual(angle, coin.Transform.LocalEulerAngles.Y);
+            Assert.Equal(tweens, world.Host.Tweens.Count);
+            Assert.Equal(timers, world.Host.Timers.Count);
+        }
+    }
+
+    [Fact]
+    public void Bones_and_holes_have_a_smallest_size()
+    {
+        Assert.Equal(new Vector3(.4f), BonesManager.TargetScale(new Vector3(.1f, 3, 3)));
+        Assert.Equal(new Vector3(.5f), HoleManager.TargetScale(new Vector3(.5f, 9, 9)));
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Wildgrove.Game.Data;
+using Wildgrove.Game.Sim;
+using Wildgrove.Game.Tests.Sim;
+using Wildgrove.Game.Ui;
+using Wildgrove.Game.Ui.Markers;
+
+namespace Wildgrove.Game.Tests.Ui.Markers;
+
+public class OverheadMarkerTests
+{
+    [Theory]
+    [InlineData(.30f, "#ff4800")]
+    [InlineData(.31f, "#ffd800")]
+    [InlineData(.69f, "#ffd800")]
+    [InlineData(.70f, "#9dff00")]
+    public void Health_bar_colours_follow_the_fill(float fill, string hex) =>
+        Assert.Equal(Engine.Scene.Color.FromHex(hex), Utils_HP.ColourFor(fill));
+
+    [Fact]
+    public void No_fourth_bubble_while_three_are_shown_and_a_failed_roll_blocks_the_animal_for_two_seconds()
+    {
+        var world = HerdScenarioTests.EverydayWorld(9);
+        var dialog = UIManager.instance!.dialogBox!;
+        var animals = Enumerable.Range(0, 5).Select(i => world.Spawn(0, new Vector3(i * 2, 0, 0))).ToList();
+        foreach (var a in animals.Take(4))
+        {
+            dialog.Show(a, DialogBoxMode.common, 1f);
+        }
+
+        Assert.Equal(3, dialog.UsingCount);
+
+        var other = animals[4];
+        world.Run(2f);
+        dialog.Show(other, DialogBoxMode.common, 0f);
+        dialog.Show(other, DialogBoxMode.common, 1f);
+        Assert.DoesNotContain(dialog.usingList, p => p.obj == other);
+        world.Run(2.1f);
+        dialog.Show(other, DialogBoxMode.common, 1f);
+        Assert.Contains(dialog.usingList, p => p.obj == other);
+    }
+
+    [Theory]
+    [InlineData(DialogBoxMode.common)]
+    [InlineData(DialogBoxMode.tremble)]
+    [InlineData(DialogBoxMode.roar)]
+    public void A_bubble_shown_again_and_again_plays_its_whole_course_each_time_and_frees_itself(DialogBoxMode mode)
+    {
+        var world = HerdScenarioTests.EverydayWorld(9);
+        var dialog = UIManager.instance!.dialogBox!;
+        var animal = world.Spawn(0, Vector3.Zero);
+        dialog.ShowDoing(animal, mode);
+        var box = dialog.usingList.Single(p => p.obj == animal).data.GetComponent<Utils_DialogBox>()!;
+        for (var round = 0; round < 3; round++)
+        {
+            world.Run(0.6f);
+            Assert.True(box.IsDisplay());
+            Assert.Contains(dialog.usingList, p => p.data == box.SceneObject);
+            world.Run(2f);
+            Assert.False(box.IsDisplay());
+            Assert.DoesNotContain(dialog.usingList, p => p.data == box.SceneObject);
+
+            // Shown mid-way through hiding as well: the bubble starts over.
+            box.Show(null, "again", mode);
+            world.Run(0.05f);
+            box.Hide();
+            box.Show(null, "again", mode);
+            Assert.Equal(0f, box.group!.Alpha, 2);
+            world.Run(0.3f);
+            Assert.True(box.group.Alpha > 0.5f);
+            world.Run(2.5f);
+            Assert.False(box.IsDisplay());
+            dialog.ShowDoing(animal, mode);
+            box = dialog.usingList.Single(p => p.obj == animal).data.GetComponent<Utils_DialogBox>()!;
+        }
+    }
+
+    [Fact]
+    public void A_health_value_above_the_maximum_shows_a_full_bar()
+    {
+        var world = HerdScenarioTests.EverydayWorld(9);
+        var cow = world.Spawn(5, Vector3.Zero);
+        var bar = cow.UIAgents!.hp!;
+        bar.Init(10, 10);
+        bar.UpdataHp(25);
+        Assert.Equal(1f, bar.Img!.FillAmount);
+    }
+
+    private static void Spawn(Wildgrove.Game.App.SimulationWorld world, int kind, SexDef sex, bool adult, int version, float x)
+    {
+        // The sexes alternate: set the one before the wanted one.
+        Wildgrove.Game.App.GameMgr.Inst.CurrSex = sex == SexDef.Male ? SexDef.Female : SexDef.Male;
+        var animal = world.Registry.SpawnAnimal(new SpawnAnimalParams { ProtoID = kind, Name = string.Empty, Position = new Vector3(x + version * 3, 0, kind * 2 - 27) }, adult, version);
+        Assert.Equal(sex, animal!.SexType);
+    }
+
+    public enum SmokeGroup
+    {
+        VillagersWithoutCoinCollectors,
+        CoinCollectors,
+        Enemies,
+        OneOfEachKindFighting,
+    }
+
+    /// <summary>
+    /// Each group lives a day in a world of its own: the villagers apart from the enemies, so only the last group
+    /// fights, and the coin collectors apart from the other villagers' coins, whose reachability checks they would
+    /// run by the hundred. Every form lives the day; the other colour versions join for the day's end.
+    /// </summary>
+    [Theory]
+    [InlineData(SmokeGroup.VillagersWithoutCoinCollectors)]
+    [InlineData(SmokeGroup.CoinCollectors)]
+    [InlineData(SmokeGroup.Enemies)]
+    [InlineData(SmokeGroup.OneOfEachKindFighting)]
+    public void Every_kind_in_every_form_and_version_lives_a_day_and_leaves_nothing_behind_when_released(SmokeGroup group)
+    {
+        var world = HerdScenarioTests.EverydayWorld(4);
+        using var tally = new Wildgrove.Game.App.FightTally();
+        var registry = world.Registry;
+        var kinds = world.Config.Animal.Where(d => group switch
+        {
+            SmokeGroup.VillagersWithoutCoinCollectors => d.Legion == 0 && d.ID is not (3 or 4),
+            SmokeGroup.CoinCollectors => d.ID is 3 or 4,
+            SmokeGroup.Enemies => d.Legion != 0,
+            _ => true,
+        }).ToList();
+        Assert.NotEmpty(kinds);
+        var fighting = group == SmokeGroup.OneOfEachKindFighting;
+        foreach (var define in kinds)
+        {
+            if (fighting)
+            {
+                Spawn(world, define.ID, SexDef.Male, true, 0, define.Legion == 0 ? -4 : 4);
+                continue;
+            }
+
+            Spawn(world, define.ID, SexDef.Male, true, 0, -30);
+            Spawn(world, define.ID, SexDef.Female, true, 0, -20);
+            Spawn(world, define.ID, SexDef.Male, false, 0, -10);
+        }
+
+        Assert.All(registry.PendingAdditions, e => Assert.NotNull(((AnimalEntity)e).GetObject()));
+        world.Run(world.Config.GetGameSetting().HourScale * 24 + 1f, .1f);
+        Assert.True(registry.NowAnimalCount > 0);
+        if (fighting)
+        {
+            Assert.True(tally.Kills > 0, "nobody fought");
+        }
+        else
+        {
+            // Males come in three colour versions, females and the young in as many as the kind says.
+            foreach (var define in kinds)
+            {
+                for (var v = 1; v < AnimalModelLibrary.MaleVersions; v++)
+                {
+                    Spawn(world, define.ID, SexDef.Male, true, v, -30);
+                }
+
+                for (var v = 1; v < define.FemaleShiny; v++)
+                {
+                    Spawn(world, define.ID, SexDef.Female, true, v, -20);
+                }
+
+                for (var v = 1; v < define.ChildShiny; v++)
+                {
+                    Spawn(world, define.ID, SexDef.Male, false, v, -10);
+                }
+            }
+
+            Assert.All(registry.PendingAdditions, e => Assert.NotNull(((AnimalEntity)e).GetObject()));
+            world.Run(5f, .1f);
+        }
+
+        registry.ReleaseAllEntities();
+        world.Run(5f);
+        Assert.Empty(registry.GetEntityList());
+        Assert.Equal(0, registry.NowAnimalCount);
+        var ui = UIManager.instance!;
+        Assert.Empty(ui.health!.usingList);
+        Assert.Empty(ui.dialogBox!.usingList);
+        Assert.Empty(ui.emoticons!.usingList);
+        Assert.DoesNotContain(world.Host.Scene.AllObjects(), o => o.Layer == AnimalModelLibrary.AnimalLayer && !o.IsDestroyed);
+        foreach (StateType t in Enum.GetValues<StateType>())
+        {
+            Assert.Equal(0, StatePool.Instance.SpawnedCount(t));
+        }
+
+        Assert.All(Wildgrove.Game.Progression.Combat.BulletManager.instance!.BulletPool, b => Assert.Equal(Wildgrove.Game.Progression.Combat.BulletManager.ParkPosition, b.Transform.LocalPosition));
+    }
+}

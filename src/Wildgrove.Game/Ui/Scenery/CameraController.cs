@@ -5,6 +5,7 @@ using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Tweens;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Sim;
+using Wildgrove.Game.Sim.States;
 
 namespace Wildgrove.Game.Ui.Scenery;
 
@@ -145,6 +146,7 @@ public sealed class CameraController : Component
         _lastPos = p;
     }
 
+    /// <summary>Nothing to finish: the next drag starts from its own first point.</summary>
     public void EndDrag()
     {
     }
@@ -311,6 +313,10 @@ public sealed class CameraController : Component
 
     protected override void Update() => OnUpdate();
 
+    protected override void OnEnable() => DieState.FollowEnded += OnFollowEnded;
+
+    protected override void OnDisable() => DieState.FollowEnded -= OnFollowEnded;
+
     protected override void OnDestroy()
     {
         if (longPressGesture != null)
@@ -328,6 +334,9 @@ public sealed class CameraController : Component
             Instance = null;
         }
     }
+
+    // A followed animal's death ends the follow when its body has finished falling, not only once it is removed.
+    private void OnFollowEnded(AnimalEntity _) => EndFollow();
 
     private static SceneObject? Aperture(SceneObject obj) => obj.Transform.Find("Aperture")?.SceneObject;
 

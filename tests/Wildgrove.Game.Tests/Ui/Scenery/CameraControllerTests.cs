@@ -276,6 +276,42 @@ public class CameraControllerTests
     }
 
     [Fact]
+    public void A_followed_animals_death_ends_the_follow_while_its_body_still_lies_and_another_death_does_not()
+    {
+        var (world, controller, _) = Setup();
+        var cow = world.Spawn(5, new Vector3(3, 0, 4));
+        var bystander = world.Spawn(5, new Vector3(-8, 0, -6));
+        controller.BeginFollow(cow);
+        world.Host.AdvanceSeconds(0.5f, Frame);
+        var body = cow.GetObject()!;
+        var bystanderBody = bystander.GetObject()!;
+
+        bystander.Die();
+        for (var i = 0; i < 600 && SceneObject.Exists(bystanderBody); i++)
+        {
+            world.Host.Advance(1, Frame);
+        }
+
+        Assert.False(SceneObject.Exists(bystanderBody));
+        Assert.True(controller.IsTracking);
+        Assert.Same(body, controller.target);
+
+        cow.Die();
+        for (var i = 0; i < 600 && controller.IsTracking; i++)
+        {
+            world.Host.Advance(1, Frame);
+        }
+
+        // The follow ends as the death animation finishes, before the registry removes the body.
+        Assert.False(controller.IsTracking);
+        Assert.Null(controller.target);
+        Assert.True(SceneObject.Exists(body), "the follow lasted until the body was removed");
+        Assert.False(body.Transform.Find("Aperture")!.SceneObject.ActiveSelf);
+        Assert.Null(body.GetComponent<LineRenderer>());
+        Assert.True(cow.IsDead());
+    }
+
+    [Fact]
     public void Following_a_map_spot_zooms_out_and_draws_no_circles()
     {
         var (world, controller, cam) = Setup();

@@ -43,6 +43,7 @@ public sealed class GameStage : IStage
         GameEntityManager.Instance.Update();
     }
 
+    /// <summary>Does nothing: the game stage is never left.</summary>
     public void OnExit()
     {
     }

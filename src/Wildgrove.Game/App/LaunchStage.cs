@@ -9,6 +9,7 @@ public sealed class LaunchStage : IStage
 {
     public void OnEnter(object[] paramArr) => GameHost.Current.Tasks.Create(Launch());
 
+    /// <summary>Does nothing, nor does <see cref="OnExit"/>: the launch runs as a task.</summary>
     public void OnUpdate()
     {
     }

@@ -14,6 +14,7 @@ public sealed class UpdateRunner : Component
     internal List<IUpdateble> _AddList = null!;
     internal List<IUpdateble> _RemoveList = null!;
 
+    /// <summary>Raised when the application quits; nothing in the game listens to it.</summary>
     public event Action? ApplicationQuit;
 
     public static UpdateRunner Instance

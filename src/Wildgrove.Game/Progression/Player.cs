@@ -198,6 +198,7 @@ public sealed class Player : Component
         }
     }
 
+    /// <summary>Owns a kind and opens its bestiary entry; <paramref name="index"/> is not used.</summary>
     public void BuyNemAnimal(string item, int index)
     {
         _ = index;
@@ -241,7 +242,7 @@ public sealed class Player : Component
 
     public bool IsShade(string name) => GetShadeIndex(name) >= 0;
 
-    /// <summary>Announces, as silhouettes, the kinds that an animal of kind <paramref name="ID"/> leads to.</summary>
+    /// <summary>Announces, as silhouettes, the kinds that an animal of kind <paramref name="ID"/> leads to; <paramref name="Name"/> is not used.</summary>
     public void AddShadeCount(string Name, int ID)
     {
         _ = Name;

@@ -14,9 +14,6 @@ public partial class AnimalEntity
     /// <summary>Raised once per litter, with the mother and the number born.</summary>
     public static event Action<AnimalEntity, int>? LitterBorn;
 
-    /// <summary>Raised when a young steps up to a new colour version at birth.</summary>
-    public static event Action<AnimalEntity>? ColourStepped;
-
     /// <summary>
     /// The litter of this animal (the mother) and its bound mate: as many young as the two allow and the herd's
     /// room under the animal limit leaves; each inherits, may take a colour version, and joins the world.
@@ -65,7 +62,6 @@ public partial class AnimalEntity
 
                 baby.MarkDiscovered();
                 Mutation(baby);
-                ColourStepped?.Invoke(baby);
             }
 
             GameHost.Current.Audio.PlaySound(Values.Audio_Effects.Multipy);

@@ -17,6 +17,7 @@ public partial class AnimalEntity
     public const float UpdateInterval = .1f;
     public const float CoinInterval = 1f;
 
+    /// <summary>Does nothing, nor does <see cref="DayUpdate"/>: an animal lives by its own timers and the hour.</summary>
     public void Update()
     {
     }
@@ -143,6 +144,7 @@ public partial class AnimalEntity
         }
     }
 
+    /// <summary>Does nothing: only plants have a record in the entity store.</summary>
     public void BindECSEntity(EntityHandle handle)
     {
     }

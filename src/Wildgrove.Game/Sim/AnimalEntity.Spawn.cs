@@ -103,7 +103,6 @@ public partial class AnimalEntity
         NameKey = define.NameKey;
         SexType = GameMgr.Inst.SetCurrSex();
 
-        var random = GameHost.Current.Random;
         var min = define.Weight.Min;
         var max = define.Weight.Max;
         Weight = UniformInclusive(min, max);
@@ -150,7 +149,6 @@ public partial class AnimalEntity
         StateAISort();
         _stateManager = new StateManager(this);
         StartTimers();
-        _ = random;
     }
 
     /// <summary>

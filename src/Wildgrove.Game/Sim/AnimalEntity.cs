@@ -82,7 +82,7 @@ public partial class AnimalEntity : Entity
     internal bool _taunt;
     internal bool _soldier;
 
-    /// <summary>Mood listeners; raised with a <see cref="MoodDef"/> code.</summary>
+    /// <summary>Mood listeners, raised with a <see cref="MoodDef"/> code; nothing in the game listens yet.</summary>
     public event Action<int>? OnMoodChanged;
 
     /// <summary>The nested gene list that mutation draws from.</summary>

@@ -26,7 +26,7 @@ public sealed partial class GameClock
 
     public static GameClock Instance { get; internal set; } = new();
 
-    /// <summary>Declared for listeners of seconds; the clock never raises it.</summary>
+    /// <summary>Declared for listeners of seconds, but the clock counts hours and never raises it.</summary>
 #pragma warning disable CS0067
     public event Action? SecondUpdate;
 #pragma warning restore CS0067
@@ -78,6 +78,7 @@ public sealed partial class GameClock
 
     /// <summary>
     /// Takes the hour length from the game settings and stays suspended; date, hour and accumulated seconds are kept.
+    /// The clock keeps no wall time, so <paramref name="timeStart"/> is not used.
     /// </summary>
     public void Init(long timeStart)
     {
@@ -164,6 +165,7 @@ public sealed partial class GameClock
         _hourOfDay = time.HourOfDay;
     }
 
+    /// <summary>Does nothing: a saved world's time comes back through <see cref="LoadFromArchive"/>.</summary>
     public void LoadSet()
     {
     }

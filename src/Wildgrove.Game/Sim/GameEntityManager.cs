@@ -165,11 +165,12 @@ public sealed partial class GameEntityManager : IGameClockListener, IGrassRegist
         EntityReleased?.Invoke(entity);
         if (GetNowEnemysCount() == 0)
         {
+            // No listener yet: the HUD's fight music and the music switch will stop on it.
             LastEnemyGone?.Invoke();
         }
     }
 
-    /// <summary>Raised when a release leaves no enemy alive; the HUD stops the fight music on it.</summary>
+    /// <summary>Raised when a release leaves no enemy alive; for the fight music to stop on.</summary>
     public event Action? LastEnemyGone;
 
     public void ReleaseAllEntities()
@@ -223,6 +224,7 @@ public sealed partial class GameEntityManager : IGameClockListener, IGrassRegist
 
     public IReadOnlyDictionary<int, int> PopulationCounter => _PopulationCounter;
 
+    /// <summary>Always none: the behaviour states find their food through the environment.</summary>
     public Entity? GetFoodEntitytInFeelRange(AnimalEntity animal, bool omnivore_Meat)
     {
         _ = animal;

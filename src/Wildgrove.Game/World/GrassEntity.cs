@@ -40,6 +40,7 @@ public sealed class GrassEntity : Entity
 
     public int GetProtoID() => -1;
 
+    /// <summary>Does nothing, nor do the hour and day calls: the matter generator grows and spreads plants.</summary>
     public void Update()
     {
     }
@@ -77,6 +78,7 @@ public sealed class GrassEntity : Entity
 
     public int GetLegion() => 0;
 
+    /// <summary>Does nothing: a plant's energy changes only when it is set.</summary>
     public void EnergyUpdate()
     {
     }

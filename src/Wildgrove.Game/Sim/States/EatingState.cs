@@ -44,6 +44,7 @@ public sealed class EatingState : AnimalState
 
     public override StateType GetStateType() => StateType.E_State_Eating;
 
+    /// <summary>Does nothing: a meal takes nothing from its food.</summary>
     public void DecreaseFoodEnergy(int energy)
     {
         _ = energy;

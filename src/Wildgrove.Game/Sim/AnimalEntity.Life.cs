@@ -101,7 +101,7 @@ public partial class AnimalEntity
     public void StateAISort()
     {
         StateLsit.Clear();
-        if (ProtoID == 3 || ProtoID == 4)
+        if (AnimalKinds.CollectsCoins(ProtoID))
         {
             StateLsit.Add(StateType.E_State_Flee);
             StateLsit.Add(StateType.E_State_FindCoin);

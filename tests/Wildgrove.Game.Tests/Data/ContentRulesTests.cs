@@ -2,6 +2,7 @@ using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Hosting;
 using Wildgrove.Engine.Storage;
 using Wildgrove.Game.Data;
+using Wildgrove.Game.Sim;
 
 namespace Wildgrove.Game.Tests.Data;
 
@@ -101,6 +102,17 @@ public sealed class ContentRulesTests : IDisposable
     public void Enemy_kinds_match_the_built_in_names(Values.EAnimal animal, string icon)
     {
         Assert.Equal(icon, _config.GetAnimalByID((int)animal)!.IconName);
+    }
+
+    [Theory]
+    [InlineData(AnimalKinds.Dog, "dog")]
+    [InlineData(AnimalKinds.Squirrel, "squirrel")]
+    [InlineData(AnimalKinds.Snake, "snake")]
+    [InlineData(AnimalKinds.Tiger, "tiger")]
+    [InlineData(AnimalKinds.Tyrannosauru, "tyrannosaurus")]
+    public void Kinds_the_rules_name_are_the_rows_of_that_name(int kind, string icon)
+    {
+        Assert.Equal(icon, _config.GetAnimalByID(kind)!.IconName);
     }
 
     [Fact]

@@ -14,7 +14,14 @@ namespace Wildgrove.Game.Progression.Combat;
 public sealed class Bullet : Component, ITriggerHandler
 {
     public const int AnimalLayer = 8;
-    public const int BeamKind = 26;
+
+    /// <summary>A beam burst carries the kind that fires the beam, and so passes over animals of that kind.</summary>
+    public const int BeamKind = AnimalKinds.Tyrannosauru;
+
+    /// <summary>The kind and side of a skill ball's blast: no animal's, so it can hurt any animal.</summary>
+    public const int BlastKind = -1;
+    public const int BlastLegion = -1;
+
     public const string MeshName = "mesh";
 
     /// <summary>How long a strike's bullet takes to cover its travel.</summary>

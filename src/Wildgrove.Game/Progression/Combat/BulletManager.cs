@@ -118,7 +118,7 @@ public sealed class BulletManager : Component
         go.Transform.Position = startPos;
         go.Transform.LocalScale = bulletSize;
         SetInTriggerPass(go, true);
-        if (protoID == -1)
+        if (protoID == Combat.Bullet.BlastKind)
         {
             bullet.FrieShoot();
         }

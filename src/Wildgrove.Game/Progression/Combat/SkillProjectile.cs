@@ -48,13 +48,13 @@ public sealed class SkillProjectile : Component, ITriggerHandler
         if (!IsBlueBall)
         {
             Host.Audio.PlaySound(Values.Audio_Effects.FireBallHit);
-            manager?.CreateBullet(-1, -1, position, new Vector3(5f), Vector3.Zero, damage, 0f);
+            manager?.CreateBullet(Bullet.BlastKind, Bullet.BlastLegion, position, new Vector3(5f), Vector3.Zero, damage, 0f);
             camera?.Transform.ShakeRotation(.2f, .2f, 2, 5, true);
         }
         else
         {
             Host.Audio.PlaySound(Values.Audio_Effects.NukeHit);
-            manager?.CreateBullet(-1, -1, position, new Vector3(20f), Vector3.Zero, damage, 0f);
+            manager?.CreateBullet(Bullet.BlastKind, Bullet.BlastLegion, position, new Vector3(20f), Vector3.Zero, damage, 0f);
             camera?.Transform.ShakeRotation(.5f, 3f, 10, 50, true);
         }
 

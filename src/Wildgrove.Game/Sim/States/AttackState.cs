@@ -7,7 +7,7 @@ namespace Wildgrove.Game.Sim.States;
 
 /// <summary>
 /// Strikes at the nearest enemy in reach whenever the cooldown allows, and restarts itself after every strike;
-/// the tiger and kinds 16 and 26 back off between strikes.
+/// the snake, the tiger and the tyrannosaurus back off between strikes.
 /// </summary>
 public sealed class AttackState : AnimalState
 {
@@ -15,7 +15,7 @@ public sealed class AttackState : AnimalState
     public AnimalEntity? target;
 
     /// <summary>Whether a kind moves away from its target while its attack cools down.</summary>
-    public static bool Kites(int protoID) => protoID == 22 || protoID == 16 || protoID == 26;
+    public static bool Kites(int protoID) => protoID is AnimalKinds.Tiger or AnimalKinds.Snake or AnimalKinds.Tyrannosauru;
 
     /// <summary>Faster attackers play their strike faster.</summary>
     public static float StrikeSpeed(float attackInterval) => attackInterval switch
@@ -108,7 +108,7 @@ public sealed class AttackState : AnimalState
             _owner.CurTargetID = -1;
             _owner.ChangeState(StateType.E_State_Walk);
         }
-        else if (!target.IsStateType(StateType.E_State_Attack) && target.ProtoID != 26)
+        else if (!target.IsStateType(StateType.E_State_Attack) && !AnimalKinds.FiresBeam(target.ProtoID))
         {
             target.CurTargetID = _owner.GetID();
             target.FaceToTarget(_owner);

@@ -46,11 +46,11 @@ public sealed class FindCoinState : AnimalState
 
         if (Vector3.Distance(coinObject.Transform.Position, _owner.GetPosition()) < ReachDistance)
         {
-            if (_owner.ProtoID == 4)
+            if (_owner.ProtoID == AnimalKinds.Squirrel)
             {
                 manager?.SearchNearCoin(coinObject, 20);
             }
-            else if (_owner.ProtoID == 3)
+            else if (_owner.ProtoID == AnimalKinds.Dog)
             {
                 manager?.SearchNearCoin(coinObject, 5);
             }

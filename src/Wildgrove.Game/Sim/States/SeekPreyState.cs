@@ -62,7 +62,7 @@ public sealed class SeekPreyState : AnimalState
             if (System.Numerics.Vector3.Distance(_owner.GetPosition(), prey.GetPosition()) <= _owner.AttackDistance)
             {
                 _owner.CurTargetID = prey.GetID();
-                _owner.ChangeState(_owner.ProtoID == 26 ? StateType.E_State_SuperAttack : StateType.E_State_Attack);
+                _owner.ChangeState(AnimalKinds.FiresBeam(_owner.ProtoID) ? StateType.E_State_SuperAttack : StateType.E_State_Attack);
                 return;
             }
 

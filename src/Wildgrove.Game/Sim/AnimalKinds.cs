@@ -20,7 +20,7 @@ public static class AnimalKinds
     /// <summary>Backs off between strikes.</summary>
     public const int Tiger = (int)Values.EAnimal.Tiger;
 
-    /// <summary>Fires the beam instead of striking, and backs off between bursts.</summary>
+    /// <summary>Fires the beam instead of striking; also among the kinds that back off between strikes.</summary>
     public const int Tyrannosauru = (int)Values.EAnimal.Tyrannosauru;
 
     public static bool CollectsCoins(int kind) => kind is Dog or Squirrel;

@@ -10,8 +10,6 @@ namespace Wildgrove.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private const float GridCell = 4f;
-
     private readonly List<Collider> _dynamic = new();
     private readonly Dictionary<long, List<Collider>> _grid = new();
     private readonly HashSet<Collider> _static = new();
@@ -75,8 +73,8 @@ public sealed class PhysicsWorld
 
         // Walk the grid columns under the ray, nearest first, and stop once a hit is nearer than the next column.
         _visit++;
-        var o = new Vector2(ray.Origin.X, ray.Origin.Z) / GridCell;
-        var d = new Vector2(ray.Direction.X, ray.Direction.Z) / GridCell;
+        var o = new Vector2(ray.Origin.X, ray.Origin.Z) / CellRange.Size;
+        var d = new Vector2(ray.Direction.X, ray.Direction.Z) / CellRange.Size;
         var cx = (int)MathF.Floor(o.X);
         var cz = (int)MathF.Floor(o.Y);
         var sx = Math.Sign(d.X);
@@ -199,16 +197,7 @@ public sealed class PhysicsWorld
                     AddStaticTrigger(c);
                 }
                 var (min, max) = c.WorldBounds();
-                ForCells(min, max, key =>
-                {
-                    if (!_grid.TryGetValue(key, out var list))
-                    {
-                        list = new List<Collider>();
-                        _grid.Add(key, list);
-                    }
-
-                    list.Add(c);
-                });
+                AddToCells(_grid, c, min, max);
             }
         }
         else if (!_dynamic.Contains(c))
@@ -294,16 +283,7 @@ public sealed class PhysicsWorld
         var (min, max) = c.WorldBounds();
         _triggersMin = Vector3.Min(_triggersMin, min);
         _triggersMax = Vector3.Max(_triggersMax, max);
-        ForCells(min, max, key =>
-        {
-            if (!_triggerGrid.TryGetValue(key, out var list))
-            {
-                list = new List<Collider>();
-                _triggerGrid.Add(key, list);
-            }
-
-            list.Add(c);
-        });
+        AddToCells(_triggerGrid, c, min, max);
     }
 
     private void RemoveStaticTrigger(Collider c)
@@ -343,17 +323,21 @@ public sealed class PhysicsWorld
 
     private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
 
-    private static void ForCells(Vector3 min, Vector3 max, Action<long> action)
+    private static void AddToCells(Dictionary<long, List<Collider>> grid, Collider c, Vector3 min, Vector3 max)
     {
-        var x0 = (int)MathF.Floor(min.X / GridCell);
-        var x1 = (int)MathF.Floor(max.X / GridCell);
-        var z0 = (int)MathF.Floor(min.Z / GridCell);
-        var z1 = (int)MathF.Floor(max.Z / GridCell);
-        for (var x = x0; x <= x1; x++)
+        var cells = new CellRange(min, max);
+        for (var x = cells.X0; x <= cells.X1; x++)
         {
-            for (var z = z0; z <= z1; z++)
+            for (var z = cells.Z0; z <= cells.Z1; z++)
             {
-                action(Key(x, z));
+                var key = Key(x, z);
+                if (!grid.TryGetValue(key, out var list))
+                {
+                    list = new List<Collider>();
+                    grid.Add(key, list);
+                }
+
+                list.Add(c);
             }
         }
     }
@@ -596,13 +580,10 @@ public sealed class PhysicsWorld
 
             // Each fixed collider under the box is looked at once, in the order the cells list them.
             _visit++;
-            var x0 = (int)MathF.Floor(min.X / GridCell);
-            var x1 = (int)MathF.Floor(max.X / GridCell);
-            var z0 = (int)MathF.Floor(min.Z / GridCell);
-            var z1 = (int)MathF.Floor(max.Z / GridCell);
-            for (var x = x0; x <= x1; x++)
+            var cells = new CellRange(min, max);
+            for (var x = cells.X0; x <= cells.X1; x++)
             {
-                for (var z = z0; z <= z1; z++)
+                for (var z = cells.Z0; z <= cells.Z1; z++)
                 {
                     if (!grid.TryGetValue(Key(x, z), out var list))
                     {

@@ -119,8 +119,6 @@ internal sealed class TriggerPass
 
     private sealed class CellHash
     {
-        private const float Cell = 4f;
-
         // A box over more cells than this (or one that is not finite) is looked at by every query instead.
         private const int MaxCells = 64;
 
@@ -141,9 +139,9 @@ internal sealed class TriggerPass
                     continue;
                 }
 
-                if (Range(pass.Min[i], pass.Max[i], out var x0, out var x1, out var z0, out var z1))
+                if (Range(pass.Min[i], pass.Max[i], out var cells))
                 {
-                    total += (x1 - x0 + 1) * (z1 - z0 + 1);
+                    total += (int)cells.Count;
                 }
                 else
                 {
@@ -182,11 +180,11 @@ internal sealed class TriggerPass
 
         public void Collect(Vector3 min, Vector3 max, int above, int[] seen, int stamp, List<int> result)
         {
-            if (Range(min, max, out var x0, out var x1, out var z0, out var z1))
+            if (Range(min, max, out var cells))
             {
-                for (var x = x0; x <= x1; x++)
+                for (var x = cells.X0; x <= cells.X1; x++)
                 {
-                    for (var z = z0; z <= z1; z++)
+                    for (var z = cells.Z0; z <= cells.Z1; z++)
                     {
                         var b = Bucket(x, z);
                         for (var e = _start[b]; e < _start[b + 1]; e++)
@@ -222,34 +220,31 @@ internal sealed class TriggerPass
 
         private static bool Included(TriggerPass pass, int i, bool triggersOnly) => pass.Active[i] && (!triggersOnly || pass.Trigger[i]);
 
-        private static bool Range(Vector3 min, Vector3 max, out int x0, out int x1, out int z0, out int z1)
+        private static bool Range(Vector3 min, Vector3 max, out CellRange cells)
         {
-            x0 = x1 = z0 = z1 = 0;
+            cells = default;
             if (!float.IsFinite(min.X) || !float.IsFinite(min.Z) || !float.IsFinite(max.X) || !float.IsFinite(max.Z)
-                || max.X - min.X > MaxCells * Cell || max.Z - min.Z > MaxCells * Cell)
+                || max.X - min.X > MaxCells * CellRange.Size || max.Z - min.Z > MaxCells * CellRange.Size)
             {
                 return false;
             }
 
-            x0 = (int)MathF.Floor(min.X / Cell);
-            x1 = (int)MathF.Floor(max.X / Cell);
-            z0 = (int)MathF.Floor(min.Z / Cell);
-            z1 = (int)MathF.Floor(max.Z / Cell);
-            return (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCells;
+            cells = new CellRange(min, max);
+            return cells.Count <= MaxCells;
         }
 
         private void ForEach(TriggerPass pass, int count, bool triggersOnly, bool fill)
         {
             for (var i = 0; i < count; i++)
             {
-                if (!Included(pass, i, triggersOnly) || !Range(pass.Min[i], pass.Max[i], out var x0, out var x1, out var z0, out var z1))
+                if (!Included(pass, i, triggersOnly) || !Range(pass.Min[i], pass.Max[i], out var cells))
                 {
                     continue;
                 }
 
-                for (var x = x0; x <= x1; x++)
+                for (var x = cells.X0; x <= cells.X1; x++)
                 {
-                    for (var z = z0; z <= z1; z++)
+                    for (var z = cells.Z0; z <= cells.Z1; z++)
                     {
                         var b = Bucket(x, z);
                         if (fill)

@@ -182,21 +182,9 @@ public sealed class RectTransform : Component, IHierarchyListener
             }
 
             var canvasRect = canvas.RectTransform;
-            var t = canvas.Transform;
             var origin = canvasRect.Size * canvasRect.Pivot;
-            Vector2 Local(Vector3 p)
-            {
-                var l = t.InverseTransformPoint(p);
-                return new Vector2(l.X, l.Y) + origin;
-            }
-
-            var a = Local(quad.BottomLeft);
-            var b = Local(quad.TopLeft);
-            var c = Local(quad.TopRight);
-            var d = Local(quad.BottomRight);
-            var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-            var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-            return UiRect.FromMinMax(min, max);
+            var (min, max) = quad.BoundsIn(canvas.Transform);
+            return UiRect.FromMinMax(min + origin, max + origin);
         }
     }
 

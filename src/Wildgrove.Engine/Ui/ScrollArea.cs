@@ -233,20 +233,7 @@ public sealed class ScrollArea : Component, IBeginDragHandler, IDragHandler, IEn
     private (Vector2 Min, Vector2 Max) ContentBounds()
     {
         var content = Content!;
-        var viewTransform = View.Transform;
-        var quad = content.WorldQuad;
-        Vector2 Local(Vector3 p)
-        {
-            var l = viewTransform.InverseTransformPoint(p);
-            return new Vector2(l.X, l.Y);
-        }
-
-        var a = Local(quad.BottomLeft);
-        var b = Local(quad.TopLeft);
-        var c = Local(quad.TopRight);
-        var d = Local(quad.BottomRight);
-        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        var (min, max) = content.WorldQuad.BoundsIn(View.Transform);
 
         var viewSize = View.Rect.Size;
         var size = max - min;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildgrove.Engine.Scene;
 
 namespace Wildgrove.Engine.Ui;
 
@@ -21,6 +22,16 @@ public readonly record struct UiQuad(Vector3 BottomLeft, Vector3 TopLeft, Vector
         }
     }
 
+    /// <summary>The smallest and largest corner of the box around the corners, in <paramref name="space"/>'s own x and y.</summary>
+    internal (Vector2 Min, Vector2 Max) BoundsIn(Transform space)
+    {
+        var a = Local(space, BottomLeft);
+        var b = Local(space, TopLeft);
+        var c = Local(space, TopRight);
+        var d = Local(space, BottomRight);
+        return (Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
+
     /// <summary>Whether the point lies inside the quad in x and y; works for either winding, edges included.</summary>
     public bool Contains(Vector2 point)
     {
@@ -37,6 +48,12 @@ public readonly record struct UiQuad(Vector3 BottomLeft, Vector3 TopLeft, Vector
 
         // A quad squashed to a line or a point has no inside.
         return hasNegative || hasPositive;
+    }
+
+    private static Vector2 Local(Transform space, Vector3 corner)
+    {
+        var l = space.InverseTransformPoint(corner);
+        return new Vector2(l.X, l.Y);
     }
 
     private static float Cross(Vector3 a, Vector3 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);

@@ -93,54 +93,19 @@ public static class FieldSize
         return size == 0 ? 0 : Tag(fieldNumber) + LengthPrefixed(size);
     }
 
-    public static int Int32List(int fieldNumber, IReadOnlyList<int>? list)
-    {
-        if (list == null || list.Count == 0)
-        {
-            return 0;
-        }
+    public static int Int32List(int fieldNumber, IReadOnlyList<int>? list) => Packed<PackedElements.VarInt32, int>(fieldNumber, list);
 
-        return Tag(fieldNumber) + LengthPrefixed(Int32ListPayload(list));
-    }
+    public static int UInt32List(int fieldNumber, IReadOnlyList<uint>? list) => Packed<PackedElements.VarUInt32, uint>(fieldNumber, list);
 
-    public static int UInt32List(int fieldNumber, IReadOnlyList<uint>? list)
-    {
-        if (list == null || list.Count == 0)
-        {
-            return 0;
-        }
+    public static int Int64List(int fieldNumber, IReadOnlyList<long>? list) => Packed<PackedElements.VarInt64, long>(fieldNumber, list);
 
-        return Tag(fieldNumber) + LengthPrefixed(UInt32ListPayload(list));
-    }
+    public static int UInt64List(int fieldNumber, IReadOnlyList<ulong>? list) => Packed<PackedElements.VarUInt64, ulong>(fieldNumber, list);
 
-    public static int Int64List(int fieldNumber, IReadOnlyList<long>? list)
-    {
-        if (list == null || list.Count == 0)
-        {
-            return 0;
-        }
+    public static int FloatList(int fieldNumber, IReadOnlyList<float>? list) => Packed<PackedElements.Float, float>(fieldNumber, list);
 
-        return Tag(fieldNumber) + LengthPrefixed(Int64ListPayload(list));
-    }
+    public static int DoubleList(int fieldNumber, IReadOnlyList<double>? list) => Packed<PackedElements.Double, double>(fieldNumber, list);
 
-    public static int UInt64List(int fieldNumber, IReadOnlyList<ulong>? list)
-    {
-        if (list == null || list.Count == 0)
-        {
-            return 0;
-        }
-
-        return Tag(fieldNumber) + LengthPrefixed(UInt64ListPayload(list));
-    }
-
-    public static int FloatList(int fieldNumber, IReadOnlyList<float>? list) =>
-        list == null || list.Count == 0 ? 0 : Tag(fieldNumber) + LengthPrefixed(4 * list.Count);
-
-    public static int DoubleList(int fieldNumber, IReadOnlyList<double>? list) =>
-        list == null || list.Count == 0 ? 0 : Tag(fieldNumber) + LengthPrefixed(8 * list.Count);
-
-    public static int BoolList(int fieldNumber, IReadOnlyList<bool>? list) =>
-        list == null || list.Count == 0 ? 0 : Tag(fieldNumber) + LengthPrefixed(list.Count);
+    public static int BoolList(int fieldNumber, IReadOnlyList<bool>? list) => Packed<PackedElements.Bool, bool>(fieldNumber, list);
 
     /// <summary>Every element counts as its own field, an empty one as its tag and a zero length.</summary>
     public static int StringList(int fieldNumber, IReadOnlyList<string?>? list)
@@ -178,48 +143,33 @@ public static class FieldSize
         return size;
     }
 
-    internal static int Int32ListPayload(IReadOnlyList<int> list)
+    /// <summary>The bytes of a packed list's elements, without its tag and length.</summary>
+    internal static int PackedPayload<TElement, T>(IReadOnlyList<T> list)
+        where TElement : IPackedElement<T>
     {
-        var total = 0;
-        foreach (var item in list)
+        if (TElement.FixedSize > 0)
         {
-            total += GetVarint32Size((uint)item);
+            return TElement.FixedSize * list.Count;
+        }
+
+        var total = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            total += TElement.Size(list[i]);
         }
 
         return total;
     }
 
-    internal static int UInt32ListPayload(IReadOnlyList<uint> list)
+    private static int Packed<TElement, T>(int fieldNumber, IReadOnlyList<T>? list)
+        where TElement : IPackedElement<T>
     {
-        var total = 0;
-        foreach (var item in list)
+        if (list == null || list.Count == 0)
         {
-            total += GetVarint32Size(item);
+            return 0;
         }
 
-        return total;
-    }
-
-    internal static int Int64ListPayload(IReadOnlyList<long> list)
-    {
-        var total = 0;
-        foreach (var item in list)
-        {
-            total += ComputeRawVarint64Size((ulong)item);
-        }
-
-        return total;
-    }
-
-    internal static int UInt64ListPayload(IReadOnlyList<ulong> list)
-    {
-        var total = 0;
-        foreach (var item in list)
-        {
-            total += ComputeRawVarint64Size(item);
-        }
-
-        return total;
+        return Tag(fieldNumber) + LengthPrefixed(PackedPayload<TElement, T>(list));
     }
 
     private static int LengthPrefixed(int length) => GetVarint32Size((uint)length) + length;

@@ -275,41 +275,17 @@ public sealed class InputStream
         _pos += size;
     }
 
-    public void ReadInt32List(WireFormat.WireType wireType, ref List<int>? list)
-    {
-        var items = list ??= new List<int>();
-        ReadPacked(wireType, limit => items.Add((int)limit.ReadVarint32()));
-    }
+    public void ReadInt32List(WireFormat.WireType wireType, ref List<int>? list) => ReadPacked<PackedElements.VarInt32, int>(wireType, ref list);
 
-    public void ReadUInt32List(WireFormat.WireType wireType, ref List<uint>? list)
-    {
-        var items = list ??= new List<uint>();
-        ReadPacked(wireType, limit => items.Add(limit.ReadVarint32()));
-    }
+    public void ReadUInt32List(WireFormat.WireType wireType, ref List<uint>? list) => ReadPacked<PackedElements.VarUInt32, uint>(wireType, ref list);
 
-    public void ReadInt64List(WireFormat.WireType wireType, ref List<long>? list)
-    {
-        var items = list ??= new List<long>();
-        ReadPacked(wireType, limit => items.Add((long)limit.ReadVarint64()));
-    }
+    public void ReadInt64List(WireFormat.WireType wireType, ref List<long>? list) => ReadPacked<PackedElements.VarInt64, long>(wireType, ref list);
 
-    public void ReadUInt64List(WireFormat.WireType wireType, ref List<ulong>? list)
-    {
-        var items = list ??= new List<ulong>();
-        ReadPacked(wireType, limit => items.Add(limit.ReadVarint64()));
-    }
+    public void ReadUInt64List(WireFormat.WireType wireType, ref List<ulong>? list) => ReadPacked<PackedElements.VarUInt64, ulong>(wireType, ref list);
 
-    public void ReadFloatList(WireFormat.WireType wireType, ref List<float>? list)
-    {
-        var items = list ??= new List<float>();
-        ReadPacked(wireType, limit => items.Add(BitConverter.UInt32BitsToSingle(limit.ReadFixed32())));
-    }
+    public void ReadFloatList(WireFormat.WireType wireType, ref List<float>? list) => ReadPacked<PackedElements.Float, float>(wireType, ref list);
 
-    public void ReadDoubleList(WireFormat.WireType wireType, ref List<double>? list)
-    {
-        var items = list ??= new List<double>();
-        ReadPacked(wireType, limit => items.Add(BitConverter.UInt64BitsToDouble(limit.ReadFixed64())));
-    }
+    public void ReadDoubleList(WireFormat.WireType wireType, ref List<double>? list) => ReadPacked<PackedElements.Double, double>(wireType, ref list);
 
     public void ReadBoolList(WireFormat.WireType wireType, ref List<bool>? list)
     {
@@ -318,7 +294,7 @@ public sealed class InputStream
         var count = ReadLength();
         for (var i = 0; i < count; i++)
         {
-            list.Add(ReadRawByte() != 0);
+            list.Add(PackedElements.Bool.Read(this));
         }
     }
 
@@ -373,14 +349,17 @@ public sealed class InputStream
         return text;
     }
 
-    private void ReadPacked(WireFormat.WireType wireType, Action<InputStream> readOne)
+    /// <summary>The list is made before the wire type is checked: a field of the wrong type still leaves an empty list.</summary>
+    private void ReadPacked<TElement, T>(WireFormat.WireType wireType, ref List<T>? list)
+        where TElement : IPackedElement<T>
     {
+        var items = list ??= new List<T>();
         Expect(wireType, WireFormat.WireType.Bytes);
         var size = ReadLength();
         var limit = NewLimitStream(size);
         while (limit.SpaceLeft > 0)
         {
-            readOne(limit);
+            items.Add(TElement.Read(limit));
         }
 
         _pos += size;

@@ -83,51 +83,9 @@ public sealed class OutputStream
         _buffer[_pos++] = value;
     }
 
-    public void WriteVarint32(uint value)
-    {
-        if (SpaceLeft >= 5)
-        {
-            while (value > 0x7F)
-            {
-                _buffer[_pos++] = (byte)(value | 0x80);
-                value >>= 7;
-            }
+    public void WriteVarint32(uint value) => WriteVarint(value, 5);
 
-            _buffer[_pos++] = (byte)value;
-            return;
-        }
-
-        while (value > 0x7F)
-        {
-            WriteRawByte((byte)(value | 0x80));
-            value >>= 7;
-        }
-
-        WriteRawByte((byte)value);
-    }
-
-    public void WriteVarint64(ulong value)
-    {
-        if (SpaceLeft >= 10)
-        {
-            while (value > 0x7F)
-            {
-                _buffer[_pos++] = (byte)(value | 0x80);
-                value >>= 7;
-            }
-
-            _buffer[_pos++] = (byte)value;
-            return;
-        }
-
-        while (value > 0x7F)
-        {
-            WriteRawByte((byte)(value | 0x80));
-            value >>= 7;
-        }
-
-        WriteRawByte((byte)value);
-    }
+    public void WriteVarint64(ulong value) => WriteVarint(value, 10);
 
     public void WriteFixed32(uint value)
     {
@@ -287,111 +245,20 @@ public sealed class OutputStream
         }
     }
 
-    public void WriteInt32List(int fieldNumber, IReadOnlyList<int>? list)
-    {
-        if (list == null || list.Count == 0)
-        {
-            return;
-        }
+    public void WriteInt32List(int fieldNumber, IReadOnlyList<int>? list) => WritePacked<PackedElements.VarInt32, int>(fieldNumber, list);
 
-        WriteTag(fieldNumber, WireFormat.WireType.Bytes);
-        WriteVarint32((uint)FieldSize.Int32ListPayload(list));
-        foreach (var item in list)
-        {
-            WriteVarint32((uint)item);
-        }
-    }
+    public void WriteUInt32List(int fieldNumber, IReadOnlyList<uint>? list) => WritePacked<PackedElements.VarUInt32, uint>(fieldNumber, list);
 
-    public void WriteUInt32List(int fieldNumber, IReadOnlyList<uint>? list)
-    {
-        if (list == null || list.Count == 0)
-        {
-            return;
-        }
+    public void WriteInt64List(int fieldNumber, IReadOnlyList<long>? list) => WritePacked<PackedElements.VarInt64, long>(fieldNumber, list);
 
-        WriteTag(fieldNumber, WireFormat.WireType.Bytes);
-        WriteVarint32((uint)FieldSize.UInt32ListPayload(list));
-        foreach (var item in list)
-        {
-            WriteVarint32(item);
-        }
-    }
-
-    public void WriteInt64List(int fieldNumber, IReadOnlyList<long>? list)
-    {
-        if (list == null || list.Count == 0)
-        {
-            return;
-        }
-
-        WriteTag(fieldNumber, WireFormat.WireType.Bytes);
-        WriteVarint32((uint)FieldSize.Int64ListPayload(list));
-        foreach (var item in list)
-        {
-            WriteVarint64((ulong)item);
-        }
-    }
-
-    public void WriteUInt64List(int fieldNumber, IReadOnlyList<ulong>? list)
-    {
-        if (list == null || list.Count == 0)
-        {
-            return;
-        }
-
-        WriteTag(fieldNumber, WireFormat.WireType.Bytes);
-        WriteVarint32((uint)FieldSize.UInt64ListPayload(list));
-        foreach (var item in list)
-        {
-            WriteVarint64(item);
-        }
-    }
+    public void WriteUInt64List(int fieldNumber, IReadOnlyList<ulong>? list) => WritePacked<PackedElements.VarUInt64, ulong>(fieldNumber, list);
 
     /// <summary>Every element is written, zeros included, so the list keeps its length.</summary>
-    public void WriteFloatList(int fieldNumber, IReadOnlyList<float>? list)
-    {
-        if (list == null || list.Count == 0)
-        {
-            return;
-        }
+    public void WriteFloatList(int fieldNumber, IReadOnlyList<float>? list) => WritePacked<PackedElements.Float, float>(fieldNumber, list);
 
-        WriteTag(fieldNumber, WireFormat.WireType.Bytes);
-        WriteVarint32((uint)(4 * list.Count));
-        foreach (var item in list)
-        {
-            WriteFixed32(BitConverter.SingleToUInt32Bits(item));
-        }
-    }
+    public void WriteDoubleList(int fieldNumber, IReadOnlyList<double>? list) => WritePacked<PackedElements.Double, double>(fieldNumber, list);
 
-    public void WriteDoubleList(int fieldNumber, IReadOnlyList<double>? list)
-    {
-        if (list == null || list.Count == 0)
-        {
-            return;
-        }
-
-        WriteTag(fieldNumber, WireFormat.WireType.Bytes);
-        WriteVarint32((uint)(8 * list.Count));
-        foreach (var item in list)
-        {
-            WriteFixed64(BitConverter.DoubleToUInt64Bits(item));
-        }
-    }
-
-    public void WriteBoolList(int fieldNumber, IReadOnlyList<bool>? list)
-    {
-        if (list == null || list.Count == 0)
-        {
-            return;
-        }
-
-        WriteTag(fieldNumber, WireFormat.WireType.Bytes);
-        WriteVarint32((uint)list.Count);
-        foreach (var item in list)
-        {
-            WriteRawByte(item ? (byte)1 : (byte)0);
-        }
-    }
+    public void WriteBoolList(int fieldNumber, IReadOnlyList<bool>? list) => WritePacked<PackedElements.Bool, bool>(fieldNumber, list);
 
     /// <summary>One tag per element; an empty element is written with length 0 so the list keeps its length.</summary>
     public void WriteStringList(int fieldNumber, IReadOnlyList<string?>? list)
@@ -420,5 +287,46 @@ public sealed class OutputStream
         {
             WriteStruct(fieldNumber, item);
         }
+    }
+
+    /// <summary>One tag and one length for the whole list, then the elements back to back.</summary>
+    private void WritePacked<TElement, T>(int fieldNumber, IReadOnlyList<T>? list)
+        where TElement : IPackedElement<T>
+    {
+        if (list == null || list.Count == 0)
+        {
+            return;
+        }
+
+        WriteTag(fieldNumber, WireFormat.WireType.Bytes);
+        WriteVarint32((uint)FieldSize.PackedPayload<TElement, T>(list));
+        for (var i = 0; i < list.Count; i++)
+        {
+            TElement.Write(this, list[i]);
+        }
+    }
+
+    /// <summary>Seven bits a byte, low first; with room for the longest form the bytes go straight into the buffer.</summary>
+    private void WriteVarint(ulong value, int longest)
+    {
+        if (SpaceLeft >= longest)
+        {
+            while (value > 0x7F)
+            {
+                _buffer[_pos++] = (byte)(value | 0x80);
+                value >>= 7;
+            }
+
+            _buffer[_pos++] = (byte)value;
+            return;
+        }
+
+        while (value > 0x7F)
+        {
+            WriteRawByte((byte)(value | 0x80));
+            value >>= 7;
+        }
+
+        WriteRawByte((byte)value);
     }
 }

@@ -23,12 +23,6 @@ public sealed class Environment : Component
     public int colLength;
     public int layLength;
     public Surface[] surfaces = Array.Empty<Surface>();
-    public MatterManager[] matterMs = Array.Empty<MatterManager>();
-    public MatterNonInteractiveManager[] matterNIMs = Array.Empty<MatterNonInteractiveManager>();
-    public MatterInteractiveManager[] matterIMs = Array.Empty<MatterInteractiveManager>();
-    public Dictionary<MatterEnum, MatterInteractiveManager> matterIMDic = new();
-    public GrassesManager? grassesManager;
-    public FishsManager? fishsManager;
     public MatterGenerator? matterGenerator;
     public MatterLocator? matterLocator;
     public bool isGeneratable = true;
@@ -43,6 +37,25 @@ public sealed class Environment : Component
 
     /// <summary>True while the grass floor is held back (the registry is releasing everything).</summary>
     public bool IsFloorHeld => _floorHolds > 0;
+
+    // The generator keeps the manager registries, as it places with them; the environment reads them through it
+    // under the names they have on the generator.
+#pragma warning disable IDE1006
+    public MatterManager[] matterMs => Generator.matterMs;
+
+    public MatterNonInteractiveManager[] matterNIMs => Generator.matterNIMs;
+
+    public MatterInteractiveManager[] matterIMs => Generator.matterIMs;
+
+    public Dictionary<MatterEnum, MatterInteractiveManager> matterIMDic => Generator.matterIMDic;
+
+    public GrassesManager? grassesManager => Generator.grassesManager;
+
+    public FishsManager? fishsManager => Generator.fishsManager;
+#pragma warning restore IDE1006
+
+    private MatterGenerator Generator =>
+        matterGenerator ?? throw new InvalidOperationException("The environment has no MatterGenerator on its object");
 
     public Surface? GetSurfaceByPosition(Vector3 position)
     {
@@ -76,7 +89,6 @@ public sealed class Environment : Component
 
         matterGenerator!.Initialize(world!, entityManager!, matterMs, matterNIMs, matterIMs, matterIMDic, surfaces);
         matterLocator!.Initialize(spaceSize, abstractSpace, surfaces);
-        matterGenerator.fishsManager = fishsManager;
 
         // Plant kinds that come with templates of their own (not the player's plant) are ready to grow from the start.
         foreach (var m in matterIMs)
@@ -213,12 +225,7 @@ public sealed class Environment : Component
         groundPanel = SceneObject.GetComponentInChildren<GroundPanel>(true);
         matterGenerator = GetComponent<MatterGenerator>();
         matterLocator = GetComponent<MatterLocator>();
-        matterMs = SceneObject.GetComponents<MatterManager>().ToArray();
-        matterNIMs = SceneObject.GetComponents<MatterNonInteractiveManager>().ToArray();
-        matterIMs = SceneObject.GetComponents<MatterInteractiveManager>().ToArray();
-        matterIMDic = new Dictionary<MatterEnum, MatterInteractiveManager>();
-        grassesManager = GetComponent<GrassesManager>();
-        fishsManager = GetComponent<FishsManager>();
+        matterGenerator?.FindManagers(SceneObject);
         if (world.GetExistingSystem<FishMoveSystem>() == null)
         {
             world.AddSystem(new FishMoveSystem());

@@ -64,6 +64,17 @@ public sealed class MatterGenerator : Component
         isInitialized = true;
     }
 
+    /// <summary>Takes the matter managers of <paramref name="holder"/> (the environment's object) and an empty kind map.</summary>
+    internal void FindManagers(SceneObject holder)
+    {
+        matterMs = holder.GetComponents<MatterManager>().ToArray();
+        matterNIMs = holder.GetComponents<MatterNonInteractiveManager>().ToArray();
+        matterIMs = holder.GetComponents<MatterInteractiveManager>().ToArray();
+        matterIMDic = new Dictionary<MatterEnum, MatterInteractiveManager>();
+        grassesManager = holder.GetComponent<GrassesManager>();
+        fishsManager = holder.GetComponent<FishsManager>();
+    }
+
     /// <summary>Converts the manager's templates into entity templates (dropping the ones made before).</summary>
     public void Sample(MatterManager matterM)
     {

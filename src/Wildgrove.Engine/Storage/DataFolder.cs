@@ -35,9 +35,12 @@ public static class DataFolder
     public static string Resolve(string? explicitFolder = null)
     {
         var folder = Locate(explicitFolder);
-        if (File.Exists(folder))
+        for (var part = folder; !string.IsNullOrEmpty(part); part = Path.GetDirectoryName(part))
         {
-            throw new DataFolderException(folder, "a file of that name is in the way");
+            if (File.Exists(part))
+            {
+                throw new DataFolderException(folder, part == folder ? "a file of that name is in the way" : $"{part} is a file, not a folder");
+            }
         }
 
         try
@@ -46,7 +49,7 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            throw new DataFolderException(folder, $"it cannot be created ({e.Message})", e);
+            throw new DataFolderException(folder, $"it cannot be created ({e.Message.TrimEnd('.')})", e);
         }
 
         return folder;
@@ -67,7 +70,7 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new DataFolderException(folder, $"files cannot be written in it ({e.Message})", e);
+            throw new DataFolderException(folder, $"files cannot be written in it ({e.Message.TrimEnd('.')})", e);
         }
 
         return folder;

@@ -174,7 +174,7 @@ public sealed class KeyValueFile
         if (mainIsFolder)
         {
             damaged = true;
-            Log.Error($"Save file {FilePath} is a folder, not a file: move or rename that folder so the game can save");
+            Log.Error("Save file " + FolderInTheWay);
         }
         else if (File.Exists(FilePath))
         {

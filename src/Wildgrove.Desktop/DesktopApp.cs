@@ -15,20 +15,24 @@ public static class DesktopApp
     public const int ExitFailed = 1;
     public const int ExitNoDisplay = 2;
 
+    public const string DataFolderAdvice = "Set WILDGROVE_DATA_DIR or pass --data-dir to use another folder.";
+
     public static int Run(DesktopOptions options)
     {
-        DesktopLogging logging;
         string dataFolder;
         try
         {
-            dataFolder = DataFolder.Resolve(options.DataDir);
-            logging = new DesktopLogging(dataFolder);
+            dataFolder = DataFolder.Prepare(options.DataDir);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (DataFolderException e)
         {
-            Console.Error.WriteLine($"Wildgrove cannot use its data folder: {e.Message}");
+            Console.Error.WriteLine($"{e.Message}. {DataFolderAdvice}");
             return ExitFailed;
         }
+
+        // Saves and preferences open their files later, by name: they must land in the folder chosen here.
+        Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, dataFolder);
+        var logging = new DesktopLogging(dataFolder);
 
         using (logging)
         {

@@ -110,6 +110,51 @@ public sealed class DesktopAppTests
         Assert.Contains("Wildgrove stopped after", log);
     }
 
+    [Theory]
+    [InlineData("variable", "blocker")]
+    [InlineData("variable", "blocker/data")]
+    [InlineData("--data-dir", "blocker/data")]
+    public void A_data_folder_that_cannot_be_made_is_one_line_naming_it_and_what_to_do(string how, string relative)
+    {
+        using var run = new DesktopRun();
+        File.WriteAllText(Path.Combine(run.Folder, "blocker"), "a file where a folder should be");
+        var folder = Path.Combine(run.Folder, relative);
+
+        if (how == "variable")
+        {
+            run.Start(new Dictionary<string, string?> { ["WILDGROVE_DATA_DIR"] = folder }, "--seed", "3");
+        }
+        else
+        {
+            run.Start(null, "--seed", "3", "--data-dir", folder);
+        }
+
+        Assert.Equal(DesktopApp.ExitFailed, run.ExitCode);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.StartsWith($"Wildgrove cannot use its data folder {folder}: ", line);
+        Assert.EndsWith("Set WILDGROVE_DATA_DIR or pass --data-dir to use another folder.", line);
+        Assert.DoesNotContain("Exception", run.Errors + run.Output);
+    }
+
+    [DisplayFact]
+    public void A_full_disk_under_the_log_is_said_once_and_the_run_goes_on()
+    {
+        using var run = new DesktopRun();
+        Directory.CreateDirectory(Path.GetDirectoryName(run.LogPath)!);
+        File.CreateSymbolicLink(run.LogPath, "/dev/full");
+        var shot = Path.Combine(run.Folder, "frame.png");
+
+        run.Start(null, "--seed", "7", "--screenshot", shot, "--frames", "3");
+
+        var story = $"exit code {run.ExitCode}\nstderr:\n{run.Errors}";
+        Assert.True(run.ExitCode == 0, story);
+        Assert.True(File.Exists(shot), story);
+        var told = run.Errors.Split('\n').Where(l => l.Contains("cannot be written", StringComparison.Ordinal)).ToList();
+        Assert.True(told.Count == 1, story);
+        Assert.Contains(run.LogPath, told[0]);
+        Assert.DoesNotContain("   at ", run.Errors);
+    }
+
     public static TheoryData<string?, string?, string> NoDisplayCases => new()
     {
         { null, null, "no X11 or Wayland display found (DISPLAY is not set)" },

@@ -10,7 +10,7 @@ public sealed class CrashSaveChildCommand : ICliCommand
         var start = new Option<int>("--start") { Description = "The first state to save", DefaultValueFactory = _ => 1 };
         var command = new Command(CrashSaveTestCommand.ChildName, "Save progress states start, start+1, ... until killed") { Hidden = true };
         command.Options.Add(start);
-        command.SetAction(parseResult => CrashSaveTestCommand.RunChild(parseResult.GetValue(start)));
+        command.SetAction(parseResult => DataFolderGuard.Run(() => CrashSaveTestCommand.RunChild(parseResult.GetValue(start))));
         return command;
     }
 }

@@ -14,7 +14,8 @@ public sealed class DesktopLogging : IDisposable
     public DesktopLogging(string dataFolder)
     {
         LogPath = Path.Combine(dataFolder, "logs", LogFileName);
-        _file = new FileLogSink(LogPath, Stamp);
+        // The terminal is the one place left to say that the log file stopped.
+        _file = new FileLogSink(LogPath, Stamp, message => Console.Error.WriteLine(message));
         Log.AddSink(_file);
     }
 

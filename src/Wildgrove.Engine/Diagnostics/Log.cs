@@ -1,6 +1,6 @@
 namespace Wildgrove.Engine.Diagnostics;
 
-/// <summary>The game's log: info, warning and error lines fanned out to every registered sink.</summary>
+/// <summary>The game's log: info, warning and error lines fanned out to every registered sink. Writing a line never throws.</summary>
 public static class Log
 {
     private static readonly List<ILogSink> _sinks = new();
@@ -33,7 +33,16 @@ public static class Log
     {
         foreach (var sink in _snapshot)
         {
-            sink.Write(level, message);
+            try
+            {
+                sink.Write(level, message);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                // A log line must never end the game: a sink that can no longer write (a closed terminal, a full
+                // disk) is dropped, and the others go on.
+                RemoveSink(sink);
+            }
         }
     }
 }

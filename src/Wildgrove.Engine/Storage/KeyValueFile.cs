@@ -3,15 +3,16 @@ using Wildgrove.Engine.Diagnostics;
 namespace Wildgrove.Engine.Storage;
 
 /// <summary>
-/// A file of typed values by key, held in memory and written on <see cref="Sync"/>. Writing is crash-safe: the
-/// new contents go to a temporary file in the same folder, are flushed to disk and renamed over the old file,
-/// whose last good copy is kept as a backup. A damaged file is reported, set aside under a new name (never
-/// deleted) and replaced by the backup when that one is good. Nothing here throws into the game for a bad file.
+/// A file of typed values by key, held in memory and written on <see cref="Sync"/>. Writing is crash-safe (see
+/// <see cref="AtomicFile"/>) and keeps two generations: the file holds the last good save and "name.bak" the good
+/// one before it. A damaged file is reported, set aside under a new name (never deleted) and, when the backup is
+/// good, replaced by it on disk at once. Nothing here throws into the game for a bad file, a full disk or a
+/// data folder that cannot be used.
 /// </summary>
 public sealed class KeyValueFile
 {
     public const string BackupSuffix = ".bak";
-    public const string TempSuffix = ".tmp";
+    public const string TempSuffix = AtomicFile.TempSuffix;
     public const string DamagedSuffix = ".damaged";
 
     private static readonly Dictionary<string, KeyValueFile> _open = new(StringComparer.Ordinal);
@@ -29,6 +30,12 @@ public sealed class KeyValueFile
 
     public KeyValueLoadOutcome LastLoad { get; private set; }
 
+    /// <summary>Why the last <see cref="Sync"/> failed, as its error line says; null after a good one.</summary>
+    public string? LastSyncProblem { get; private set; }
+
+    /// <summary>How files reach the disk; tests put in one that fails as a full disk does.</summary>
+    public AtomicFile Writer { get; set; } = AtomicFile.Default;
+
     public IReadOnlyCollection<string> Keys => _entries.Keys;
 
     /// <summary>
@@ -37,7 +44,7 @@ public sealed class KeyValueFile
     /// </summary>
     public static KeyValueFile Open(string fileName, string? folder = null)
     {
-        var path = Path.GetFullPath(Path.Combine(DataFolder.Resolve(folder), fileName));
+        var path = Path.GetFullPath(Path.Combine(DataFolder.Locate(folder), fileName));
         if (!_open.TryGetValue(path, out var file))
         {
             file = new KeyValueFile(path);
@@ -119,36 +126,42 @@ public sealed class KeyValueFile
 
     public byte[] GetBytes(string key) => Get<byte[]>(key);
 
-    /// <summary>Writes the cache to storage; false (and an error line) when the disk refused.</summary>
+    /// <summary>
+    /// Writes the cache to storage; false (and an error line) when the disk refused, in which case the files on
+    /// disk are as they were and the cache still holds the new values for the next try.
+    /// </summary>
     public bool Sync()
     {
-        var temp = FilePath + TempSuffix;
+        LastSyncProblem = null;
         try
         {
             var bytes = KeyValueFileFormat.Write(_entries);
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (Directory.Exists(FilePath))
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                throw new IOException(FolderInTheWay);
             }
 
-            if (File.Exists(FilePath))
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+
+            // The new file is whole on disk before the backup moves on, so a full disk changes neither.
+            Writer.WriteTemp(FilePath, bytes);
+            try
             {
-                // The old file becomes the backup and the new one takes its name in one step for readers.
-                File.Replace(temp, FilePath, BackupPath, ignoreMetadataErrors: true);
+                KeepPreviousGeneration();
+                AtomicFile.Commit(FilePath);
             }
-            else
+            catch
             {
-                File.Move(temp, FilePath);
+                AtomicFile.Discard(FilePath);
+                throw;
             }
 
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (AtomicFile.IsDiskFault(e))
         {
-            Log.Error($"Could not save {FilePath}: {e.Message}");
-            TryDelete(temp);
+            LastSyncProblem = $"Could not save {FilePath}: {e.Message}";
+            Log.Error(LastSyncProblem);
             return false;
         }
     }
@@ -157,9 +170,15 @@ public sealed class KeyValueFile
     public void Reload()
     {
         var damaged = false;
-        if (File.Exists(FilePath))
+        var mainIsFolder = Directory.Exists(FilePath);
+        if (mainIsFolder)
         {
-            var entries = ReadGood(FilePath);
+            damaged = true;
+            Log.Error("Save file " + FolderInTheWay);
+        }
+        else if (File.Exists(FilePath))
+        {
+            var entries = ReadGood(FilePath, out _);
             if (entries != null)
             {
                 _entries = entries;
@@ -171,17 +190,23 @@ public sealed class KeyValueFile
             SetAside(FilePath);
         }
 
-        if (damaged && File.Exists(BackupPath))
+        if (File.Exists(BackupPath))
         {
-            var entries = ReadGood(BackupPath);
+            var entries = ReadGood(BackupPath, out var bytes);
             if (entries != null)
             {
                 _entries = entries;
                 LastLoad = KeyValueLoadOutcome.RestoredFromBackup;
-                Log.Warning($"Restored {FilePath} from its backup");
+                Log.Warning(damaged ? $"Restored {FilePath} from its backup" : $"{FilePath} was missing: restored it from its backup");
+                if (!mainIsFolder)
+                {
+                    WriteBack(bytes);
+                }
+
                 return;
             }
 
+            damaged = true;
             SetAside(BackupPath);
         }
 
@@ -193,11 +218,49 @@ public sealed class KeyValueFile
         }
     }
 
-    private static Dictionary<string, byte[]>? ReadGood(string path)
+    private string FolderInTheWay => $"{FilePath} is a folder, not a file: move or rename that folder so the game can save";
+
+    /// <summary>
+    /// The restored copy becomes the main file again at once, so the next start finds it and the backup is still
+    /// there until a newer good save takes its place. A failure here is not fatal: the next sync writes it.
+    /// </summary>
+    private void WriteBack(byte[] bytes)
     {
+        if (!Writer.TryWrite(FilePath, bytes, out var problem))
+        {
+            Log.Error($"Could not write the restored copy back to {FilePath}: {problem}; the next save tries again");
+        }
+    }
+
+    /// <summary>
+    /// The file about to be replaced becomes the backup, but only when it is good: a damaged one is set aside and the
+    /// backup stays, so that one bad file can never take both generations. The backup is itself written crash-safely,
+    /// so at every moment both names hold a whole file.
+    /// </summary>
+    private void KeepPreviousGeneration()
+    {
+        if (!File.Exists(FilePath))
+        {
+            return;
+        }
+
+        if (ReadGood(FilePath, out var current) != null)
+        {
+            Writer.Write(BackupPath, current);
+        }
+        else
+        {
+            SetAside(FilePath);
+        }
+    }
+
+    private static Dictionary<string, byte[]>? ReadGood(string path, out byte[] bytes)
+    {
+        bytes = Array.Empty<byte>();
         try
         {
-            var entries = KeyValueFileFormat.TryRead(File.ReadAllBytes(path), out var problem);
+            bytes = File.ReadAllBytes(path);
+            var entries = KeyValueFileFormat.TryRead(bytes, out var problem);
             if (entries == null)
             {
                 Log.Error($"Save file {path} is damaged ({problem})");
@@ -229,18 +292,6 @@ public sealed class KeyValueFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not move damaged {path} aside: {e.Message}");
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Could not remove {path}: {e.Message}");
         }
     }
 }

@@ -23,7 +23,7 @@ public sealed class CommonIOArchiveDelegate : IArchiveIO, IUpdateble
 
     public CommonIOArchiveDelegate()
     {
-        _ArchiveFileName = Path.Combine(DataFolder.Resolve(), ProductName + ".sav");
+        _ArchiveFileName = Path.Combine(DataFolder.Locate(), ProductName + ".sav");
         _SetThreadGuard = new object();
     }
 

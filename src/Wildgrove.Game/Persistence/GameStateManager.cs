@@ -47,12 +47,19 @@ public static class GameStateManager
         Tutorials,
     }
 
+    /// <summary>
+    /// A save the disk refused, with the reason as logged. The old progress stays on disk and the values stay in the
+    /// cache, so the next save writes them again. The HUD tells the player with a floating message once it exists.
+    /// </summary>
+    public static event Action<string>? SaveFailed;
+
     /// <summary>The progress keys in the order they are written and read.</summary>
     public static IReadOnlyList<string> KeyNames { get; } = _keys.Select(k => k.Name).ToArray();
 
     /// <summary>
-    /// Writes the sixteen keys and syncs the file. Keys whose owner is not in the scene keep what the file holds,
-    /// so saving from a scene without, say, the tutorials never resets them.
+    /// Writes the sixteen keys and syncs the file; "Game Save" is logged only once the file is on disk. Keys whose
+    /// owner is not in the scene keep what the file holds, so saving from a scene without, say, the tutorials never
+    /// resets them.
     /// </summary>
     public static void SaveGameState()
     {
@@ -66,8 +73,14 @@ public static class GameStateManager
             key.Write(file);
         }
 
-        Log.Info("Game Save");
-        file.Sync();
+        if (file.Sync())
+        {
+            Log.Info("Game Save");
+            return;
+        }
+
+        Log.Error("Game Save failed: the progress saved before stays on disk, the next save tries again");
+        SaveFailed?.Invoke(file.LastSyncProblem ?? "the progress file could not be written");
     }
 
     public static void LoadFromArchive()

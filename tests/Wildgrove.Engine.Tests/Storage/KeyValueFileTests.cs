@@ -132,7 +132,7 @@ public class KeyValueFileTests
         Assert.Equal(KeyValueLoadOutcome.RestoredFromBackup, file.LastLoad);
         Assert.Equal(1, file.GetInt("n"));
         Assert.Equal(damaged, File.ReadAllBytes(file.FilePath + KeyValueFile.DamagedSuffix));
-        Assert.False(File.Exists(file.FilePath));
+        Assert.Equal(File.ReadAllBytes(file.BackupPath), File.ReadAllBytes(file.FilePath));
         Assert.True(log.Contains(LogLevel.Error, "damaged"), what);
     }
 
@@ -219,5 +219,157 @@ public class KeyValueFileTests
         Assert.True(log.Contains(LogLevel.Error, "Could not save"));
         file.Reload();
         Assert.Equal(1, file.GetInt("n"));
+    }
+
+    /// <summary>Damage done to the main file between two runs of the program.</summary>
+    public static TheoryData<string> MainFileHarm => new() { "damaged", "deleted" };
+
+    [Theory]
+    [MemberData(nameof(MainFileHarm))]
+    public void A_restore_from_the_backup_survives_the_next_starts_and_saves(string harm)
+    {
+        using var folder = new TempFolder();
+        var file = KeyValueFile.Open("save.kvs", folder.Path);
+        file.SetInt("n", 1);
+        file.Sync();
+        file.SetInt("n", 2);
+        file.Sync();
+        if (harm == "damaged")
+        {
+            File.WriteAllText(file.FilePath, "garbage");
+        }
+        else
+        {
+            File.Delete(file.FilePath);
+        }
+
+        file.Reload();
+        Assert.Equal((KeyValueLoadOutcome.RestoredFromBackup, 1), (file.LastLoad, file.GetInt("n")));
+
+        // The next start finds the restored copy as the main file, and the backup is still there beside it.
+        file.Reload();
+        Assert.Equal((KeyValueLoadOutcome.Loaded, 1), (file.LastLoad, file.GetInt("n")));
+        file.SetInt("extra", 3);
+        file.Sync();
+        file.Sync();
+        File.Delete(file.FilePath);
+
+        file.Reload();
+        Assert.Equal((KeyValueLoadOutcome.RestoredFromBackup, 1, 3), (file.LastLoad, file.GetInt("n"), file.GetInt("extra")));
+    }
+
+    [Fact]
+    public void Two_generations_are_kept_and_a_damaged_file_never_becomes_the_backup()
+    {
+        using var folder = new TempFolder();
+        using var log = new CaptureLogSink();
+        var file = KeyValueFile.Open("save.kvs", folder.Path);
+        for (var n = 1; n <= 3; n++)
+        {
+            file.SetInt("n", n);
+            file.Sync();
+        }
+
+        Assert.Equal(3, Generation(file.FilePath));
+        Assert.Equal(2, Generation(file.BackupPath));
+
+        // The main file goes bad while the game runs: the next save must not push it over the good backup.
+        File.WriteAllText(file.FilePath, "garbage");
+        file.SetInt("n", 4);
+        Assert.True(file.Sync());
+
+        Assert.Equal(4, Generation(file.FilePath));
+        Assert.Equal(2, Generation(file.BackupPath));
+        Assert.Equal("garbage", File.ReadAllText(file.FilePath + KeyValueFile.DamagedSuffix));
+        Assert.True(log.Contains(LogLevel.Error, "damaged"));
+        Assert.False(File.Exists(file.FilePath + KeyValueFile.TempSuffix));
+        Assert.False(File.Exists(file.BackupPath + KeyValueFile.TempSuffix));
+    }
+
+    [Theory]
+    [InlineData("save.kvs.tmp")]
+    [InlineData("save.kvs.bak.tmp")]
+    public void A_full_disk_fails_the_save_and_leaves_both_generations_as_they_were(string fillsUp)
+    {
+        using var folder = new TempFolder();
+        using var log = new CaptureLogSink();
+        var file = KeyValueFile.Open("save.kvs", folder.Path);
+        file.SetInt("n", 1);
+        file.Sync();
+        file.SetInt("n", 2);
+        file.Sync();
+        var (main, backup) = (File.ReadAllBytes(file.FilePath), File.ReadAllBytes(file.BackupPath));
+
+        file.Writer = new AtomicFile(path => new FullDiskStream(path, Path.GetFileName(path) == fillsUp ? 20 : long.MaxValue));
+        file.SetBytes("big", new byte[4096]);
+        try
+        {
+            Assert.False(file.Sync());
+        }
+        finally
+        {
+            file.Writer = AtomicFile.Default;
+        }
+
+        Assert.Equal(main, File.ReadAllBytes(file.FilePath));
+        Assert.Equal(backup, File.ReadAllBytes(file.BackupPath));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*" + KeyValueFile.TempSuffix));
+        Assert.True(log.Contains(LogLevel.Error, "No space left on device"));
+        Assert.Contains("No space left on device", file.LastSyncProblem);
+
+        // The values are still in the cache: the next save, with room again, writes them.
+        Assert.True(file.Sync());
+        Assert.Null(file.LastSyncProblem);
+        file.Reload();
+        Assert.Equal(4096, file.GetBytes("big").Length);
+    }
+
+    [Fact]
+    public void A_folder_where_the_file_should_be_is_reported_as_a_folder()
+    {
+        using var folder = new TempFolder();
+        using var log = new CaptureLogSink();
+        var file = KeyValueFile.Open("save.kvs", folder.Path);
+        file.SetInt("n", 1);
+        file.Sync();
+        file.Sync();
+        File.Delete(file.FilePath);
+        Directory.CreateDirectory(file.FilePath);
+
+        file.Reload();
+        var saved = file.Sync();
+
+        Assert.Equal((KeyValueLoadOutcome.RestoredFromBackup, 1), (file.LastLoad, file.GetInt("n")));
+        Assert.False(saved);
+        Assert.True(log.Contains(LogLevel.Error, $"{file.FilePath} is a folder, not a file"));
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains("already exists", StringComparison.OrdinalIgnoreCase));
+        Assert.True(Directory.Exists(file.FilePath));
+        Assert.Equal(1, Generation(file.BackupPath));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_opens_empty_and_fails_its_saves_with_a_line()
+    {
+        using var folder = new TempFolder();
+        using var log = new CaptureLogSink();
+        File.WriteAllText(folder.File("blocker"), "a file where a folder should be");
+
+        var file = KeyValueFile.Open("save.kvs", Path.Combine(folder.Path, "blocker", "data"));
+        file.SetInt("n", 1);
+
+        Assert.Equal(KeyValueLoadOutcome.NoFile, file.LastLoad);
+        Assert.False(file.Sync());
+        Assert.True(log.Contains(LogLevel.Error, "Could not save"));
+    }
+
+    /// <summary>The value of "n" in a copy of the given file, read the way a fresh start reads it.</summary>
+    private static int Generation(string path)
+    {
+        var copy = KeyValueFile.Open(Guid.NewGuid().ToString("N") + ".kvs", Path.GetDirectoryName(path));
+        File.Copy(path, copy.FilePath);
+        copy.Reload();
+        var n = copy.GetInt("n");
+        File.Delete(copy.FilePath);
+        return n;
     }
 }

@@ -1,5 +1,6 @@
 using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Scene;
+using Wildgrove.Engine.Storage;
 using Wildgrove.Game.Persistence;
 using BookUnlock = Wildgrove.Game.Progression.BookUnlock;
 
@@ -186,5 +187,92 @@ public class GameStateManagerTests
 
         Assert.False(fixture.File.GetBool("IsOpenTutor3"));
         Assert.Equal(2, fixture.File.GetInt("MaxLevel"));
+    }
+
+    [Fact]
+    public void Progress_restored_from_the_backup_is_still_there_after_the_next_starts_and_saves()
+    {
+        using var fixture = new ProgressFixture();
+        fixture.Player.MaxLevel = 5;
+        GameStateManager.SaveGameState();
+        fixture.Player.MaxLevel = 6;
+        GameStateManager.SaveGameState();
+        var bytes = System.IO.File.ReadAllBytes(fixture.File.FilePath);
+        System.IO.File.WriteAllBytes(fixture.File.FilePath, bytes[..(bytes.Length / 2)]);
+
+        fixture.Restart();
+        GameStateManager.LoadFromArchive();
+        Assert.Equal((KeyValueLoadOutcome.RestoredFromBackup, 5), (fixture.File.LastLoad, fixture.Player.MaxLevel));
+
+        // The start after that, and two saves of the restored progress (say, losing focus twice), lose nothing.
+        fixture.Restart();
+        GameStateManager.LoadFromArchive();
+        Assert.Equal((KeyValueLoadOutcome.Loaded, 5), (fixture.File.LastLoad, fixture.Player.MaxLevel));
+        GameStateManager.SaveGameState();
+        GameStateManager.SaveGameState();
+        fixture.Restart();
+        GameStateManager.LoadFromArchive();
+
+        Assert.Equal((KeyValueLoadOutcome.Loaded, 5), (fixture.File.LastLoad, fixture.Player.MaxLevel));
+        Assert.True(System.IO.File.Exists(fixture.File.FilePath + KeyValueFile.DamagedSuffix));
+    }
+
+    [Fact]
+    public void A_save_the_disk_refuses_keeps_the_old_progress_tells_the_player_and_the_next_save_tries_again()
+    {
+        using var fixture = new ProgressFixture();
+        using var log = new CaptureLogSink();
+        var told = new List<string>();
+        void Tell(string reason) => told.Add(reason);
+        fixture.Player.MaxLevel = 3;
+        GameStateManager.SaveGameState();
+        log.Clear();
+
+        GameStateManager.SaveFailed += Tell;
+        try
+        {
+            fixture.File.Writer = new AtomicFile(_ => throw new IOException("No space left on device"));
+            fixture.Player.MaxLevel = 4;
+            GameStateManager.SaveGameState();
+            fixture.File.Writer = AtomicFile.Default;
+
+            Assert.False(log.Contains(LogLevel.Info, "Game Save"));
+            Assert.True(log.Contains(LogLevel.Error, "Game Save failed"));
+            Assert.Contains("No space left on device", Assert.Single(told));
+
+            // With room on the disk again, the next save goes through.
+            fixture.Player.MaxLevel = 5;
+            GameStateManager.SaveGameState();
+            Assert.True(log.Contains(LogLevel.Info, "Game Save"));
+            Assert.Single(told);
+        }
+        finally
+        {
+            fixture.File.Writer = AtomicFile.Default;
+            GameStateManager.SaveFailed -= Tell;
+        }
+
+        fixture.Restart();
+        GameStateManager.LoadFromArchive();
+        Assert.Equal(5, fixture.Player.MaxLevel);
+    }
+
+    [Fact]
+    public void A_failed_save_leaves_the_progress_on_disk_as_it_was()
+    {
+        using var fixture = new ProgressFixture();
+        fixture.Player.MaxLevel = 3;
+        GameStateManager.SaveGameState();
+        Directory.CreateDirectory(fixture.File.FilePath + KeyValueFile.TempSuffix);
+        using var log = new CaptureLogSink();
+
+        fixture.Player.MaxLevel = 4;
+        GameStateManager.SaveGameState();
+        fixture.Restart();
+        GameStateManager.LoadFromArchive();
+
+        Assert.Equal(3, fixture.Player.MaxLevel);
+        Assert.True(log.Contains(LogLevel.Error, "Could not save"));
+        Assert.False(log.Contains(LogLevel.Info, "Game Save"));
     }
 }

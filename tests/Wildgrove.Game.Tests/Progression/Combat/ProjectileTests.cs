@@ -162,6 +162,28 @@ public class ProjectileTests
         Assert.Equal(2 - thrown, world.Player.FireBallCount);
     }
 
+    // 30 by 10 pixels is exactly 1000 squared: already a drag.
+    [Theory]
+    [InlineData(30f, 9.99f, 1)]
+    [InlineData(30f, 10f, 0)]
+    [InlineData(0f, 0f, 1)]
+    public void A_release_exactly_1000_squared_pixels_from_the_press_is_a_drag(float dx, float dy, int thrown)
+    {
+        var world = World(39);
+        var hub = SkillHub.Instance!;
+        hub.currentProjectile = SkillHub.BlueBall;
+        world.Player.BlueBallCount = 1;
+        var balls = 0;
+        hub.Thrown += _ => balls++;
+        var at = new Vector2(world.Host.Screen.Width / 2f, world.Host.Screen.Height / 2f);
+        world.Host.Input.PressPointer(at);
+        world.Host.Advance(1, .02f);
+        world.Host.Input.ReleasePointer(at + new Vector2(dx, dy));
+        world.Host.Advance(1, .02f);
+        Assert.Equal(thrown, balls);
+        Assert.Equal(1 - thrown, world.Player.BlueBallCount);
+    }
+
     [Fact]
     public void Without_balls_in_stock_a_tap_plays_the_error_sound_and_throws_nothing()
     {

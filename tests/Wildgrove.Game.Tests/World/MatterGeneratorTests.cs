@@ -242,4 +242,33 @@ public class MatterGeneratorTests
         Assert.Equal(centreSeeded, centre.edibleCount > 0);
         Assert.True(grass.currentAmount > 8);
     }
+
+    [Fact]
+    public void Spreading_at_the_kinds_cap_moves_plants_instead_of_adding_them()
+    {
+        var world = TestWorld.Flat(3, 3);
+        world.GrassValues(GridsEnum.One, 1);
+        foreach (var (x, z) in new[] { (0, 0), (2, 0), (0, 2) })
+        {
+            world.Environment.PutMatter(new Vector3(x, 1.1f, z), MatterEnum.Grass, 0);
+        }
+
+        var grass = world.Grass;
+        Assert.Equal(3, grass.currentAmount);
+        grass.amountLimit = 3;
+        world.Environment.PutExcrement(new Vector3(1f, 1.1f, 1f));
+        world.Cell(1, 1, 1).SetSpreadNourishment(new Nourish(MatterEnum.Grass, 100));
+        grass.spreadRate = 100f;
+        var first = grass.entityList[0];
+        for (var pass = 0; pass < 10; pass++)
+        {
+            world.Generator.Generate(grass);
+        }
+
+        Assert.Equal(3, grass.currentAmount);
+        Assert.True(grass.isReachedLimit);
+        Assert.DoesNotContain(first, grass.entityList);
+        Assert.Equal(3, world.Environment.entityManager!.CountWith<EdibleData>());
+        Assert.Equal(3, world.Environment.surfaces.Sum(s => s.edibleCount));
+    }
 }

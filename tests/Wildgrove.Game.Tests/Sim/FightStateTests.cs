@@ -78,6 +78,31 @@ public class FightStateTests
     }
 
     [Theory]
+    [InlineData(0, false)]
+    [InlineData(6, false)]
+    [InlineData(7, true)]
+    public void A_predator_gives_up_a_search_only_when_more_than_six_hours_have_passed(int hours, bool givesUp)
+    {
+        var world = FightScenarioTests.FightWorld(57);
+        var prey = world.Spawn(13, new Vector3(0, 0, 0));
+        prey.StateLsit.Clear();
+        var wolf = world.Spawn(17, new Vector3(10, 0, 0));
+        wolf.AttackDistance = 0f;
+        wolf.StateLsit.Clear();
+        wolf.StateLsit.Add(StateType.E_State_SeekPrey);
+        world.Run(.3f);
+        wolf.StateLsit.Clear();
+        var seek = Assert.IsType<SeekPreyState>(wolf.StateMachine!.CurrentState);
+        Assert.Equal(prey, seek.CurrTarget);
+        var moods = new List<int>();
+        wolf.OnMoodChanged += moods.Add;
+        GameClock.Instance.SetHour(seek._startHour + hours);
+        seek.OnUpdate();
+        Assert.Equal(givesUp ? StateType.E_State_Empty : StateType.E_State_SeekPrey, wolf.GetStateType());
+        Assert.Equal(givesUp ? new[] { (int)MoodDef.Angry } : Array.Empty<int>(), moods);
+    }
+
+    [Theory]
     [InlineData(6, true)]
     [InlineData(5, false)]
     public void Courting_partners_five_units_apart_pair_only_when_the_seeker_feels_further(int feel, bool paired)

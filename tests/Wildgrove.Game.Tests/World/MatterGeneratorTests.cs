@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Entities;
+using Wildgrove.Engine.Hosting;
 using Wildgrove.Game.World;
 
 namespace Wildgrove.Game.Tests.World;
@@ -187,5 +188,87 @@ public class MatterGeneratorTests
         }
 
         Assert.Equal(before, store.TemplateCount);
+    }
+
+    // A twin of the host's generator, seeded alike, tells the draw a spreading chance will meet; the rate is set to
+    // it or to the float just below it. A rate equal to the draw seeds, one below it does not.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(2, false)]
+    public void A_spreading_chance_seeds_when_its_draw_is_at_most_the_rate(int chance, bool rateEqualsDraw)
+    {
+        // Untagged cells: the dropping's cell is the one cell the grass kind holds, so it draws once per chance.
+        var world = TestWorld.Make(Enumerable.Range(0, 9).Select(i => (i % 3, 1, i / 3, 0, Array.Empty<MatterEnum>())));
+        world.Environment.PutExcrement(new Vector3(1f, 1.1f, 1f));
+        var grass = world.Grass;
+        Assert.Single(grass.surfaceList);
+        const ulong seed = 5;
+        var twin = new RandomSource(seed);
+        var draws = new[] { twin.Range(0f, 100f), twin.Range(0f, 100f), twin.Range(0f, 100f) };
+        var rate = rateEqualsDraw ? draws[chance] : MathF.BitDecrement(draws[chance]);
+        grass.spreadRate = chance == 0 ? rate : -1f;
+        grass.excrementNourishRate = chance == 1 ? rate : -1f;
+        grass.deadBodyNourishRate = chance == 2 ? rate : -1f;
+        var before = grass.currentAmount;
+        world.Host.Random.Reseed(seed);
+        world.Generator.Generate(grass);
+        Assert.Equal(before + (rateEqualsDraw ? 1 : 0), grass.currentAmount);
+    }
+
+    // The first chance seeds the eight cells around, the other two the cell itself as well.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    public void Only_the_droppings_and_bodies_chances_seed_the_nourished_cell_itself(int chance, bool centreSeeded)
+    {
+        var world = TestWorld.Make(Enumerable.Range(0, 9).Select(i => (i % 3, 1, i / 3, 0, Array.Empty<MatterEnum>())));
+        world.Environment.PutExcrement(new Vector3(1f, 1.1f, 1f));
+        var centre = world.Cell(1, 1, 1);
+        centre.SetSpreadNourishment(new Nourish(MatterEnum.Grass, 100));
+        var grass = world.Grass;
+        grass.spreadRate = chance == 0 ? 100f : -1f;
+        grass.excrementNourishRate = chance == 1 ? 100f : -1f;
+        grass.deadBodyNourishRate = chance == 2 ? 100f : -1f;
+        for (var pass = 0; pass < 40; pass++)
+        {
+            world.Generator.Generate(grass);
+        }
+
+        Assert.Equal(centreSeeded, centre.edibleCount > 0);
+        Assert.True(grass.currentAmount > 8);
+    }
+
+    [Fact]
+    public void Spreading_at_the_kinds_cap_moves_plants_instead_of_adding_them()
+    {
+        var world = TestWorld.Flat(3, 3);
+        world.GrassValues(GridsEnum.One, 1);
+        foreach (var (x, z) in new[] { (0, 0), (2, 0), (0, 2) })
+        {
+            world.Environment.PutMatter(new Vector3(x, 1.1f, z), MatterEnum.Grass, 0);
+        }
+
+        var grass = world.Grass;
+        Assert.Equal(3, grass.currentAmount);
+        grass.amountLimit = 3;
+        world.Environment.PutExcrement(new Vector3(1f, 1.1f, 1f));
+        world.Cell(1, 1, 1).SetSpreadNourishment(new Nourish(MatterEnum.Grass, 100));
+        grass.spreadRate = 100f;
+        var first = grass.entityList[0];
+        for (var pass = 0; pass < 10; pass++)
+        {
+            world.Generator.Generate(grass);
+        }
+
+        Assert.Equal(3, grass.currentAmount);
+        Assert.True(grass.isReachedLimit);
+        Assert.DoesNotContain(first, grass.entityList);
+        Assert.Equal(3, world.Environment.entityManager!.CountWith<EdibleData>());
+        Assert.Equal(3, world.Environment.surfaces.Sum(s => s.edibleCount));
     }
 }

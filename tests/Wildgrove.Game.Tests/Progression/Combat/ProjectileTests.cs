@@ -162,6 +162,58 @@ public class ProjectileTests
         Assert.Equal(2 - thrown, world.Player.FireBallCount);
     }
 
+    // 30 by 10 pixels is exactly 1000 squared: already a drag.
+    [Theory]
+    [InlineData(30f, 9.99f, 1)]
+    [InlineData(30f, 10f, 0)]
+    [InlineData(0f, 0f, 1)]
+    public void A_release_exactly_1000_squared_pixels_from_the_press_is_a_drag(float dx, float dy, int thrown)
+    {
+        var world = World(39);
+        var hub = SkillHub.Instance!;
+        hub.currentProjectile = SkillHub.BlueBall;
+        world.Player.BlueBallCount = 1;
+        var balls = 0;
+        hub.Thrown += _ => balls++;
+        var at = new Vector2(world.Host.Screen.Width / 2f, world.Host.Screen.Height / 2f);
+        world.Host.Input.PressPointer(at);
+        world.Host.Advance(1, .02f);
+        world.Host.Input.ReleasePointer(at + new Vector2(dx, dy));
+        world.Host.Advance(1, .02f);
+        Assert.Equal(thrown, balls);
+        Assert.Equal(1 - thrown, world.Player.BlueBallCount);
+    }
+
+    // The fire ball's blast is a box 5 units across, the blue ball's 20: an animal whose near side is a little
+    // inside half of that is hurt by the ball's damage, one a little outside is not.
+    [Theory]
+    [InlineData(SkillHub.FireBall, -.3f, 300)]
+    [InlineData(SkillHub.FireBall, .3f, 0)]
+    [InlineData(SkillHub.BlueBall, -.3f, 3000)]
+    [InlineData(SkillHub.BlueBall, .3f, 0)]
+    public void A_balls_blast_reaches_as_far_as_its_size_and_hurts_by_its_damage(int skill, float beyondEdge, int loss)
+    {
+        var world = World(40);
+        var target = Still(world, Elephant, Vector3.Zero);
+        target.MaxHP = 10000;
+        target.HP = 10000;
+        var body = target.GetObject()!.Transform;
+        body.Rotation = Quaternion.Identity;
+        var box = target.GetCollider()!;
+        var nearSide = (box.Center.X - box.Size.X / 2f) * body.LossyScale.X;
+        var half = skill == SkillHub.FireBall ? 2.5f : 10f;
+        body.Position = new Vector3(half + beyondEdge - nearSide, 0, 0);
+        world.Run(.2f);
+        var ball = SceneObject.Instantiate(SkillHub.Instance!.projectiles[skill]);
+        ball.Name = skill == SkillHub.FireBall ? SkillProjectile.FireBallDamage : SkillProjectile.BlueBallDamage;
+        ball.Transform.Position = new Vector3(0, .5f, 0);
+        ball.GetComponent<RigidBody>()!.UseGravity = false;
+        ball.SetActive(true);
+        ball.GetComponent<SkillProjectile>()!.Bomb();
+        world.Run(1.5f);
+        Assert.Equal(loss, target.MaxHP - target.HP);
+    }
+
     [Fact]
     public void Without_balls_in_stock_a_tap_plays_the_error_sound_and_throws_nothing()
     {

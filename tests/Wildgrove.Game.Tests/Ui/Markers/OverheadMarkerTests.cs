@@ -125,6 +125,35 @@ public class OverheadMarkerTests
         Assert.DoesNotContain(dialog.poolList, o => o.GetComponent<Utils_DialogBox>()!.IsDisplay());
     }
 
+    [Fact]
+    public void A_bubble_centres_its_word_inside_its_frame()
+    {
+        var world = HerdScenarioTests.EverydayWorld(9);
+        var dialog = UIManager.instance!.dialogBox!;
+        var animal = world.Spawn(0, Vector3.Zero);
+        dialog.ShowDoing(animal, DialogBoxMode.common);
+        var box = dialog.usingList.Single(p => p.obj == animal).data.GetComponent<Utils_DialogBox>()!;
+        var frame = box.rt!.CanvasRect;
+        var text = box.content!.RectTransform.CanvasRect;
+
+        Assert.Equal(Engine.Ui.UiAnchor.MiddleCenter, box.content.Alignment);
+        Assert.True(text.X > frame.X && text.XMax < frame.XMax && text.Y > frame.Y && text.YMax < frame.YMax, $"text {text} outside the frame {frame}");
+        Assert.True(box.content.FontSize * 1.15f <= text.Height, $"a line of {box.content.FontSize} does not fit {text.Height}");
+    }
+
+    [Theory]
+    [InlineData("Awoo!", "Grrr... not one step closer!")]
+    [InlineData("嗷嗚！", "吼……不准再靠近！")]
+    [InlineData("Moo", "嘎啊啊啊——！")]
+    public void A_short_word_is_drawn_full_size_and_a_long_one_smaller_but_never_below_the_least(string word, string longer)
+    {
+        var area = new Vector2(132f, 36f);
+        Assert.Equal(Utils_DialogBox.MaxFontSize, Utils_DialogBox.FontSizeFor(word, area));
+        var size = Utils_DialogBox.FontSizeFor(longer, area);
+        Assert.InRange(size, Utils_DialogBox.MinFontSize, Utils_DialogBox.MaxFontSize - 1);
+        Assert.Equal(Utils_DialogBox.MinFontSize, Utils_DialogBox.FontSizeFor(string.Concat(Enumerable.Repeat(longer, 10)), area));
+    }
+
     // Markers in use are the ones shown, each once; idle ones are hidden.
     private static void AssertInUseIsOnScreen(Wildgrove.Game.App.Common.BasePoolManager manager, Func<Engine.Scene.SceneObject, bool> shown)
     {

@@ -88,6 +88,7 @@ public sealed class SimulateCommand : ICliCommand
                 ["colourVersionsBorn"] = run.Fights.ColourVersionsBorn,
                 ["poisonTicks"] = run.Fights.PoisonTicks,
                 ["dnaPoints"] = run.World.Player.DNA_Point,
+                ["pools"] = PoolReport.ToJson(PoolReport.Of(run.World.Host.Scene)),
             };
             Console.WriteLine(JsonSerializer.Serialize(result));
             return 0;
@@ -98,6 +99,7 @@ public sealed class SimulateCommand : ICliCommand
         Console.WriteLine($"born {run.Born}, died {run.Died}, meals {run.Meals}, droppings {run.Droppings}");
         Console.WriteLine($"coins dropped {run.CoinsDropped}, collected {run.CoinsCollected}, plants {run.Plants()}, DNA points {run.World.Player.DNA_Point}");
         Console.WriteLine($"kills {run.Fights.Kills}, litters {run.Fights.Litters}, colour versions born {run.Fights.ColourVersionsBorn}, poison ticks {run.Fights.PoisonTicks}");
+        Console.WriteLine(PoolReport.ToText(PoolReport.Of(run.World.Host.Scene)));
         return 0;
     }
 }

@@ -1,6 +1,9 @@
+using Wildgrove.Engine.Scene;
+
 namespace Wildgrove.Engine.Animation;
 
 /// <summary>One animator state's clip: its length in seconds, whether it loops, and the events along it.</summary>
+[CopyAs(CopyMode.Share)]
 public sealed class AnimationClip
 {
     public AnimationClip(string name, float length, bool loop, IEnumerable<AnimationEvent>? events = null)

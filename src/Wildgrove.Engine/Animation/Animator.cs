@@ -131,16 +131,6 @@ public sealed class Animator : Component
 
     public bool IsTriggerSet(int id) => _triggers.Contains(id);
 
-    protected internal override Component CloneFor(SceneObject owner)
-    {
-        var copy = (Animator)base.CloneFor(owner);
-        copy._floats = new Dictionary<int, float>(_floats);
-        copy._ints = new Dictionary<int, int>(_ints);
-        copy._bools = new Dictionary<int, bool>(_bools);
-        copy._triggers = new HashSet<int>(_triggers);
-        return copy;
-    }
-
     protected internal override void Update()
     {
         if (_clip == null || _clip.Events.Count == 0)

@@ -1,9 +1,12 @@
+using Wildgrove.Engine.Scene;
+
 namespace Wildgrove.Engine.Animation;
 
 /// <summary>
 /// The states an animator can play, by hashed name, and the parameters that switch it into a state when they are
 /// triggered or set true. Shared by every animator of one model.
 /// </summary>
+[CopyAs(CopyMode.Share)]
 public sealed class AnimatorController
 {
     private readonly Dictionary<int, AnimationClip> _clips = new();

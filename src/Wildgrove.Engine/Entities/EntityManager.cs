@@ -8,6 +8,7 @@ namespace Wildgrove.Engine.Entities;
 /// lives in its own dense array. Templates are entities too, kept out of queries and copied by
 /// <see cref="Instantiate"/>.
 /// </summary>
+[CopyAs(CopyMode.Share)]
 public sealed class EntityManager
 {
     private readonly Dictionary<Type, IComponentPool> _pools = new();

@@ -1,6 +1,9 @@
+using Wildgrove.Engine.Scene;
+
 namespace Wildgrove.Engine.Entities;
 
 /// <summary>An entity store with its systems; the host owns one and updates it every frame.</summary>
+[CopyAs(CopyMode.Share)]
 public sealed class EntityWorld
 {
     private readonly List<EntitySystem> _systems = new();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildgrove.Engine.Scene;
 
 namespace Wildgrove.Engine.Input;
 
@@ -7,6 +8,7 @@ namespace Wildgrove.Engine.Input;
 /// through <see cref="StateChanged"/>; a gesture that ended or failed waits for the pointer to be let go and
 /// then watches again, unless <see cref="Reset"/> is called sooner.
 /// </summary>
+[CopyAs(CopyMode.None)]
 public abstract class Gesture
 {
     /// <summary>Touches the gesture follows at most; the desktop's mouse is one touch.</summary>

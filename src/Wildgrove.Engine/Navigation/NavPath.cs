@@ -1,8 +1,10 @@
 using System.Numerics;
+using Wildgrove.Engine.Scene;
 
 namespace Wildgrove.Engine.Navigation;
 
 /// <summary>A computed path: its corner points from start to end and its status. Reused between computations.</summary>
+[CopyAs(CopyMode.Fresh)]
 public sealed class NavPath
 {
     private Vector3[] _corners = new Vector3[32];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildgrove.Engine.Scene;
 
 namespace Wildgrove.Engine.Navigation;
 
@@ -6,6 +7,7 @@ namespace Wildgrove.Engine.Navigation;
 /// The host's navigation service: named areas with their costs, the surface, mesh queries (nearest point,
 /// paths), agent types and the agents, which it moves once per frame.
 /// </summary>
+[CopyAs(CopyMode.Share)]
 public sealed class NavigationWorld
 {
     /// <summary>The area mask with every area.</summary>

@@ -8,6 +8,7 @@ namespace Wildgrove.Engine.Physics;
 /// on exit, and the bodies' motion on each fixed step. Static colliders sit in a grid over x and z so that a
 /// ground of thousands of squares costs little.
 /// </summary>
+[CopyAs(CopyMode.Share)]
 public sealed class PhysicsWorld
 {
     private readonly List<Collider> _dynamic = new();

@@ -65,7 +65,11 @@ public abstract class Component
     public T AddComponent<T>()
         where T : Component, new() => SceneObject.AddComponent<T>();
 
-    /// <summary>A shallow copy for instantiation; override to deep-copy owned state.</summary>
+    /// <summary>
+    /// The member-wise copy made when a template is instantiated. Every field of it is then carried over by the
+    /// engine's copy rules (remapped, kept or copied; see <see cref="CopyAsAttribute"/> to mark a field or type
+    /// otherwise), so an override is only for what no field rule says, such as a fresh sequence number.
+    /// </summary>
     protected internal virtual Component CloneFor(SceneObject owner)
     {
         var copy = (Component)MemberwiseClone();

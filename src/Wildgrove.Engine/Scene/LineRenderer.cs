@@ -35,11 +35,4 @@ public sealed class LineRenderer : Component
             _positions[i] = positions[i];
         }
     }
-
-    protected internal override Component CloneFor(SceneObject owner)
-    {
-        var copy = (LineRenderer)base.CloneFor(owner);
-        copy._positions = (Vector3[])_positions.Clone();
-        return copy;
-    }
 }

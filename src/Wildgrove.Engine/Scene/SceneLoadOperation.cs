@@ -1,6 +1,7 @@
 namespace Wildgrove.Engine.Scene;
 
 /// <summary>A scene load in progress: progress stops at .9 until activation is allowed.</summary>
+[CopyAs(CopyMode.None)]
 public sealed class SceneLoadOperation
 {
     private readonly int _framesToLoad;

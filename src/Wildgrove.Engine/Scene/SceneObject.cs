@@ -280,8 +280,10 @@ public sealed class SceneObject
     }
 
     /// <summary>
-    /// A copy of <paramref name="original"/> and its descendants with copies of their components; references
-    /// that pointed inside the original now point inside the copy.
+    /// A copy of <paramref name="original"/> and its descendants with copies of their components that share no
+    /// mutable state with the original: references that pointed inside the original now point inside the copy,
+    /// collections and other mutable data are the copy's own, and what the original runs (tweens, timers, tasks)
+    /// is not carried over. <see cref="CopyRules"/> has the rules, <see cref="CopyAsAttribute"/> the exceptions.
     /// </summary>
     public static SceneObject Instantiate(SceneObject original, Transform? parent = null, bool worldPositionStays = false)
     {
@@ -289,7 +291,7 @@ public sealed class SceneObject
         // Made in place under the parent unless it must keep its world place.
         var inPlace = parent != null && !worldPositionStays && parent.SceneObject.World == original.World;
         var copy = CloneTree(original, original.World, inPlace ? parent : null, map);
-        CloneRemapper.Remap(map);
+        CopyRules.Apply(map);
         if (parent != null && !inPlace)
         {
             copy.Transform.SetParent(parent, worldPositionStays);

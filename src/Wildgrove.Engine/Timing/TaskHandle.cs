@@ -1,4 +1,5 @@
 using System.Collections;
+using Wildgrove.Engine.Scene;
 
 namespace Wildgrove.Engine.Timing;
 
@@ -6,6 +7,7 @@ namespace Wildgrove.Engine.Timing;
 /// One routine on the task runner. It counts as running from its start until it runs out or is stopped;
 /// <see cref="Finished"/> is raised once per run with true when it was stopped.
 /// </summary>
+[CopyAs(CopyMode.None)]
 public sealed class TaskHandle
 {
     private readonly Stack<IEnumerator> _stack = new();

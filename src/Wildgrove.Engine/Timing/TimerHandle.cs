@@ -3,6 +3,7 @@ using Wildgrove.Engine.Scene;
 namespace Wildgrove.Engine.Timing;
 
 /// <summary>One registered delayed callback.</summary>
+[CopyAs(CopyMode.None)]
 public sealed class TimerHandle
 {
     internal TimerHandle(float duration, Action? onComplete, Action<float>? onUpdate, bool isLooped, bool usesRealTime, Component? owner)

@@ -8,6 +8,7 @@ namespace Wildgrove.Engine.Tweens;
 /// manager ticks, so options (<see cref="TweenSettings"/>) set right after creation apply from the start.
 /// A tween nested in a <see cref="Sequence"/> is driven by it: its own controls do nothing.
 /// </summary>
+[CopyAs(CopyMode.None)]
 public abstract class Tween
 {
     // Sums of float frame deltas miss exact ends by a few ulps; this close counts as there.

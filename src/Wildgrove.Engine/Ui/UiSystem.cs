@@ -10,6 +10,7 @@ namespace Wildgrove.Engine.Ui;
 /// the tree depth first with later siblings on top. A press and a release on the same clickable node is a
 /// click; a press that moves past <see cref="DragThreshold"/> over a draggable node becomes a drag instead.
 /// </summary>
+[CopyAs(CopyMode.Share)]
 public sealed class UiSystem
 {
     private readonly GameHost _host;

@@ -85,7 +85,14 @@ public static class AnimalsScene
         var box = Marker(markers, "DialogBoxUnit", new Vector2(160, 60));
         var group = box.SceneObject.AddComponent<FadeGroup>();
         var frame = box.SceneObject.AddComponent<Image>();
-        var text = RectTransform.Create("Content", box.Transform, world).SceneObject.AddComponent<Text>();
+        var content = RectTransform.Create("Content", box.Transform, world);
+        content.AnchorMin = Vector2.Zero;
+        content.AnchorMax = Vector2.One;
+        // Inside the capsule, clear of the tail under it.
+        content.OffsetMin = new Vector2(14f, 16f);
+        content.OffsetMax = new Vector2(-14f, -8f);
+        var text = content.SceneObject.AddComponent<Text>();
+        text.Alignment = UiAnchor.MiddleCenter;
         var unit = box.SceneObject.AddComponent<Utils_DialogBox>();
         unit.frame = frame;
         unit.content = text;

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Wildgrove.Engine.Entities;
+using Wildgrove.Engine.Scene;
 
 namespace Wildgrove.Game.Sim;
 
 /// <summary>Everything the world registry holds: animals and grass patches.</summary>
+[CopyAs(CopyMode.Share)]
 public interface Entity
 {
     Vector3 GetPosition();

@@ -21,25 +21,4 @@ public sealed class Edible : Component
     public List<int> spreadTimesList = new();
     public List<float> spreadRateList = new();
     public List<int> generateIntervalList = new();
-
-    protected override Component CloneFor(SceneObject owner)
-    {
-        var copy = (Edible)base.CloneFor(owner);
-
-        // A copy of the template gets lists of its own, so unlocking a level does not touch the template.
-        copy.unlockCostList = new List<int>(unlockCostList);
-        copy.lockedLevelList = new List<bool>(lockedLevelList);
-        copy.costList = new List<int>(costList);
-        copy.nameList = new List<string>(nameList);
-        copy.prefabLists = new List<EdibleList>(prefabLists);
-        copy.gridsEnumList = new List<GridsEnum>(gridsEnumList);
-        copy.quantityList = new List<int>(quantityList);
-        copy.energyList = new List<int>(energyList);
-        copy.rebirthTimesList = new List<int>(rebirthTimesList);
-        copy.rebirthRateList = new List<float>(rebirthRateList);
-        copy.spreadTimesList = new List<int>(spreadTimesList);
-        copy.spreadRateList = new List<float>(spreadRateList);
-        copy.generateIntervalList = new List<int>(generateIntervalList);
-        return copy;
-    }
 }

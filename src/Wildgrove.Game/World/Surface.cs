@@ -1,8 +1,10 @@
 using System.Numerics;
+using Wildgrove.Engine.Scene;
 
 namespace Wildgrove.Game.World;
 
 /// <summary>One cell of ground: its indices and position, its neighbours, the matter it was tagged with and its nourishment.</summary>
+[CopyAs(CopyMode.Share)]
 public sealed class Surface
 {
     public int mapNumber;

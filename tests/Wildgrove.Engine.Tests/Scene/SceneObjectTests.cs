@@ -329,6 +329,114 @@ public class SceneObjectTests
         Assert.Single(link.Parts);
     }
 
+    private sealed class Keeper : Component
+    {
+        public readonly Dictionary<string, Note> Notes = new(StringComparer.OrdinalIgnoreCase);
+        public readonly Dictionary<int, Wildgrove.Engine.Tweens.Sequence> Running = new();
+        public readonly HashSet<Transform> Marked = new();
+        public readonly Queue<int> Waiting = new();
+        public readonly Stack<int> Undo = new();
+        public int[,] Grid = new int[2, 2];
+        public Note[] Shelf = Array.Empty<Note>();
+        public Slot Pair;
+        public Wildgrove.Engine.Timing.TimerHandle? Timer;
+        public Label Tag = new("fixed");
+        public Action? Pinged;
+
+        [CopyAs(CopyMode.Share)]
+        public List<int> SharedTable = new();
+
+        [CopyAs(CopyMode.Fresh)]
+        public List<int> Cache = new();
+
+        public void Ping()
+        {
+        }
+    }
+
+    private sealed class Note
+    {
+        public string Text = "";
+        public Note? Next;
+    }
+
+    private sealed record Label(string Text);
+
+    private struct Slot
+    {
+        public List<Transform> Items;
+    }
+
+    [Fact]
+    public void A_copy_gets_its_own_collections_and_data_rebuilt_in_order_with_inner_references_remapped()
+    {
+        var host = new HeadlessHost();
+        var original = new SceneObject("template", host.Scene);
+        var inner = new SceneObject("inner", original.Transform);
+        var outside = new SceneObject("outside", host.Scene);
+        var keeper = original.AddComponent<Keeper>();
+        var first = new Note { Text = "a" };
+        first.Next = first;
+        keeper.Notes["A"] = first;
+        keeper.Marked.Add(inner.Transform);
+        keeper.Marked.Add(outside.Transform);
+        keeper.Waiting.Enqueue(1);
+        keeper.Waiting.Enqueue(2);
+        keeper.Undo.Push(1);
+        keeper.Undo.Push(2);
+        keeper.Grid[1, 0] = 7;
+        keeper.Shelf = new[] { first, first };
+        keeper.Pair.Items = new List<Transform> { inner.Transform };
+
+        var copy = SceneObject.Instantiate(original).GetComponent<Keeper>()!;
+        var copiedInner = copy.Transform.Find("inner")!;
+
+        Assert.NotSame(keeper.Notes, copy.Notes);
+        Assert.NotSame(first, copy.Notes["a"]);
+        Assert.Equal("a", copy.Notes["a"].Text);
+        // Sharing within the template is kept within the copy: the note points at itself, the shelf holds it twice.
+        Assert.Same(copy.Notes["a"], copy.Notes["a"].Next);
+        Assert.Same(copy.Notes["a"], copy.Shelf[0]);
+        Assert.Same(copy.Shelf[0], copy.Shelf[1]);
+        Assert.Equal(new[] { copiedInner, outside.Transform }.ToHashSet(), copy.Marked);
+        Assert.Contains(copiedInner, copy.Marked);
+        Assert.Equal(new[] { 1, 2 }, copy.Waiting);
+        Assert.Equal(new[] { 2, 1 }, copy.Undo);
+        Assert.NotSame(keeper.Grid, copy.Grid);
+        Assert.Equal(7, copy.Grid[1, 0]);
+        Assert.NotSame(keeper.Pair.Items, copy.Pair.Items);
+        Assert.Same(copiedInner, copy.Pair.Items.Single());
+
+        copy.Waiting.Clear();
+        copy.Notes["a"].Text = "changed";
+        Assert.Equal(2, keeper.Waiting.Count);
+        Assert.Equal("a", first.Text);
+    }
+
+    [Fact]
+    public void A_copy_leaves_what_the_template_runs_keeps_immutable_data_and_marked_fields_and_rebinds_its_own_handlers()
+    {
+        var host = new HeadlessHost();
+        var original = new SceneObject("template", host.Scene);
+        var keeper = original.AddComponent<Keeper>();
+        keeper.Running[1] = host.Tweens.Sequence().AppendInterval(5f);
+        keeper.Timer = host.Timers.Register(5f, () => { });
+        keeper.SharedTable.Add(3);
+        keeper.Cache.Add(4);
+        keeper.Pinged = keeper.Ping;
+
+        var copy = SceneObject.Instantiate(original).GetComponent<Keeper>()!;
+
+        Assert.Empty(copy.Running);
+        Assert.Null(copy.Timer);
+        Assert.Same(keeper.Tag, copy.Tag);
+        Assert.Same(keeper.SharedTable, copy.SharedTable);
+        Assert.NotSame(keeper.Cache, copy.Cache);
+        Assert.Empty(copy.Cache);
+        Assert.Same(copy, copy.Pinged!.Target);
+        Assert.Same(keeper, keeper.Pinged!.Target);
+    }
+
     [Fact]
     public void Loading_a_scene_keeps_only_the_objects_that_survive()
     {

@@ -8,11 +8,15 @@ namespace Wildgrove.Game.App.Common;
 /// Base of the managers of interface objects that follow animals on screen: idle objects wait in a queue,
 /// objects in use are paired with their animal, and each frame decides what is shown.
 /// </summary>
-public class BasePoolManager : Component
+public class BasePoolManager : Component, IScenePool
 {
     public List<AnimalEntity> animalsList = new();
     public List<BaseAnimalData> usingList = new();
     public Queue<SceneObject> poolList = new();
+
+    public int InUseCount => usingList.Count;
+
+    public int IdleCount => poolList.Count;
 
     public virtual void SelfUpdate() => ConfirmAnimalHasInCamera();
 

@@ -26,12 +26,5 @@ public sealed class BeamLine : Component
         }
     }
 
-    protected override Component CloneFor(SceneObject owner)
-    {
-        var copy = (BeamLine)base.CloneFor(owner);
-        copy._points = (Vector3[])_points.Clone();
-        return copy;
-    }
-
     public Vector3 GetPosition(int index) => index >= 0 && index < _points.Length ? _points[index] : Vector3.Zero;
 }

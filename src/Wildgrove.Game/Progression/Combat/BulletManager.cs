@@ -3,6 +3,7 @@ using System.Numerics;
 using Wildgrove.Engine.Physics;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Timing;
+using Wildgrove.Game.App.Common;
 using Wildgrove.Game.Sim;
 
 namespace Wildgrove.Game.Progression.Combat;
@@ -11,7 +12,7 @@ namespace Wildgrove.Game.Progression.Combat;
 /// The pool of damage volumes: every strike, explosion and beam burst takes a parked bullet and gives it back.
 /// A bullet is free while it stands at the parking spot.
 /// </summary>
-public sealed class BulletManager : Component
+public sealed class BulletManager : Component, IScenePool
 {
     public const float BeamInterval = .1f;
     public const float VisibleDistance = 8f;
@@ -32,6 +33,10 @@ public sealed class BulletManager : Component
     {
         instance = this;
     }
+
+    public int InUseCount => BulletPool.Count(b => SceneObject.Exists(b) && b.Transform.LocalPosition != ParkPosition);
+
+    public int IdleCount => BulletPool.Count(b => SceneObject.Exists(b) && b.Transform.LocalPosition == ParkPosition);
 
     /// <summary>The bullet template: a trigger box with a kinematic body, on no layer an animal uses, and a mesh child.</summary>
     public static SceneObject CreateTemplate(SceneWorld scene)

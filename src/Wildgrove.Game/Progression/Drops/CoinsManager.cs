@@ -3,6 +3,7 @@ using System.Numerics;
 using Wildgrove.Engine.Navigation;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Tweens;
+using Wildgrove.Game.App.Common;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Sim;
 
@@ -12,7 +13,7 @@ namespace Wildgrove.Game.Progression.Drops;
 /// The pool of coins: coins dropped by animals lie for ten seconds, then are parked far away for reuse. Collecting a
 /// coin adds its value to the player's DNA points.
 /// </summary>
-public sealed class CoinsManager : Component
+public sealed class CoinsManager : Component, IScenePool
 {
     public const float ParkedCoordinate = 9999f;
     public static readonly Vector3 ParkedPosition = new(ParkedCoordinate, ParkedCoordinate, ParkedCoordinate);
@@ -53,6 +54,10 @@ public sealed class CoinsManager : Component
             return count;
         }
     }
+
+    public int InUseCount => LiveCount;
+
+    public int IdleCount => CoinPool2.Count - LiveCount;
 
     public static bool IsParked(SceneObject coin) => coin.Transform.LocalPosition.X == ParkedCoordinate;
 

@@ -1,4 +1,5 @@
 using Wildgrove.Engine.Scene;
+using Wildgrove.Game.App.Common;
 using Wildgrove.Game.Data;
 
 namespace Wildgrove.Game.Progression.Drops;
@@ -7,7 +8,7 @@ namespace Wildgrove.Game.Progression.Drops;
 /// A pool of one kind of ground item (droppings, bones, holes, bubbles): idle items wait inactive in a queue and
 /// new ones are made from the template as children of the manager.
 /// </summary>
-public abstract class DropPoolManager : Component
+public abstract class DropPoolManager : Component, IScenePool
 {
     internal readonly Queue<SceneObject> _pool = new();
 
@@ -28,6 +29,10 @@ public abstract class DropPoolManager : Component
             return count;
         }
     }
+
+    public int InUseCount => ActiveCount;
+
+    public int IdleCount => _pool.Count;
 
     protected static GameSettingDefine? Settings
     {

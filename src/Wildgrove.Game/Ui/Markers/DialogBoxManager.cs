@@ -16,6 +16,8 @@ public sealed class DialogBoxManager : BasePoolManager
 {
     public const float RetrySeconds = 2f;
 
+    // Each wait calls back the manager that made it.
+    [CopyAs(CopyMode.Fresh)]
     private readonly Stack<RetryWait> _idleWaits = new();
 
     public string?[] frame = { "DialogBox", "DialogBox_Roar" };

@@ -10,6 +10,14 @@ public sealed class Utils_DialogBox : Component
 {
     public static readonly Color DarkText = new(.2f, 0f, 0f, 1f);
 
+    public const int MaxFontSize = 22;
+    public const int MinFontSize = 9;
+
+    // Widths of a glyph in ems as the bubble guesses them: a Chinese character is square, a Latin one narrower.
+    private const float WideGlyph = 1f;
+    private const float NarrowGlyph = .62f;
+    private const float LineHeight = 1.15f;
+
     public SceneObject? ui_parent;
     public Image? frame;
     public Text? content;
@@ -44,6 +52,7 @@ public sealed class Utils_DialogBox : Component
         if (content != null)
         {
             content.Value = inContent;
+            content.FontSize = FontSizeFor(inContent, content.RectTransform.Size);
             content.Color = inMode == DialogBoxMode.roar ? Color.White : DarkText;
         }
 
@@ -75,6 +84,31 @@ public sealed class Utils_DialogBox : Component
         seq.Append(Fade(0f)).AppendCallback(() => Manager?.Remove(this)).KeepAlive();
         _kept[inMode] = seq;
         _sequence = seq;
+    }
+
+    /// <summary>
+    /// The largest glyph size, up to <see cref="MaxFontSize"/>, at which the text fills the bubble's inside on one
+    /// line, or on two when one would make it smaller than a two-line one; never below <see cref="MinFontSize"/>.
+    /// </summary>
+    public static int FontSizeFor(string text, Vector2 area)
+    {
+        if (area.X <= 0f || area.Y <= 0f)
+        {
+            return MaxFontSize;
+        }
+
+        var ems = 0f;
+        foreach (var c in text)
+        {
+            ems += c >= '\u2E80' ? WideGlyph : NarrowGlyph;
+        }
+
+        ems = Math.Max(ems, 1f);
+        var oneLine = Math.Min(area.X / ems, area.Y / LineHeight);
+        // Two lines break at a word or between characters, so the longer line may run a little past half.
+        var twoLines = Math.Min(area.X / (ems * .6f), area.Y / (2f * LineHeight));
+        var size = (int)MathF.Floor(Math.Max(oneLine, twoLines));
+        return Math.Clamp(size, MinFontSize, MaxFontSize);
     }
 
     public void Follow(Vector3 inAnimalPos, Vector3 inOffset)

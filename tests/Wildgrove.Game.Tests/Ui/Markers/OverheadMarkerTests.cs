@@ -76,6 +76,95 @@ public class OverheadMarkerTests
     }
 
     [Fact]
+    public void After_a_run_with_many_bubbles_each_manager_holds_in_use_just_the_markers_on_screen_and_every_bubble_is_freed()
+    {
+        var world = HerdScenarioTests.EverydayWorld(5);
+        var ui = UIManager.instance!;
+        var dialog = ui.dialogBox!;
+        var animals = Enumerable.Range(0, 16).Select(i => world.Spawn(0, new Vector3(i % 4 * 2, 0, i / 4 * 2))).ToList();
+        var modes = Enum.GetValues<DialogBoxMode>();
+        var shownBubbles = 0;
+        for (var round = 0; round < 40; round++)
+        {
+            foreach (var (animal, i) in animals.Select((a, i) => (a, i)))
+            {
+                if (animal.IsDead())
+                {
+                    continue;
+                }
+
+                dialog.Show(animal, modes[(round + i) % modes.Length], 1f);
+                if ((round + i) % 5 == 0)
+                {
+                    ui.emoticons!.Show("Happy", animal, 2, .3f);
+                    ui.physiologicalStatus!.Show(animal, PhysiologicalStatusMode.afraid, 1f);
+                }
+            }
+
+            shownBubbles += dialog.UsingCount;
+            world.Run(.5f);
+            AssertInUseIsOnScreen(dialog, o => o.GetComponent<Utils_DialogBox>()!.IsDisplay());
+            AssertInUseIsOnScreen(ui.emoticons!, o => o.ActiveSelf);
+            AssertInUseIsOnScreen(ui.physiologicalStatus!, o => o.ActiveSelf);
+            AssertInUseIsOnScreen(ui.atkUIManager!, o => o.ActiveSelf);
+            AssertInUseIsOnScreen(ui.IndicatorUIManager!, o => o.ActiveSelf);
+
+            // Health bars are in use for the whole life of their animal, shown or not.
+            var living = animals.Where(a => !a.IsDead()).ToList();
+            Assert.Equal(living.Count, ui.health!.usingList.Count);
+            Assert.Equal(living.ToHashSet(), ui.health.usingList.Select(p => p.obj).ToHashSet());
+        }
+
+        Assert.True(shownBubbles > 100, $"only {shownBubbles} bubbles over the run");
+
+        // No new bubbles: once the longest one has run its course, none is in use and none is shown.
+        dialog.maxCount = 0;
+        world.Run(3f);
+        Assert.Empty(dialog.usingList);
+        Assert.Empty(dialog.animalsList);
+        Assert.DoesNotContain(dialog.poolList, o => o.GetComponent<Utils_DialogBox>()!.IsDisplay());
+    }
+
+    [Fact]
+    public void A_bubble_centres_its_word_inside_its_frame()
+    {
+        var world = HerdScenarioTests.EverydayWorld(9);
+        var dialog = UIManager.instance!.dialogBox!;
+        var animal = world.Spawn(0, Vector3.Zero);
+        dialog.ShowDoing(animal, DialogBoxMode.common);
+        var box = dialog.usingList.Single(p => p.obj == animal).data.GetComponent<Utils_DialogBox>()!;
+        var frame = box.rt!.CanvasRect;
+        var text = box.content!.RectTransform.CanvasRect;
+
+        Assert.Equal(Engine.Ui.UiAnchor.MiddleCenter, box.content.Alignment);
+        Assert.True(text.X > frame.X && text.XMax < frame.XMax && text.Y > frame.Y && text.YMax < frame.YMax, $"text {text} outside the frame {frame}");
+        Assert.True(box.content.FontSize * 1.15f <= text.Height, $"a line of {box.content.FontSize} does not fit {text.Height}");
+    }
+
+    [Theory]
+    [InlineData("Awoo!", "Grrr... not one step closer!")]
+    [InlineData("嗷嗚！", "吼……不准再靠近！")]
+    [InlineData("Moo", "嘎啊啊啊——！")]
+    public void A_short_word_is_drawn_full_size_and_a_long_one_smaller_but_never_below_the_least(string word, string longer)
+    {
+        var area = new Vector2(132f, 36f);
+        Assert.Equal(Utils_DialogBox.MaxFontSize, Utils_DialogBox.FontSizeFor(word, area));
+        var size = Utils_DialogBox.FontSizeFor(longer, area);
+        Assert.InRange(size, Utils_DialogBox.MinFontSize, Utils_DialogBox.MaxFontSize - 1);
+        Assert.Equal(Utils_DialogBox.MinFontSize, Utils_DialogBox.FontSizeFor(string.Concat(Enumerable.Repeat(longer, 10)), area));
+    }
+
+    // Markers in use are the ones shown, each once; idle ones are hidden.
+    private static void AssertInUseIsOnScreen(Wildgrove.Game.App.Common.BasePoolManager manager, Func<Engine.Scene.SceneObject, bool> shown)
+    {
+        var inUse = manager.usingList.Select(p => p.data).ToList();
+        Assert.Equal(inUse.Count, inUse.Distinct().Count());
+        Assert.All(inUse, o => Assert.True(shown(o), $"{manager.GetType().Name}: {o.Name} in use but not shown"));
+        Assert.All(manager.poolList, o => Assert.False(shown(o), $"{manager.GetType().Name}: {o.Name} idle but shown"));
+        Assert.Empty(manager.poolList.Intersect(inUse));
+    }
+
+    [Fact]
     public void A_health_value_above_the_maximum_shows_a_full_bar()
     {
         var world = HerdScenarioTests.EverydayWorld(9);

@@ -11,6 +11,7 @@ public static class CliApp
     [
         new ExportConfigCommand(),
         new FuzzConfigCommand(),
+        new FuzzContentCommand(),
         new BenchCommand(),
         new SimulateCommand(),
         new FuzzArchiveCommand(),

@@ -89,8 +89,14 @@ public static class DesktopApp
             return null;
         }
 
-        return RaylibAudioBackend.TryOpen(Path.Combine(ContentFolder.Resolve(), "audio"));
+        return RaylibAudioBackend.TryOpen(Path.Combine(ContentFolder.Resolve(), "audio"), GameClipNames());
     }
+
+    /// <summary>Every clip name the game asks the sound device for.</summary>
+    private static IEnumerable<string> GameClipNames() =>
+        typeof(Game.Data.Values.Audio_Effects).GetFields().Concat(typeof(Game.Data.Values.Audio_BGM).GetFields())
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+            .Select(f => (string)f.GetRawConstantValue()!);
 
     /// <summary>One plain line on the terminal, the same line in the log file, and the exit code that says why.</summary>
     private static int NoDisplay(string message)

@@ -71,6 +71,48 @@ public sealed class DesktopAppTests
     }
 
     [DisplayTheory]
+    [InlineData("animals/models.txt", 15, "body sphere 0 0.5 zero 0.5 0.45 0.6 0", "models.txt:15: not a number: zero")]
+    [InlineData("world/ground.txt", 20, null, "ground.txt:96: the map has 92 lines, but matter.txt and regions.txt have 93")]
+    public void Damaged_content_shows_the_launch_error_with_file_and_line_and_logs_it(string file, int line, string? text, string message)
+    {
+        using var run = new DesktopRun();
+        var content = Path.Combine(run.Folder, "content");
+        var source = Path.Combine(AppContext.BaseDirectory, "content");
+        foreach (var f in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(content, Path.GetRelativePath(source, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(f, to);
+        }
+
+        var lines = File.ReadAllLines(Path.Combine(content, file)).ToList();
+        if (text == null)
+        {
+            lines.RemoveAt(line - 1);
+        }
+        else
+        {
+            lines[line - 1] = text;
+        }
+
+        File.WriteAllLines(Path.Combine(content, file), lines);
+        var shot = Path.Combine(run.Folder, "error.png");
+        run.Start(new Dictionary<string, string?> { ["WILDGROVE_CONTENT_DIR"] = content }, "--seed", "7", "--screenshot", shot);
+
+        var log = run.ReadLog();
+        var story = $"exit code {run.ExitCode}\nstderr:\n{run.Errors}\nlog:\n{log}";
+        Assert.True(run.ExitCode == 0, story);
+        Assert.True(log.Contains("[Error] Damaged content, the game cannot start: ", StringComparison.Ordinal), story);
+        Assert.True(log.Contains(message, StringComparison.Ordinal), story);
+        Assert.True(run.Errors.Contains(message, StringComparison.Ordinal), story);
+        Assert.DoesNotContain("   at ", run.Errors);
+        Assert.DoesNotContain("Exception", log);
+
+        var (r, g, b) = AverageOfTopRows(PngImage.Read(shot), rows: 40);
+        Assert.True(r < 40 && g < 60 && b < 50, $"not the error screen: {r},{g},{b}");
+    }
+
+    [DisplayTheory]
     [InlineData("blocker/frame.png")]
     [InlineData("missing-folder/")]
     public void A_screenshot_that_cannot_be_written_fails_the_run(string relative)

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Wildgrove.Cli.Export;
+using Wildgrove.Engine.Storage;
 
 namespace Wildgrove.Cli.Commands;
 
@@ -19,7 +20,7 @@ public sealed class ExportConfigCommand : ICliCommand
         return command;
     }
 
-    public static int Run(string? tablesFolder, string? outputFile, bool check)
+    public static int Run(string? tablesFolder, string? outputFile, bool check, AtomicFile? writer = null)
     {
         tablesFolder ??= Path.Combine(RepoPaths.ContentFolder(), "tables");
         outputFile ??= Path.Combine(RepoPaths.ContentFolder(), "config.bytes");
@@ -44,7 +45,16 @@ public sealed class ExportConfigCommand : ICliCommand
             return same ? 0 : 1;
         }
 
-        File.WriteAllBytes(outputFile, bytes);
+        try
+        {
+            (writer ?? AtomicFile.Default).Write(outputFile, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"export-config: could not write {outputFile} ({e.Message}); the old file is left unchanged.");
+            return 1;
+        }
+
         var c = result.Config;
         Console.WriteLine($"Wrote {outputFile} ({bytes.Length} bytes): {c.Animal.Count} kinds, {c.Level.Count} levels, " +
                           $"{c.Achievement.Count} achievements, {c.DNAEquit.Count} DNA items.");

@@ -44,12 +44,18 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// Opens the device and reads the recipes; none (with one log line saying the game runs silent) when there
     /// is no device or the recipes cannot be read.
     /// </summary>
-    public static RaylibAudioBackend? TryOpen(string audioFolder)
+    public static RaylibAudioBackend? TryOpen(string audioFolder, IEnumerable<string>? expectedClips = null)
     {
         SoundLibrary library;
         try
         {
-            library = SoundLibrary.LoadFolder(audioFolder);
+            // A damaged file silences its own clips only; the game goes on with the rest.
+            library = SoundLibrary.LoadFolder(audioFolder, damaged: e => Log.Warning($"Audio: {Path.Combine(audioFolder, e.Message)}; the clips of that file stay silent"));
+            var missing = (expectedClips ?? Array.Empty<string>()).Where(c => !library.Contains(c)).ToList();
+            if (missing.Count > 0)
+            {
+                Log.Warning($"Audio: no recipe in {audioFolder} for {string.Join(", ", missing)}; those sounds stay silent");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or RecipeException)
         {

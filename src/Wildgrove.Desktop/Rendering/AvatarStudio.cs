@@ -1,5 +1,6 @@
 using Wildgrove.Desktop.Content;
 using Wildgrove.Engine.Diagnostics;
+using Wildgrove.Engine.Storage;
 using Wildgrove.Game.Sim;
 
 namespace Wildgrove.Desktop.Rendering;
@@ -44,7 +45,7 @@ public sealed class AvatarStudio : IDisposable
                 continue;
             }
 
-            _models ??= _loadModels();
+            _models ??= LoadModels();
             var modelName = _modelOfKind.GetValueOrDefault(avatar.Kind, avatar.Kind);
             if (!_models.Models.TryGetValue(modelName, out var model) || model.Parts.Count == 0)
             {
@@ -70,6 +71,20 @@ public sealed class AvatarStudio : IDisposable
         }
 
         return done;
+    }
+
+    // Damaged models stop the start with the launch error; the pictures then just stay painted.
+    private AnimalModelLibrary LoadModels()
+    {
+        try
+        {
+            return _loadModels();
+        }
+        catch (ContentException e)
+        {
+            Log.Warning($"Animal pictures stay painted: {e.Message}");
+            return new AnimalModelLibrary();
+        }
     }
 
     public void Dispose()

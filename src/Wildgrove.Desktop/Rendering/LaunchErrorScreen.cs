@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Wildgrove.Game.App;
 using Wildgrove.Game.Data;
 
 namespace Wildgrove.Desktop.Rendering;
@@ -17,7 +18,7 @@ public sealed class LaunchErrorScreen
     }
 
     /// <summary>The failure to show, or none while the data loaded (or is still loading).</summary>
-    public static ConfigLoadFailure? Current() => DataConfigProvider.LoadFinished ? DataConfigProvider.LoadFailure : null;
+    public static ConfigLoadFailure? Current() => LaunchFailure.Current;
 
     public void Draw(Canvas canvas, ConfigLoadFailure failure)
     {
@@ -38,7 +39,7 @@ public sealed class LaunchErrorScreen
 
         var size = canvas.Px(24f * fit);
         var width = canvas.PixelWidth - canvas.Px(120f);
-        foreach (var line in Wrap("File: " + failure.File, size, width).Concat(Wrap("Reason: " + failure.Reason, size, width)))
+        foreach (var line in Wrap("File: " + failure.File + (failure.Line > 0 ? $", line {failure.Line}" : string.Empty), size, width).Concat(Wrap("Reason: " + failure.Reason, size, width)))
         {
             Painter.TextCentred(_fonts.Body, line, centre, y, size, Palette.Cream);
             y += size * 1.4f;

@@ -99,18 +99,22 @@ public sealed class UiFonts : IDisposable
         _loaded.Clear();
     }
 
+    /// <summary>The game's own fonts; without them the texts fall back to a system font, which may lack Chinese, so it is said.</summary>
     private static IEnumerable<string> OwnFonts()
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
-        if (!Directory.Exists(folder))
+        var folder = Path.Combine(Wildgrove.Engine.Storage.ContentFolder.Resolve(), "fonts");
+        var fonts = Directory.Exists(folder)
+            ? Directory.EnumerateFiles(folder)
+                .Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
+                .OrderBy(f => f, StringComparer.Ordinal)
+                .ToArray()
+            : Array.Empty<string>();
+        if (fonts.Length == 0)
         {
-            return Array.Empty<string>();
+            Log.Warning($"Fonts: no .ttf or .otf font in {folder}; the texts use a system font and some characters may not show");
         }
 
-        return Directory.EnumerateFiles(folder)
-            .Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
-            .OrderBy(f => f, StringComparer.Ordinal)
-            .ToArray();
+        return fonts;
     }
 
     private static int[] Codepoints()
@@ -120,12 +124,39 @@ public sealed class UiFonts : IDisposable
         return list.ToArray();
     }
 
+    // The native loader does not check what it is given; a damaged file is refused here by its first bytes.
+    private static bool LooksLikeFont(string path)
+    {
+        try
+        {
+            Span<byte> head = stackalloc byte[4];
+            using var stream = File.OpenRead(path);
+            if (stream.Length < 12 || stream.ReadAtLeast(head, 4, throwOnEndOfStream: false) < 4)
+            {
+                return false;
+            }
+
+            var tag = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head);
+            return tag is 0x00010000 or 0x4F54544F or 0x74727565 or 0x74746366;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     private Font Load(IEnumerable<string> candidates, int size, int[] codepoints)
     {
         foreach (var path in candidates)
         {
             if (!File.Exists(path))
             {
+                continue;
+            }
+
+            if (!LooksLikeFont(path))
+            {
+                Log.Warning($"Font could not be loaded: {path} (not a TrueType or OpenType file)");
                 continue;
             }
 

@@ -38,6 +38,13 @@ public sealed class LanguageTable
                 continue;
             }
 
+            if (line.Contains('\uFFFD', StringComparison.Ordinal))
+            {
+                // Bytes that are not UTF-8 text were read as replacement marks: the line's text is lost.
+                Log.Warning($"{source}:{i + 1}: not UTF-8 text; the line is skipped");
+                continue;
+            }
+
             var eq = line.IndexOf('=', StringComparison.Ordinal);
             var term = eq < 0 ? string.Empty : line[..eq].Trim();
             if (term.Length == 0)

@@ -50,9 +50,9 @@ public sealed class LocalizationService
                 AddLanguage(LanguageTable.Parse(Path.GetFileNameWithoutExtension(path), File.ReadAllText(path), path));
                 count++;
             }
-            catch (IOException ex)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                Log.Error("Could not read " + path + ": " + ex.Message);
+                Log.Warning("Could not read " + path + ": " + ex.Message);
             }
         }
 

@@ -89,6 +89,9 @@ public sealed class AtomicFile
 
     public void Write(string path, byte[] bytes) => Write(path, stream => stream.Write(bytes));
 
+    /// <summary>Replaces a whole file on the real disk, as <see cref="Write(string, byte[])"/> does.</summary>
+    public static void WriteAllBytes(string path, byte[] bytes) => Default.Write(path, bytes);
+
     /// <summary>As <see cref="Write(string, byte[])"/>, but a failure is answered with false and its reason, for callers that report it in one line.</summary>
     public bool TryWrite(string path, byte[] bytes, out string problem)
     {

@@ -1,5 +1,6 @@
 using Wildgrove.Engine.Hosting;
 using Wildgrove.Engine.Scene;
+using Wildgrove.Engine.Storage;
 
 namespace Wildgrove.Game.App;
 
@@ -24,8 +25,19 @@ public static class GameBoot
 
     private static void BuildGame(SceneWorld world)
     {
+        LaunchFailure.Clear();
         SceneryScene.Build(world);
-        var environment = World.WorldScene.TryBuildFromContent(world);
+        World.Environment? environment = null;
+        try
+        {
+            environment = World.WorldScene.Build(world, World.WorldDefinition.Load());
+        }
+        catch (ContentException e)
+        {
+            // A half-read map would show a made-up island; the error screen says what to mend instead.
+            LaunchFailure.Report(e);
+        }
+
         AnimalsScene.Build(world);
         if (environment != null)
         {

@@ -1,5 +1,6 @@
 using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Hosting;
+using Wildgrove.Engine.Storage;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Sim;
 using Wildgrove.Game.Ui;
@@ -23,9 +24,26 @@ public sealed class GameStage : IStage
             return;
         }
 
+        if (LaunchFailure.Content is { } damaged)
+        {
+            WorldReady = false;
+            Log.Error($"GameStage: {damaged.Message}; the world stays empty");
+            return;
+        }
+
         GameClock.Instance.Init(0);
         World.Environment.Instance?.Initialize();
-        AnimalsScene.RegisterAnimalTemplates(Engine.Hosting.GameHost.Current.Templates, DataConfigProvider.ConfigData!);
+        try
+        {
+            AnimalsScene.RegisterAnimalTemplates(Engine.Hosting.GameHost.Current.Templates, DataConfigProvider.ConfigData!);
+        }
+        catch (ContentException e)
+        {
+            WorldReady = false;
+            LaunchFailure.Report(e);
+            return;
+        }
+
         CameraController.Instance?.Init();
         Progression.Player.Instance?.Init();
         WorldReady = true;

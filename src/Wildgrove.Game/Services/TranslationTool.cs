@@ -1,3 +1,4 @@
+using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Localization;
 using Wildgrove.Engine.Storage;
 
@@ -7,6 +8,7 @@ namespace Wildgrove.Game.Services;
 public static class TranslationTool
 {
     public const string LocalizationFolder = "localization";
+    public const string DefaultLanguage = "en";
 
     public static LocalizationService Service => LocalizationService.Instance;
 
@@ -17,12 +19,27 @@ public static class TranslationTool
         return Service.Translate(term);
     }
 
-    /// <summary>Reads the text tables of the content folder unless some language is already there.</summary>
+    /// <summary>
+    /// Reads the text tables of the content folder unless some language is already there, and starts in English.
+    /// Without an English table the texts show as their terms, and the log says so: another language's texts
+    /// in its place would leave a player who cannot read them lost.
+    /// </summary>
     public static void EnsureLoaded()
     {
-        if (Service.Languages.Count == 0)
+        if (Service.Languages.Count != 0)
         {
-            Service.LoadFolder(ContentFolder.PathOf(LocalizationFolder));
+            return;
         }
+
+        var folder = ContentFolder.PathOf(LocalizationFolder);
+        Service.LoadFolder(folder);
+        if (!Service.HasLanguage(DefaultLanguage))
+        {
+            var file = Path.Combine(folder, DefaultLanguage + LocalizationService.FileExtension);
+            Log.Warning($"Texts: {file} is missing or cannot be read; the texts show as their terms");
+            Service.AddLanguage(new LanguageTable(DefaultLanguage, "English"));
+        }
+
+        Service.SetLanguage(DefaultLanguage);
     }
 }

@@ -96,6 +96,7 @@ public sealed class WorldDefinition
         var g = MapLines(groundName, ground);
         var m = MapLines(matterName, matter);
         var r = MapLines(regionsName, regions);
+        CheckRowCounts((groundName, g), (matterName, m), (regionsName, r));
         for (var row = 0; row < Math.Max(g.Lines.Count, Math.Max(m.Lines.Count, r.Lines.Count)); row++)
         {
             var gl = row < g.Lines.Count ? g.Lines[row] : string.Empty;
@@ -106,12 +107,11 @@ public sealed class WorldDefinition
                 var gc = col < gl.Length ? gl[col] : ' ';
                 var mc = col < ml.Length ? ml[col] : ' ';
                 var rc = col < rl.Length ? rl[col] : ' ';
-                var where = $"line {g.FirstLine + row}, column {col + 1}";
                 if (gc == ' ')
                 {
                     if (mc != ' ' || rc != ' ')
                     {
-                        throw new WorldFormatException($"{groundName}: {where}: no ground here, but matter or region maps give a cell");
+                        throw new WorldFormatException(groundName, g.FirstLine + row, $"column {col + 1}: no ground here, but matter or region maps give a cell");
                     }
 
                     continue;
@@ -129,17 +129,17 @@ public sealed class WorldDefinition
                 }
                 else
                 {
-                    throw new WorldFormatException($"{groundName}:{g.FirstLine + row}: column {col + 1}: '{gc}' is neither a height nor in [ground_legend]");
+                    throw new WorldFormatException(groundName, g.FirstLine + row, $"column {col + 1}: '{gc}' is neither a height nor in [ground_legend]");
                 }
 
                 if (!tags.TryGetValue(mc, out var cellTags))
                 {
-                    throw new WorldFormatException($"{matterName}:{m.FirstLine + row}: column {col + 1}: '{mc}' is not in [matter_legend]");
+                    throw new WorldFormatException(matterName, m.FirstLine + row, $"column {col + 1}: '{mc}' is not in [matter_legend]");
                 }
 
                 if (rc is < '0' or > '3')
                 {
-                    throw new WorldFormatException($"{regionsName}:{r.FirstLine + row}: column {col + 1}: '{rc}' is not a region 0 to 3");
+                    throw new WorldFormatException(regionsName, r.FirstLine + row, $"column {col + 1}: '{rc}' is not a region 0 to 3");
                 }
 
                 def.Cells.Add(new WorldCell(def.OriginX + col, def.OriginZ + row, height, isWater, cellTags, rc - '0'));
@@ -148,7 +148,7 @@ public sealed class WorldDefinition
 
         if (def.Cells.Count == 0)
         {
-            throw new WorldFormatException($"{groundName}: the map has no cell");
+            throw new WorldFormatException(groundName, 0, "the map has no cell");
         }
 
         ReadPlaces(def, sections);
@@ -235,13 +235,34 @@ public sealed class WorldDefinition
         WorldScene.CheckValues(def);
     }
 
+    /// <summary>
+    /// The three maps are laid over each other line by line, so a line lost in one shifts everything below it:
+    /// the map whose line count differs from the other two is the one to mend.
+    /// </summary>
+    private static void CheckRowCounts(params (string Name, (List<string> Lines, int FirstLine) Map)[] maps)
+    {
+        var counts = maps.Select(m => m.Map.Lines.Count).ToArray();
+        if (counts.Distinct().Count() == 1)
+        {
+            return;
+        }
+
+        var odd = Enumerable.Range(0, maps.Length).FirstOrDefault(i => counts.Count(c => c == counts[i]) == 1);
+        var others = Enumerable.Range(0, maps.Length).Where(i => i != odd).ToArray();
+        var (name, (lines, first)) = maps[odd];
+        var said = counts[others[0]] == counts[others[1]]
+            ? $"{maps[others[0]].Name} and {maps[others[1]].Name} have {counts[others[0]]}"
+            : $"{maps[others[0]].Name} has {counts[others[0]]} and {maps[others[1]].Name} {counts[others[1]]}";
+        throw new WorldFormatException(name, first + lines.Count - 1, $"the map has {lines.Count} lines, but {said}: a map line is missing or extra");
+    }
+
     private static (List<string> Lines, int FirstLine) MapLines(string name, string text)
     {
         var lines = text.Replace("\r\n", "\n").Split('\n').ToList();
         var at = lines.IndexOf("@map");
         if (at < 0)
         {
-            throw new WorldFormatException($"{name}: no '@map' line");
+            throw new WorldFormatException(name, 0, "no '@map' line");
         }
 
         var body = lines.Skip(at + 1).ToList();
@@ -278,7 +299,7 @@ public sealed class WorldDefinition
                 var name = line[1..^1].Trim();
                 if (sections.ContainsKey(name))
                 {
-                    throw new WorldFormatException($"{file}:{i + 1}: section [{name}] appears twice");
+                    throw new WorldFormatException(file, i + 1, $"section [{name}] appears twice");
                 }
 
                 current = new WorldSection(file, name, i + 1);
@@ -289,7 +310,7 @@ public sealed class WorldDefinition
             var eq = line.IndexOf('=');
             if (current == null || eq <= 0)
             {
-                throw new WorldFormatException($"{file}:{i + 1}: expected '[section]' or 'key = value'");
+                throw new WorldFormatException(file, i + 1, "expected '[section]' or 'key = value'");
             }
 
             current.Add(line[..eq].Trim(), line[(eq + 1)..].Trim(), i + 1);
@@ -299,7 +320,7 @@ public sealed class WorldDefinition
     }
 
     private static WorldSection Section(Dictionary<string, WorldSection> sections, string name) =>
-        sections.TryGetValue(name, out var s) ? s : throw new WorldFormatException($"{MainFile}: no [{name}] section");
+        sections.TryGetValue(name, out var s) ? s : throw new WorldFormatException(MainFile, 0, $"no [{name}] section");
 
     private static string Read(string folder, string file)
     {
@@ -308,9 +329,9 @@ public sealed class WorldDefinition
         {
             return System.IO.File.ReadAllText(path);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new WorldFormatException($"{path}: cannot be read ({ex.Message})");
+            throw new WorldFormatException(path, 0, $"cannot be read ({ex.Message})");
         }
     }
 }

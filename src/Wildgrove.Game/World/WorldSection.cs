@@ -105,7 +105,7 @@ public sealed class WorldSection
         _entries.Add((key, value, line));
     }
 
-    internal WorldFormatException Fail(int line, string message) => new($"{File}:{line}: {message}");
+    internal WorldFormatException Fail(int line, string message) => new(File, line, message);
 
     private int LineOf(string key) => _entries.Find(e => e.Key == key).Line;
 

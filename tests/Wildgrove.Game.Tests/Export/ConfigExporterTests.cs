@@ -161,4 +161,34 @@ public sealed class ConfigExporterTests : IDisposable
         Edit("Animal.yaml", "HP: 30", "HP: 31");
         Assert.Equal(1, Wildgrove.Cli.Commands.ExportConfigCommand.Run(_folder, output, true));
     }
+
+    [Fact]
+    public void A_full_disk_during_the_write_leaves_the_old_file_whole_and_says_so_in_one_line()
+    {
+        var output = Path.Combine(_folder, "config.bytes");
+        var good = File.ReadAllBytes(TestContent.PathOf("config.bytes"));
+        File.WriteAllBytes(output, good);
+        Edit("Animal.yaml", "HP: 30", "HP: 31");
+        var errors = new StringWriter();
+        var before = Console.Error;
+        int code;
+        try
+        {
+            Console.SetError(errors);
+            var fullDisk = new Wildgrove.Engine.Storage.AtomicFile(path => new FullDiskFile(path, room: 1000));
+            code = Wildgrove.Cli.Commands.ExportConfigCommand.Run(_folder, output, false, fullDisk);
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+
+        Assert.Equal(1, code);
+        Assert.Equal(good, File.ReadAllBytes(output));
+        Assert.True(DataConfigProvider.Parse(File.ReadAllBytes(output)).Succeeded);
+        Assert.False(File.Exists(output + Wildgrove.Engine.Storage.AtomicFile.TempSuffix));
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(output, line);
+        Assert.Contains("No space left on device", line);
+    }
 }

@@ -106,4 +106,27 @@ public sealed class TranslationToolTests : IDisposable
         Assert.Equal("哈士奇", TranslationTool.GetTranslation("Animal_Name/120"));
         Assert.Equal("No such term", TranslationTool.GetTranslation("No such term"));
     }
+
+    [Fact]
+    public void Without_the_english_table_the_texts_show_their_terms_and_the_log_names_the_file()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "wildgrove-lang-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(folder, TranslationTool.LocalizationFolder));
+        File.Copy(TestContent.PathOf("localization/zh-TW.lang"), Path.Combine(folder, TranslationTool.LocalizationFolder, "zh-TW.lang"));
+        ContentFolder.Root = folder;
+        try
+        {
+            using var log = new Wildgrove.Engine.Diagnostics.CaptureLogSink();
+            // "61" is "解鎖" in the Chinese table.
+            Assert.Equal("61", TranslationTool.GetTranslation("61"));
+            Assert.Equal("en", LocalizationService.Instance.CurrentLanguage);
+            Assert.True(LocalizationService.Instance.HasLanguage("zh-TW"));
+            Assert.True(log.Contains(Wildgrove.Engine.Diagnostics.LogLevel.Warning, Path.Combine(folder, "localization", "en.lang")));
+            Assert.Equal(1, log.Count(Wildgrove.Engine.Diagnostics.LogLevel.Warning));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -1,16 +1,14 @@
+using Wildgrove.Engine.Storage;
+
 namespace Wildgrove.Engine.Audio.Synthesis;
 
 /// <summary>A recipe file that cannot be read; the message names the file and line.</summary>
-public sealed class RecipeException : Exception
+public sealed class RecipeException : ContentException
 {
     public RecipeException(string source, int line, string message)
-        : base($"{source}:{line}: {message}")
+        : base(source, line, message)
     {
-        Source = source;
-        Line = line;
     }
 
-    public new string Source { get; }
-
-    public int Line { get; }
+    public new string Source => File;
 }

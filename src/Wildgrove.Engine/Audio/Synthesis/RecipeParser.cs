@@ -17,6 +17,9 @@ public static class RecipeParser
         ['C'] = 0, ['D'] = 2, ['E'] = 4, ['F'] = 5, ['G'] = 7, ['A'] = 9, ['B'] = 11,
     };
 
+    /// <summary>The longest clip a recipe may make, in seconds.</summary>
+    public const float MaxSeconds = 300f;
+
     public static List<SoundRecipe> Parse(string text, string source)
     {
         var recipes = new List<SoundRecipe>();
@@ -79,6 +82,12 @@ public static class RecipeParser
             if (r.IsMusic && r.StepCount == 0)
             {
                 throw new RecipeException(source, 0, $"the music '{r.Name}' has no notes or hits");
+            }
+
+            // A clip is rendered whole into memory: a slip of a digit must not ask for hours of samples.
+            if (!(r.Length <= MaxSeconds))
+            {
+                throw new RecipeException(source, 0, $"the clip '{r.Name}' would last {r.Length:0.#} s, more than {MaxSeconds} s");
             }
         }
 
@@ -219,7 +228,13 @@ public static class RecipeParser
                 recipe.Tempo = ctx.Positive(tokens, 1);
                 break;
             case "steps":
-                recipe.StepsPerBeat = (int)ctx.Positive(tokens, 1);
+                var steps = ctx.Positive(tokens, 1);
+                if (steps != MathF.Floor(steps) || steps > 64)
+                {
+                    throw ctx.Error($"'steps' is a whole number from 1 to 64, not {tokens[1]}");
+                }
+
+                recipe.StepsPerBeat = (int)steps;
                 break;
             case "volume":
                 recipe.Volume = ctx.Number(tokens, 1);

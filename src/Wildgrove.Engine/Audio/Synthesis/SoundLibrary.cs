@@ -17,23 +17,57 @@ public sealed class SoundLibrary
 
     public IEnumerable<string> Names => _recipes.Keys;
 
-    /// <summary>Reads every ".sfx" file of the folder; a clip defined in two files is an error naming both.</summary>
-    public static SoundLibrary LoadFolder(string folder, int sampleRate = Synthesizer.DefaultSampleRate)
+    /// <summary>
+    /// Reads every ".sfx" file of the folder; a clip defined in two files is an error naming both. With
+    /// <paramref name="damaged"/>, a file that cannot be read is handed to it and left out, and the others still load.
+    /// </summary>
+    public static SoundLibrary LoadFolder(string folder, int sampleRate = Synthesizer.DefaultSampleRate, Action<RecipeException>? damaged = null)
     {
         var library = new SoundLibrary(sampleRate);
         foreach (var file in Directory.GetFiles(folder, "*.sfx").OrderBy(f => f, StringComparer.Ordinal))
         {
             var source = Path.GetFileName(file);
-            foreach (var recipe in RecipeParser.Parse(File.ReadAllText(file), source))
+            try
             {
-                if (!library._recipes.TryAdd(recipe.Name, recipe))
-                {
-                    throw new RecipeException(source, 0, $"the clip '{recipe.Name}' is also defined in another file");
-                }
+                library.AddFile(source, ReadText(file, source));
+            }
+            catch (RecipeException e) when (damaged != null)
+            {
+                damaged(e);
             }
         }
 
         return library;
+    }
+
+    /// <summary>Adds the recipes of one file's text, all or none; a clip another file already has is an error.</summary>
+    public void AddFile(string source, string text)
+    {
+        var recipes = RecipeParser.Parse(text, source);
+        foreach (var recipe in recipes)
+        {
+            if (_recipes.ContainsKey(recipe.Name))
+            {
+                throw new RecipeException(source, 0, $"the clip '{recipe.Name}' is also defined in another file");
+            }
+        }
+
+        foreach (var recipe in recipes)
+        {
+            _recipes.Add(recipe.Name, recipe);
+        }
+    }
+
+    private static string ReadText(string file, string source)
+    {
+        try
+        {
+            return File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new RecipeException(source, 0, $"cannot be read ({e.Message})");
+        }
     }
 
     public void Add(SoundRecipe recipe) => _recipes[recipe.Name] = recipe;

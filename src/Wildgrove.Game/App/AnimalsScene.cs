@@ -21,6 +21,8 @@ public static class AnimalsScene
     public static void Build(SceneWorld world)
     {
         new SceneObject("Player", world).AddComponent<Player>();
+        var events = new SceneObject("WorldEvent", world).AddComponent<WorldEvent>();
+        events.TempAnimal = new SceneObject("TempAnimal", world).Transform;
         BuildDrops(world);
         BuildUi(world);
         FightsScene.Build(world);
@@ -126,6 +128,7 @@ public static class AnimalsScene
         ui.physiologicalStatus = status;
         ui.atkUIManager = Child(managers, "AtkUIManager").AddComponent<AtkUIManager>();
         ui.IndicatorUIManager = Child(managers, "IndicatorUIManager").AddComponent<IndicatorUIManager>();
+        ViewsScene.Build(world, canvas);
     }
 
     private static SceneObject Item(SceneWorld world, string name, ModelShape shape, Vector3 size, Color color)

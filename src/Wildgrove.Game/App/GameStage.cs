@@ -33,6 +33,7 @@ public sealed class GameStage : IStage
 
         GameClock.Instance.Init(0);
         World.Environment.Instance?.Initialize();
+        Progression.WorldEvent.Instance?.Init();
         try
         {
             AnimalsScene.RegisterAnimalTemplates(Engine.Hosting.GameHost.Current.Templates, DataConfigProvider.ConfigData!);
@@ -46,6 +47,9 @@ public sealed class GameStage : IStage
 
         CameraController.Instance?.Init();
         Progression.Player.Instance?.Init();
+
+        // Until the title screen's start button does it, the progress is read (or first written) as the stage begins.
+        Persistence.GameStateManager.LoadOrCreate();
         WorldReady = true;
         GameHost.Current.Audio.PlayMusic(Values.Audio_BGM.TitleBGM);
     }

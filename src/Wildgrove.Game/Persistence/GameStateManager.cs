@@ -83,6 +83,19 @@ public static class GameStateManager
         SaveFailed?.Invoke(file.LastSyncProblem ?? "the progress file could not be written");
     }
 
+    /// <summary>The login's step: load the progress when the file holds it, otherwise write the starting values as the first progress.</summary>
+    public static void LoadOrCreate()
+    {
+        if (file.HasKey(KeyNames[0]))
+        {
+            LoadFromArchive();
+        }
+        else
+        {
+            SaveGameState();
+        }
+    }
+
     public static void LoadFromArchive()
     {
         if (ArchiveManager.Instance._Busy)

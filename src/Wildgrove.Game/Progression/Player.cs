@@ -11,7 +11,7 @@ namespace Wildgrove.Game.Progression;
 /// The player's side of the game: DNA points, levels and stars, ball stocks, the kinds that can be bought, the
 /// bestiary, the unlocked regions and the animal limit.
 /// </summary>
-public sealed class Player : Component
+public sealed partial class Player : Component
 {
     public const int LevelSlots = 18;
 
@@ -29,7 +29,7 @@ public sealed class Player : Component
     // Currency and the egg.
     public decimal dna_point;
     public int ads_point;
-    public int OncePressAdd;
+    public int OncePressAdd = 10;
     public int value;
     public int curstage = 1;
     public int multiple = 1;

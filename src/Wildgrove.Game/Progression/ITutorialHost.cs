@@ -1,0 +1,18 @@
+namespace Wildgrove.Game.Progression;
+
+/// <summary>
+/// What the mission cycle asks of the tutorials; the tutorials view will implement it and set itself as
+/// <see cref="Player.Tutorials"/>. Which tutorials are still due is kept in the tutorials' flags.
+/// </summary>
+public interface ITutorialHost
+{
+    void Show(int index);
+
+    /// <summary>Closes whatever tutorial is open.</summary>
+    void Close();
+
+    void Close(int index);
+
+    /// <summary>The tutorial is open and teaching (it holds the game still).</summary>
+    bool IsTeaching(int index);
+}

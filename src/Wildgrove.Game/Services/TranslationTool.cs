@@ -17,6 +17,21 @@ public static class TranslationTool
         return Service.Translate(term);
     }
 
+    /// <summary>
+    /// The font a term names in the current language (its text is the font's name), or the term itself when not
+    /// localized; none means the default font, which has the glyphs of every language.
+    /// </summary>
+    public static string? GetTranslatedObjectByTermName(string term, bool localize = true)
+    {
+        if (!localize)
+        {
+            return term;
+        }
+
+        EnsureLoaded();
+        return Service.TryTranslate(term, out var font) ? font : null;
+    }
+
     /// <summary>Reads the text tables of the content folder unless some language is already there.</summary>
     public static void EnsureLoaded()
     {

@@ -130,6 +130,9 @@ public sealed class GameSettings
 
     public static GameSettings Open(string? folder = null) => new(Preferences.Open(folder));
 
+    /// <summary>Drops the shared settings, so the next use opens the data folder's again (tests).</summary>
+    internal static void Forget() => _instance = null;
+
     private bool GetBool(string key, bool defaultValue)
     {
         var text = Preferences.GetString(key);

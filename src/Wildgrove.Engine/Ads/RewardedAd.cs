@@ -79,6 +79,9 @@ public sealed class RewardedAd
             return;
         }
 
+        // On screen from here, so the presenter already reads the whole time left.
+        State = RewardedAdState.Showing;
+        _shownAt = (_host ?? GameHost.Current).Clock.UnscaledTime;
         var presenter = _client.Presenter;
         if (presenter == null || !presenter.Present(this))
         {
@@ -88,8 +91,6 @@ public sealed class RewardedAd
             return;
         }
 
-        State = RewardedAdState.Showing;
-        _shownAt = (_host ?? GameHost.Current).Clock.UnscaledTime;
         OnAdOpening?.Invoke();
     }
 

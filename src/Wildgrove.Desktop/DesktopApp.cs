@@ -67,7 +67,7 @@ public static class DesktopApp
 
             // From here on the log also goes to the terminal.
             logging.AttachConsole();
-            var host = new GameHost(new HostOptions { Seed = seed, ScreenWidth = window.Width, ScreenHeight = window.Height });
+            var host = new GameHost(new HostOptions { Seed = seed, ScreenWidth = window.Width, ScreenHeight = window.Height, WallClock = () => DateTimeOffset.Now });
             using var audio = OpenAudio(options);
             if (audio != null)
             {

@@ -16,4 +16,10 @@ public sealed record HostOptions
     public int ScreenWidth { get; init; } = 720;
 
     public int ScreenHeight { get; init; } = 1280;
+
+    /// <summary>
+    /// The time of day, for stamps a person reads (event logs); the program that owns a real clock supplies it, and
+    /// without one there is none. Nothing the simulation decides may depend on it.
+    /// </summary>
+    public Func<DateTimeOffset>? WallClock { get; init; }
 }

@@ -23,6 +23,9 @@ public sealed class LocalizationService
     /// <summary>Raised after the current language changed.</summary>
     public event Action? LanguageChanged;
 
+    /// <summary>Goes up whenever the texts a term stands for may have changed; labels compare it to know when to look again.</summary>
+    public int Version { get; private set; }
+
     public bool HasLanguage(string key) => _languages.Exists(l => l.Key == key);
 
     /// <summary>Adds a language, replacing one with the same key; the first language added becomes current.</summary>
@@ -31,6 +34,7 @@ public sealed class LocalizationService
         _languages.RemoveAll(l => l.Key == table.Key);
         _languages.Add(table);
         CurrentLanguage ??= table.Key;
+        Version++;
     }
 
     /// <summary>Loads every "*.lang" file of a folder, the file name being the language key. Returns how many were read.</summary>
@@ -70,6 +74,7 @@ public sealed class LocalizationService
         if (CurrentLanguage != key)
         {
             CurrentLanguage = key;
+            Version++;
             LanguageChanged?.Invoke();
         }
 
@@ -104,5 +109,6 @@ public sealed class LocalizationService
     {
         _languages.Clear();
         CurrentLanguage = null;
+        Version++;
     }
 }

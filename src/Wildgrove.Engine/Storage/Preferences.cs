@@ -13,6 +13,12 @@ public sealed class Preferences
 
     public static Preferences Open(string? folder = null) => new(KeyValueFile.Open(FileName, folder));
 
+    /// <summary>What the last load found: a damaged file has been set aside and the settings start from their defaults.</summary>
+    public KeyValueLoadOutcome LastLoad => _file.LastLoad;
+
+    /// <summary>Why the last write failed, or null; the settings still hold the new value for this run.</summary>
+    public string? LastSyncProblem => _file.LastSyncProblem;
+
     public bool HasKey(string key) => _file.HasKey(key);
 
     public string GetString(string key, string defaultValue = "") =>

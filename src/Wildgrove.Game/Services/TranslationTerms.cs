@@ -59,11 +59,24 @@ public static class TranslationTerms
     public const string BookEconomic = "Book_economic";
     public const string BookUnknown = "Book_unknown";
 
+    /// <summary>Title of the reward offer's card.</summary>
+    public const string AdTitle = "Ad_Title";
+
+    /// <summary>"Reward in {0} s" (whole seconds left to watch).</summary>
+    public const string AdWait = "Ad_Wait";
+
+    /// <summary>The card's button before the reward is earned.</summary>
+    public const string AdClose = "Ad_Close";
+
+    /// <summary>The card's button once the reward is earned.</summary>
+    public const string AdCollect = "Ad_Collect";
+
     /// <summary>Every whole term above.</summary>
     public static readonly IReadOnlyList<string> All =
     [
         DayLabel, AnimalLimitReached, AnimalUnlocked, NotEnoughDna, UnknownEntry, UnlockFood, SpendQuestion,
         FoodLevel0, FoodLevel1, FoodLevel2, FoodLevel3, LimitTitle, LimitBefore, LimitAfter, EnemiesComing, LevelLabel,
         RoleFight, RoleEconomic, BookFight, BookEconomic, BookUnknown,
+        AdTitle, AdWait, AdClose, AdCollect,
     ];
 }

@@ -20,6 +20,21 @@ public static class TranslationTool
     }
 
     /// <summary>
+    /// The font a term names in the current language (its text is the font's name), or the term itself when not
+    /// localized; none means the default font, which has the glyphs of every language.
+    /// </summary>
+    public static string? GetTranslatedObjectByTermName(string term, bool localize = true)
+    {
+        if (!localize)
+        {
+            return term;
+        }
+
+        EnsureLoaded();
+        return Service.TryTranslate(term, out var font) ? font : null;
+    }
+
+    /// <summary>
     /// Reads the text tables of the content folder unless some language is already there, and starts in English.
     /// Without an English table the texts show as their terms, and the log says so: another language's texts
     /// in its place would leave a player who cannot read them lost.

@@ -1,0 +1,165 @@
+using System.Globalization;
+using Wildgrove.Engine.Diagnostics;
+using Wildgrove.Engine.Storage;
+
+namespace Wildgrove.Game.Services;
+
+/// <summary>
+/// The player's settings, kept in the preference file and written the moment they change. A value that is
+/// missing or unreadable reads as its default; a damaged file has been set aside by the store and
+/// <see cref="StartedFresh"/> says so.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string MusicKey = "Music";
+    public const string SoundKey = "Sound";
+    public const string LanguageKey = "Language";
+    public const string SpeedKey = "Speed";
+    public const string FullscreenKey = "Fullscreen";
+    public const string PauseOnFocusLossKey = "PauseOnFocusLoss";
+    public const string AnalyticsKey = "Analytics";
+    public const string AdAndroidIdKey = "AdAndroidId";
+    public const string AdIosIdKey = "AdIosId";
+
+    public const float DefaultSpeed = 1f;
+    public const float MinSpeed = 0.5f;
+    public const float MaxSpeed = 3f;
+
+    /// <summary>The ad units of our own offers; clearing one in the file turns rewarded offers off.</summary>
+    public const string DefaultAdAndroidId = "wildgrove~house/android";
+    public const string DefaultAdIosId = "wildgrove~house/ios";
+
+    private static GameSettings? _instance;
+
+    private GameSettings(Preferences preferences)
+    {
+        Preferences = preferences;
+    }
+
+    /// <summary>The settings of the data folder, opened on first use; tests put in their own.</summary>
+    public static GameSettings Instance
+    {
+        get => _instance ??= Open();
+        set => _instance = value;
+    }
+
+    public Preferences Preferences { get; }
+
+    /// <summary>The preference file was damaged and set aside, with no good copy: every setting is at its default.</summary>
+    public bool StartedFresh => Preferences.LastLoad == KeyValueLoadOutcome.StartedEmpty;
+
+    /// <summary>Raised with the key after a setting changed.</summary>
+    public event Action<string>? Changed;
+
+    public bool Music
+    {
+        get => GetBool(MusicKey, true);
+        set => SetBool(MusicKey, value);
+    }
+
+    public bool Sound
+    {
+        get => GetBool(SoundKey, true);
+        set => SetBool(SoundKey, value);
+    }
+
+    /// <summary>The language the player chose; empty until one was chosen or the default was applied.</summary>
+    public string Language
+    {
+        get => Preferences.GetString(LanguageKey);
+        set => Set(LanguageKey, value ?? string.Empty);
+    }
+
+    /// <summary>How fast game time runs, between <see cref="MinSpeed"/> and <see cref="MaxSpeed"/>.</summary>
+    public float Speed
+    {
+        get
+        {
+            var text = Preferences.GetString(SpeedKey);
+            if (text.Length == 0)
+            {
+                return DefaultSpeed;
+            }
+
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var speed) && speed >= MinSpeed && speed <= MaxSpeed)
+            {
+                return speed;
+            }
+
+            Log.Warning($"Setting {SpeedKey} holds \"{text}\", not a speed from {MinSpeed} to {MaxSpeed}: using {DefaultSpeed}");
+            return DefaultSpeed;
+        }
+
+        set
+        {
+            var speed = float.IsNaN(value) ? DefaultSpeed : Math.Clamp(value, MinSpeed, MaxSpeed);
+            Set(SpeedKey, speed.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    public bool Fullscreen
+    {
+        get => GetBool(FullscreenKey, false);
+        set => SetBool(FullscreenKey, value);
+    }
+
+    public bool PauseOnFocusLoss
+    {
+        get => GetBool(PauseOnFocusLossKey, true);
+        set => SetBool(PauseOnFocusLossKey, value);
+    }
+
+    /// <summary>Whether events are kept in the local analytics file; off until the player turns it on.</summary>
+    public bool Analytics
+    {
+        get => GetBool(AnalyticsKey, false);
+        set => SetBool(AnalyticsKey, value);
+    }
+
+    public string AdAndroidId
+    {
+        get => Preferences.HasKey(AdAndroidIdKey) ? Preferences.GetString(AdAndroidIdKey) : DefaultAdAndroidId;
+        set => Set(AdAndroidIdKey, value ?? string.Empty);
+    }
+
+    public string AdIosId
+    {
+        get => Preferences.HasKey(AdIosIdKey) ? Preferences.GetString(AdIosIdKey) : DefaultAdIosId;
+        set => Set(AdIosIdKey, value ?? string.Empty);
+    }
+
+    public static GameSettings Open(string? folder = null) => new(Preferences.Open(folder));
+
+    /// <summary>Drops the shared settings, so the next use opens the data folder's again (tests).</summary>
+    internal static void Forget() => _instance = null;
+
+    private bool GetBool(string key, bool defaultValue)
+    {
+        var text = Preferences.GetString(key);
+        switch (text)
+        {
+            case "":
+                return defaultValue;
+            case "true":
+                return true;
+            case "false":
+                return false;
+            default:
+                Log.Warning($"Setting {key} holds \"{text}\", not true or false: using {(defaultValue ? "true" : "false")}");
+                return defaultValue;
+        }
+    }
+
+    private void SetBool(string key, bool value) => Set(key, value ? "true" : "false");
+
+    private void Set(string key, string value)
+    {
+        if (Preferences.HasKey(key) && Preferences.GetString(key) == value)
+        {
+            return;
+        }
+
+        Preferences.SetString(key, value);
+        Changed?.Invoke(key);
+    }
+}

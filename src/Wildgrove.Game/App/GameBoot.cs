@@ -18,12 +18,14 @@ public static class GameBoot
 
     private static void BuildLoader(SceneWorld world)
     {
+        Audio.AudioScene.Build(world);
         var loader = new SceneObject("Loader", world);
         loader.AddComponent<AsyncSceneLoader>();
     }
 
     private static void BuildGame(SceneWorld world)
     {
+        Audio.AudioScene.Build(world);
         SceneryScene.Build(world);
         var environment = World.WorldScene.TryBuildFromContent(world);
         AnimalsScene.Build(world);

@@ -1,5 +1,6 @@
 using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Hosting;
+using Wildgrove.Game.Audio;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Sim;
 using Wildgrove.Game.Ui;
@@ -29,7 +30,7 @@ public sealed class GameStage : IStage
         CameraController.Instance?.Init();
         Progression.Player.Instance?.Init();
         WorldReady = true;
-        GameHost.Current.Audio.PlayMusic(Values.Audio_BGM.TitleBGM);
+        GameAudio.PlayMusic(Values.Audio_BGM.TitleBGM);
     }
 
     public void OnUpdate()

@@ -16,6 +16,7 @@ public static class CliApp
         new FuzzArchiveCommand(),
         new CrashSaveTestCommand(),
         new CrashSaveChildCommand(),
+        new ExportAudioCommand(),
     ];
 
     public static RootCommand BuildRoot()

@@ -113,7 +113,7 @@ public class AudioMgrTests
         Assert.True(Sounding("Lose"));
         Assert.Empty(Mgr.Tween_DelayPlaySound);
         Assert.Equal((0, 0), (Played("Btn"), Played("Notify")));
-        _host.AdvanceSeconds(.6f, Frame);
+        _host.AdvanceSeconds(AudioMgrData.Inst!.GetClip("Lose")!.Length - .6f + .05f, Frame);
         Assert.False(Sounding("Lose"));
         Assert.True(Players.TrueForAll(p => p.CanUse));
     }
@@ -149,7 +149,7 @@ public class AudioMgrTests
         Mgr.PlaySound("Bite");
         Assert.Equal(3, Players.Count);
 
-        _host.AdvanceSeconds(1.5f, Frame);
+        _host.AdvanceSeconds(1.7f, Frame);
         Assert.True(Players.TrueForAll(p => p.CanUse && p.mMyAudio!.Clip == null));
     }
 

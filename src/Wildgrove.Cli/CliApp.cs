@@ -17,6 +17,7 @@ public static class CliApp
         new FuzzArchiveCommand(),
         new CrashSaveTestCommand(),
         new CrashSaveChildCommand(),
+        new ExportAudioCommand(),
     ];
 
     public static RootCommand BuildRoot()

@@ -18,6 +18,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly SoundLibrary _library;
     private readonly Dictionary<string, ClipData> _clips = new(StringComparer.Ordinal);
     private readonly List<Voice> _playing = new();
+    private readonly Dictionary<int, SourceVoice> _sources = new();
+    private int _lastSource;
     private Music _music;
     private bool _musicLoaded;
     private bool _musicPaused;
@@ -90,14 +92,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         }
 
-        unsafe
-        {
-            fixed (byte* type = ".wav\0"u8)
-            {
-                _music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)data.Pinned.AddrOfPinnedObject(), data.Wav.Length);
-            }
-        }
-
+        _music = OpenStream(data);
         if (!Raylib.IsMusicValid(_music))
         {
             Log.Warning($"Audio: the music {clip.Name} could not be streamed");
@@ -199,11 +194,96 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         return _playing.Exists(v => v.Name == clipName);
     }
 
+    public int PlayVoice(AudioClip clip, float volume, bool loop)
+    {
+        var data = Data(clip.Name);
+        if (data == null)
+        {
+            return 0;
+        }
+
+        SourceVoice voice;
+        if (loop)
+        {
+            // A looping source streams like the music does, so its loop joins where the clip was made to join.
+            var music = OpenStream(data);
+            if (!Raylib.IsMusicValid(music))
+            {
+                Log.Warning($"Audio: the clip {clip.Name} could not be streamed");
+                return 0;
+            }
+
+            music.Looping = true;
+            Raylib.SetMusicVolume(music, volume);
+            Raylib.PlayMusicStream(music);
+            voice = new SourceVoice(default, music, true);
+        }
+        else
+        {
+            var sound = Raylib.LoadSoundAlias(data.BaseSound());
+            Raylib.SetSoundVolume(sound, volume);
+            Raylib.PlaySound(sound);
+            voice = new SourceVoice(sound, default, false);
+        }
+
+        _lastSource++;
+        _sources[_lastSource] = voice;
+        return _lastSource;
+    }
+
+    public void StopVoice(int voice)
+    {
+        if (_sources.Remove(voice, out var v))
+        {
+            v.Unload();
+        }
+    }
+
+    public void SetVoiceVolume(int voice, float volume)
+    {
+        if (!_sources.TryGetValue(voice, out var v))
+        {
+            return;
+        }
+
+        if (v.Streams)
+        {
+            Raylib.SetMusicVolume(v.Music, volume);
+        }
+        else
+        {
+            Raylib.SetSoundVolume(v.Sound, volume);
+        }
+    }
+
+    public bool IsVoicePlaying(int voice) => _sources.TryGetValue(voice, out var v) && v.IsPlaying();
+
     public void Update(float realDelta)
     {
         if (_musicLoaded)
         {
             Raylib.UpdateMusicStream(_music);
+        }
+
+        List<int>? ended = null;
+        foreach (var (id, v) in _sources)
+        {
+            if (v.Streams)
+            {
+                Raylib.UpdateMusicStream(v.Music);
+            }
+            else if (!v.IsPlaying())
+            {
+                (ended ??= new List<int>()).Add(id);
+            }
+        }
+
+        if (ended != null)
+        {
+            foreach (var id in ended)
+            {
+                StopVoice(id);
+            }
         }
 
         Prune();
@@ -213,6 +293,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         StopMusic();
         StopAllSounds();
+        foreach (var v in _sources.Values)
+        {
+            v.Unload();
+        }
+
+        _sources.Clear();
         foreach (var data in _clips.Values)
         {
             data.Dispose();
@@ -220,6 +306,17 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
         _clips.Clear();
         Raylib.CloseAudioDevice();
+    }
+
+    private static Music OpenStream(ClipData data)
+    {
+        unsafe
+        {
+            fixed (byte* type = ".wav\0"u8)
+            {
+                return Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)data.Pinned.AddrOfPinnedObject(), data.Wav.Length);
+            }
+        }
     }
 
     private void Prune() => _playing.RemoveAll(v => !Raylib.IsSoundPlaying(v.Sound));
@@ -249,6 +346,26 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private readonly record struct Voice(string Name, Sound Sound, float Share);
 
+    /// <summary>An audio source's voice: a sound alias of its own, or a stream when it loops.</summary>
+    private readonly record struct SourceVoice(Sound Sound, Music Music, bool Streams)
+    {
+        public bool IsPlaying() => Streams ? Raylib.IsMusicStreamPlaying(Music) : Raylib.IsSoundPlaying(Sound);
+
+        public void Unload()
+        {
+            if (Streams)
+            {
+                Raylib.StopMusicStream(Music);
+                Raylib.UnloadMusicStream(Music);
+            }
+            else
+            {
+                Raylib.StopSound(Sound);
+                Raylib.UnloadSoundAlias(Sound);
+            }
+        }
+    }
+
     /// <summary>A clip's WAV bytes (pinned: music streams read them while playing) and its sound voices, made on first play.</summary>
     private sealed class ClipData : IDisposable
     {
@@ -270,13 +387,26 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
         public GCHandle Pinned { get; }
 
-        public Sound NextVoice()
+        /// <summary>The clip's own sound, that aliases share; made on first use.</summary>
+        public Sound BaseSound()
         {
             if (!_waveLoaded)
             {
                 _wave = Raylib.LoadWaveFromMemory(".wav", Wav);
                 _waveLoaded = true;
             }
+
+            if (_voices.Count == 0)
+            {
+                _voices.Add(Raylib.LoadSoundFromWave(_wave));
+            }
+
+            return _voices[0];
+        }
+
+        public Sound NextVoice()
+        {
+            BaseSound();
 
             foreach (var idle in _voices)
             {

@@ -1,3 +1,5 @@
+using Wildgrove.Engine.Scene;
+
 namespace Wildgrove.Engine.Ads;
 
 /// <summary>
@@ -5,6 +7,7 @@ namespace Wildgrove.Engine.Ads;
 /// through <see cref="Presenter"/>, with the same life and events as a network client's ads, so every flow of the
 /// game's ad code runs offline; nothing is fetched or sent anywhere.
 /// </summary>
+[CopyAs(CopyMode.Share)]
 public sealed class AdClient
 {
     public const float DefaultLoadSeconds = 0.5f;

@@ -1,4 +1,5 @@
 using Wildgrove.Engine.Hosting;
+using Wildgrove.Engine.Scene;
 
 namespace Wildgrove.Engine.Ads;
 
@@ -7,6 +8,7 @@ namespace Wildgrove.Engine.Ads;
 /// earned when the player closes it after watching for the offer's seconds; closing sooner gives none. Events
 /// arrive on the main thread, from the host's timers or from the presenter's close.
 /// </summary>
+[CopyAs(CopyMode.Share)]
 public sealed class RewardedAd
 {
     private readonly AdClient _client;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Hosting;
+using Wildgrove.Engine.Scene;
 
 namespace Wildgrove.Engine.Analytics;
 
@@ -11,6 +12,7 @@ namespace Wildgrove.Engine.Analytics;
 /// with collection off it is never made. A file that cannot be written (a full disk) never reaches the game: the
 /// client stops, says so once in the log, and drops later events.
 /// </summary>
+[CopyAs(CopyMode.Share)]
 public sealed class AnalyticsClient : IDisposable
 {
     public const string FileName = "analytics.log";

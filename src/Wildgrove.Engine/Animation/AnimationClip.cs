@@ -6,6 +6,8 @@ namespace Wildgrove.Engine.Animation;
 [CopyAs(CopyMode.Share)]
 public sealed class AnimationClip
 {
+    private readonly List<AnimationEvent> _events;
+
     public AnimationClip(string name, float length, bool loop, IEnumerable<AnimationEvent>? events = null)
     {
         Name = name;
@@ -13,7 +15,7 @@ public sealed class AnimationClip
         // A zero-length clip would never reach its end; treat it as a single frame.
         Length = length > 0f ? length : 1f / 60f;
         Loop = loop;
-        Events = (events ?? Array.Empty<AnimationEvent>()).OrderBy(e => e.Time).ToArray();
+        _events = (events ?? Array.Empty<AnimationEvent>()).OrderBy(e => e.Time).ToList();
     }
 
     public string Name { get; }
@@ -24,5 +26,21 @@ public sealed class AnimationClip
 
     public bool Loop { get; }
 
-    public IReadOnlyList<AnimationEvent> Events { get; }
+    public IReadOnlyList<AnimationEvent> Events => _events;
+
+    /// <summary>
+    /// Adds an event at run time, for every animator that plays the clip; the same event added twice is kept once,
+    /// so a component that hooks the clip each time it is made does not hear it twice.
+    /// </summary>
+    public void AddEvent(AnimationEvent animationEvent)
+    {
+        ArgumentNullException.ThrowIfNull(animationEvent);
+        if (_events.Contains(animationEvent))
+        {
+            return;
+        }
+
+        var at = _events.FindLastIndex(e => e.Time <= animationEvent.Time) + 1;
+        _events.Insert(at, animationEvent);
+    }
 }

@@ -1,6 +1,9 @@
+using Wildgrove.Engine.Scene;
+
 namespace Wildgrove.Engine.Audio;
 
 /// <summary>A sound by name, as an audio backend knows it; the backend keeps the samples.</summary>
+[CopyAs(CopyMode.Share)]
 public sealed class AudioClip
 {
     public AudioClip(string name, float length)

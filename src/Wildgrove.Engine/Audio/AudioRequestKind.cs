@@ -10,4 +10,7 @@ public enum AudioRequestKind
     PlaySound,
     SetSoundVolume,
     StopAllSounds,
+    PlayVoice,
+    StopVoice,
+    SetVoiceVolume,
 }

@@ -34,6 +34,19 @@ public interface IAudioBackend
 
     bool IsSoundPlaying(string clipName);
 
+    /// <summary>
+    /// Starts the clip on a voice of its own that can be stopped and turned up or down while it plays (an audio
+    /// source); the handle is above 0, or 0 when the clip cannot play. A voice that does not loop ends with its clip.
+    /// </summary>
+    int PlayVoice(AudioClip clip, float volume, bool loop);
+
+    void StopVoice(int voice);
+
+    void SetVoiceVolume(int voice, float volume);
+
+    /// <summary>False for a voice that ended, was stopped, or was never handed out.</summary>
+    bool IsVoicePlaying(int voice);
+
     /// <summary>Called once a frame with real time, for streaming and for ending finished sounds.</summary>
     void Update(float realDelta);
 }

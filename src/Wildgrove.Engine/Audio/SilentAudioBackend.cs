@@ -11,6 +11,9 @@ public sealed class SilentAudioBackend : IAudioBackend
     private readonly List<AudioRequest> _requests = new();
     private readonly List<string> _playedSounds = new();
     private readonly List<(string Name, float Remaining)> _activeSounds = new();
+    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly List<string> _playedVoices = new();
+    private int _lastVoice;
 
     public SilentAudioBackend(bool acceptAnyClip = true)
     {
@@ -45,6 +48,12 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public int PlayingSoundCount => _activeSounds.Count;
 
+    /// <summary>Names of every clip started on a voice of its own, in order.</summary>
+    public IReadOnlyList<string> PlayedVoices => _playedVoices;
+
+    /// <summary>Voices that play now.</summary>
+    public int PlayingVoiceCount => _voices.Count;
+
     /// <summary>How many requests and sound names are kept: a game left running silent must not grow without end.</summary>
     public int HistoryLimit { get; set; } = 4096;
 
@@ -58,6 +67,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     {
         _requests.Clear();
         _playedSounds.Clear();
+        _playedVoices.Clear();
     }
 
     public AudioClip? LoadClip(string name)
@@ -145,6 +155,43 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public bool IsSoundPlaying(string clipName) => _activeSounds.Exists(s => s.Name == clipName);
 
+    public int PlayVoice(AudioClip clip, float volume, bool loop)
+    {
+        Record(new AudioRequest(AudioRequestKind.PlayVoice, clip.Name, volume, loop));
+        Keep(_playedVoices, clip.Name);
+        _lastVoice++;
+        _voices[_lastVoice] = new Voice(clip, volume, loop);
+        return _lastVoice;
+    }
+
+    public void StopVoice(int voice)
+    {
+        if (_voices.Remove(voice, out var v))
+        {
+            Record(new AudioRequest(AudioRequestKind.StopVoice, v.Clip.Name, v.Volume, v.Loop));
+        }
+    }
+
+    public void SetVoiceVolume(int voice, float volume)
+    {
+        if (_voices.TryGetValue(voice, out var v))
+        {
+            v.Volume = volume;
+            Record(new AudioRequest(AudioRequestKind.SetVoiceVolume, v.Clip.Name, volume, v.Loop));
+        }
+    }
+
+    public bool IsVoicePlaying(int voice) => _voices.ContainsKey(voice);
+
+    /// <summary>The clip a voice plays; none once it ended.</summary>
+    public AudioClip? VoiceClip(int voice) => _voices.GetValueOrDefault(voice)?.Clip;
+
+    /// <summary>The volume a voice plays at now; 0 once it ended.</summary>
+    public float VoiceVolume(int voice) => _voices.GetValueOrDefault(voice)?.Volume ?? 0f;
+
+    /// <summary>Seconds into the voice's clip.</summary>
+    public float VoiceTime(int voice) => _voices.GetValueOrDefault(voice)?.Time ?? 0f;
+
     public void Update(float realDelta)
     {
         if (realDelta <= 0f || float.IsNaN(realDelta))
@@ -166,6 +213,7 @@ public sealed class SilentAudioBackend : IAudioBackend
             }
         }
 
+        UpdateVoices(realDelta);
         if (Music == null || IsMusicPaused)
         {
             return;
@@ -188,6 +236,31 @@ public sealed class SilentAudioBackend : IAudioBackend
         }
     }
 
+    private void UpdateVoices(float realDelta)
+    {
+        List<int>? ended = null;
+        foreach (var (id, v) in _voices)
+        {
+            v.Time += realDelta;
+            if (v.Clip.Length <= 0f || (!v.Loop && v.Time >= v.Clip.Length))
+            {
+                (ended ??= new List<int>()).Add(id);
+            }
+            else if (v.Loop)
+            {
+                v.Time %= v.Clip.Length;
+            }
+        }
+
+        if (ended != null)
+        {
+            foreach (var id in ended)
+            {
+                _voices.Remove(id);
+            }
+        }
+    }
+
     private void Record(AudioRequest request) => Keep(_requests, request);
 
     // The older half goes when the history is full, so the lists are trimmed seldom and never reallocated.
@@ -199,5 +272,16 @@ public sealed class SilentAudioBackend : IAudioBackend
         }
 
         history.Add(item);
+    }
+
+    private sealed class Voice(AudioClip clip, float volume, bool loop)
+    {
+        public AudioClip Clip { get; } = clip;
+
+        public float Volume { get; set; } = volume;
+
+        public bool Loop { get; } = loop;
+
+        public float Time { get; set; }
     }
 }

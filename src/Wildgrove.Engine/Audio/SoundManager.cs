@@ -1,4 +1,5 @@
 using Wildgrove.Engine.Diagnostics;
+using Wildgrove.Engine.Scene;
 
 namespace Wildgrove.Engine.Audio;
 
@@ -7,6 +8,7 @@ namespace Wildgrove.Engine.Audio;
 /// Music replaces the music that plays; asking again for the music that already plays leaves it running.
 /// Volumes run 0 to 1, and each kind also has an on/off switch that keeps its volume.
 /// </summary>
+[CopyAs(CopyMode.Share)]
 public sealed class SoundManager
 {
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);

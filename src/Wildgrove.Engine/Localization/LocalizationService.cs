@@ -1,4 +1,5 @@
 using Wildgrove.Engine.Diagnostics;
+using Wildgrove.Engine.Scene;
 
 namespace Wildgrove.Engine.Localization;
 
@@ -6,6 +7,7 @@ namespace Wildgrove.Engine.Localization;
 /// Languages, the current language and term-to-text lookup. A term the current language lacks is passed on
 /// unchanged, so a missing text shows as its term instead of breaking the screen.
 /// </summary>
+[CopyAs(CopyMode.Share)]
 public sealed class LocalizationService
 {
     public const string FileExtension = ".lang";

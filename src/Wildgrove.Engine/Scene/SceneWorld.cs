@@ -40,6 +40,9 @@ public sealed class SceneWorld
 
     public int SceneCount => _scenes.Count;
 
+    /// <summary>Raised with the old and the new build index once a loaded scene has become the active one.</summary>
+    public event Action<int, int>? ActiveSceneChanged;
+
     /// <summary>How much of each frame background loading may take; loads here are quick, so it only records the wish.</summary>
     public LoadingPriority BackgroundLoadingPriority { get; set; } = LoadingPriority.Normal;
 
@@ -70,8 +73,10 @@ public sealed class SceneWorld
             }
         }
 
+        var previous = ActiveSceneIndex;
         ActiveSceneIndex = index;
         _scenes[index].Build(this);
+        ActiveSceneChanged?.Invoke(previous, index);
     }
 
     /// <summary>

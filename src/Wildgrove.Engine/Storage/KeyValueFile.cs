@@ -1,4 +1,5 @@
 using Wildgrove.Engine.Diagnostics;
+using Wildgrove.Engine.Scene;
 
 namespace Wildgrove.Engine.Storage;
 
@@ -9,6 +10,7 @@ namespace Wildgrove.Engine.Storage;
 /// good, replaced by it on disk at once. Nothing here throws into the game for a bad file, a full disk or a
 /// data folder that cannot be used.
 /// </summary>
+[CopyAs(CopyMode.Share)]
 public sealed class KeyValueFile
 {
     public const string BackupSuffix = ".bak";

@@ -1,6 +1,9 @@
+using Wildgrove.Engine.Scene;
+
 namespace Wildgrove.Engine.Storage;
 
 /// <summary>Small string settings by key (the chosen language and the like), kept in their own file beside the saves.</summary>
+[CopyAs(CopyMode.Share)]
 public sealed class Preferences
 {
     public const string FileName = "preferences.kvs";

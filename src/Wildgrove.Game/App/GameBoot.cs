@@ -19,6 +19,7 @@ public static class GameBoot
 
     private static void BuildLoader(SceneWorld world)
     {
+        Audio.AudioScene.Build(world);
         var loader = new SceneObject("Loader", world);
         loader.AddComponent<AsyncSceneLoader>();
     }
@@ -26,6 +27,7 @@ public static class GameBoot
     private static void BuildGame(SceneWorld world)
     {
         LaunchFailure.Clear();
+        Audio.AudioScene.Build(world);
         SceneryScene.Build(world);
         World.Environment? environment = null;
         try

@@ -1,6 +1,7 @@
 using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Hosting;
 using Wildgrove.Engine.Storage;
+using Wildgrove.Game.Audio;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Sim;
 using Wildgrove.Game.Ui;
@@ -51,7 +52,7 @@ public sealed class GameStage : IStage
         // Until the title screen's start button does it, the progress is read (or first written) as the stage begins.
         Persistence.GameStateManager.LoadOrCreate();
         WorldReady = true;
-        GameHost.Current.Audio.PlayMusic(Values.Audio_BGM.TitleBGM);
+        GameAudio.PlayMusic(Values.Audio_BGM.TitleBGM);
     }
 
     public void OnUpdate()

@@ -1,4 +1,5 @@
 using Wildgrove.Engine.Scene;
+using Wildgrove.Game.Audio;
 using Wildgrove.Game.Data;
 
 namespace Wildgrove.Game.Persistence;
@@ -9,12 +10,12 @@ public sealed class SaveAndLoad : Component
     public void Save()
     {
         GameStateManager.SaveGameState();
-        Host.Audio.PlaySound(Values.Audio_Effects.Close_Return);
+        GameAudio.PlaySound(Values.Audio_Effects.Close_Return);
     }
 
     public void Load()
     {
         GameStateManager.LoadFromArchive();
-        Host.Audio.PlaySound(Values.Audio_Effects.Close_Return);
+        GameAudio.PlaySound(Values.Audio_Effects.Close_Return);
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Tweens;
 using Wildgrove.Engine.Ui;
+using Wildgrove.Game.Audio;
 using Wildgrove.Game.Data;
 
 namespace Wildgrove.Game.Progression;
@@ -49,7 +50,7 @@ public sealed partial class Player
         var target = Values.GetLevelTargetStage(CurLevel, curstage);
         if (DNA_Point >= amount)
         {
-            Host.Audio.PlaySound(Values.Audio_Effects.PutGrass);
+            GameAudio.PlaySound(Values.Audio_Effects.PutGrass);
             DNAPointChange(-amount, false);
             value += amount;
             limet += amount;
@@ -67,7 +68,7 @@ public sealed partial class Player
         }
         else
         {
-            Host.Audio.PlaySound(Values.Audio_Effects.klocka);
+            GameAudio.PlaySound(Values.Audio_Effects.klocka);
             ShakeEggPanel();
         }
 
@@ -76,7 +77,7 @@ public sealed partial class Player
             return;
         }
 
-        Host.Audio.PlaySound(Values.Audio_Effects.score);
+        GameAudio.PlaySound(Values.Audio_Effects.score);
         _eggFill?.Kill();
         _eggFill = null;
         if (Egg != null)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Tweens;
 using Wildgrove.Engine.Ui;
+using Wildgrove.Game.Audio;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Persistence;
 using Wildgrove.Game.Progression.Combat;
@@ -65,7 +66,7 @@ public sealed partial class Player
     {
         Report("LevelPlayCount_", CurLevel);
         CameraController.Instance?.CamUndo();
-        Host.Audio.PlayMusic(Values.Audio_BGM.SunBGM);
+        GameAudio.PlayMusic(Values.Audio_BGM.SunBGM);
 
         SceneRecoveryAll();
 
@@ -158,8 +159,8 @@ public sealed partial class Player
     public void MissionCompleted()
     {
         Host.Audio.PauseAllMusic();
-        Host.Audio.PlaySound(Values.Audio_Effects.Win);
-        Host.Audio.PlaySound(Values.Audio_Effects.cheers);
+        GameAudio.PlaySound(Values.Audio_Effects.Win);
+        GameAudio.PlaySound(Values.Audio_Effects.cheers);
         GameClock.Instance.Suspend();
         GameClock.Instance.IsNight = false;
 
@@ -205,7 +206,7 @@ public sealed partial class Player
         Tutorials?.Close();
         Report("LevelPlayFail_", CurLevel);
         Host.Audio.PauseAllMusic();
-        Host.Audio.PlaySound(Values.Audio_Effects.Lose);
+        GameAudio.PlaySound(Values.Audio_Effects.Lose);
         GameClock.Instance.Suspend();
         GameClock.Instance.IsNight = false;
         Hud?.HideAnimalList();
@@ -216,7 +217,7 @@ public sealed partial class Player
     /// <summary>The back key during play: the game stands still while the player confirms a restart or leaves the level.</summary>
     public void MissionReSet()
     {
-        Host.Audio.PlaySound(Values.Audio_Effects.Btn);
+        GameAudio.PlaySound(Values.Audio_Effects.Btn);
         Hud?.HideAnimalList();
         var views = ViewManager.Instance;
         if (views == null)
@@ -230,7 +231,7 @@ public sealed partial class Player
             {
                 Report("LevelPlayReset_", CurLevel);
                 TimeToStart();
-                Host.Audio.PlaySound(Values.Audio_Effects.Btn);
+                GameAudio.PlaySound(Values.Audio_Effects.Btn);
                 WorldEvent.Instance?.StopNightAttack();
                 MissionInit();
             },

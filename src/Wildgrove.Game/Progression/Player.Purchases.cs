@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wildgrove.Game.Audio;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Services;
 using Wildgrove.Game.Ui.Views;
@@ -79,7 +80,7 @@ public sealed partial class Player
     /// <summary>Offers the next animal limit; the points are checked when the player confirms.</summary>
     public void UpdgradeAnimalsLimit()
     {
-        Host.Audio.PlaySound(Values.Audio_Effects.Btn);
+        GameAudio.PlaySound(Values.Audio_Effects.Btn);
         if (animalsLimitLevel >= animalsLimitLevelLimit)
         {
             return;
@@ -104,14 +105,14 @@ public sealed partial class Player
                 if (cost > DNA_Point)
                 {
                     ViewManager.Instance?.ShowMessage(TranslationTool.GetTranslation(NotEnoughTerm), false, .5f);
-                    Host.Audio.PlaySound(Values.Audio_Effects.Error);
+                    GameAudio.PlaySound(Values.Audio_Effects.Error);
                     return;
                 }
 
                 DNAPointChange(-cost, false);
                 animalsLimitLevel++;
                 animalsLimit = animalsLimitList[animalsLimitLevel];
-                Host.Audio.PlaySound(Values.Audio_Effects.Unlock2);
+                GameAudio.PlaySound(Values.Audio_Effects.Unlock2);
                 Hud?.LimitUpdate();
             });
     }

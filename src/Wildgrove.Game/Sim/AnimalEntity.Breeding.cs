@@ -1,6 +1,7 @@
 using System.Globalization;
 using Wildgrove.Engine.Hosting;
 using Wildgrove.Engine.Scene;
+using Wildgrove.Game.Audio;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Progression;
 
@@ -64,7 +65,7 @@ public partial class AnimalEntity
                 Mutation(baby);
             }
 
-            GameHost.Current.Audio.PlaySound(Values.Audio_Effects.Multipy);
+            GameAudio.PlaySound(Values.Audio_Effects.Multipy);
             var colorIndex = Math.Clamp(baby.ColorVersion, 0, Math.Max(0, define.ChildShiny - 1));
             var position = GetPosition() + new System.Numerics.Vector3(random.Range(1, 3), 0, random.Range(1, 3));
             var go = baby.InstantiateModel(colorIndex, position, System.Numerics.Quaternion.Identity);

@@ -48,6 +48,19 @@ public class SynthesizerTests
     }
 
     [Theory]
+    [InlineData("effect Loud\n duration 0.5\n volume 4\n layer square freq 220 gain 1 duty 0.2 attack 0.01 decay 0.4\n layer noise gain 1 decay 0.3\n")]
+    [InlineData("music Loud\n tempo 120\n steps 2\n volume 3\n voice v square gain 0.9 duty 0.15\n notes v C4 - - - E4 - - -\n drum kick gain 1\n hits kick x.x.x.x.\n")]
+    public void A_loud_narrow_pulse_comes_out_below_the_ceiling_without_an_offset(string text)
+    {
+        var samples = Synthesizer.Render(RecipeParser.Parse(text, "t.sfx").Single(), 22050);
+        var stats = ClipStats.Measure(samples);
+
+        Assert.Equal(0, stats.ClippedSamples);
+        Assert.InRange(stats.PeakDbfs, -1.5f, -1f);
+        Assert.InRange(stats.DcOffset, -.01f, .01f);
+    }
+
+    [Theory]
     [InlineData("layer sine\n", "t.sfx:1: 'layer' before any 'effect' or 'music' line")]
     [InlineData("effect A\n layer wobble\n", "t.sfx:2: expected a wave")]
     [InlineData("effect A\n layer sine gain loud\n", "t.sfx:2: 'loud' is not a number")]

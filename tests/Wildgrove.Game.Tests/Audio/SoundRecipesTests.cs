@@ -33,6 +33,34 @@ public class SoundRecipesTests
         }
     }
 
+    public static IEnumerable<object[]> RecipeNames() =>
+        SoundLibrary.LoadFolder(TestContent.PathOf("audio")).Names.Select(n => new object[] { n });
+
+    /// <summary>
+    /// Measured as the 16-bit file holds it: nothing at full scale, the peak at most -1 dBFS and at least -20 dBFS,
+    /// the offset within 1 % of full scale; an effect starts and ends at rest, and a loop's last sample leads back to
+    /// its first without a jump larger than 3 % of full scale.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(RecipeNames))]
+    public void Every_clip_measures_clean(string name)
+    {
+        var stats = ClipStats.Measure(_library.GetSamples(name)!);
+
+        Assert.Equal(0, stats.ClippedSamples);
+        Assert.InRange(stats.PeakDbfs, -20f, -1f);
+        Assert.InRange(stats.DcOffset, -.01f, .01f);
+        if (_library.GetRecipe(name)!.IsMusic)
+        {
+            Assert.InRange(stats.LoopJoinStep, 0f, .03f);
+        }
+        else
+        {
+            Assert.InRange(MathF.Abs(stats.FirstSample), 0f, .01f);
+            Assert.InRange(MathF.Abs(stats.LastSample), 0f, .01f);
+        }
+    }
+
     [Fact]
     public void There_are_exactly_the_game_clips_and_no_strays()
     {

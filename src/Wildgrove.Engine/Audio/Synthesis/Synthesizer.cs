@@ -10,6 +10,9 @@ public static class Synthesizer
 {
     public const int DefaultSampleRate = 22050;
 
+    /// <summary>The highest peak a clip leaves the synthesiser with: a little below -1 dB of full scale, so 16-bit rounding stays under it.</summary>
+    public const float PeakCeiling = 0.88f;
+
     public static float[] Render(SoundRecipe recipe, int sampleRate = DefaultSampleRate)
     {
         var total = Math.Max(1, (int)MathF.Round(recipe.Length * sampleRate));
@@ -33,7 +36,65 @@ public static class Synthesizer
             buffer[i] = MathF.Tanh(buffer[i] * recipe.Volume);
         }
 
+        Master(buffer, recipe.IsMusic, sampleRate);
         return buffer;
+    }
+
+    /// <summary>
+    /// Takes the offset out: from a loop by subtracting its mean (a constant shift keeps its join seamless), from an
+    /// effect with a 10 Hz high-pass and a short fade back to rest at its end. Then any peak above the ceiling comes
+    /// down with one gain for the whole clip, so the balance within it stays as written.
+    /// </summary>
+    private static void Master(float[] buffer, bool loop, int sampleRate)
+    {
+        if (!loop)
+        {
+            var r = MathF.Exp(-2f * MathF.PI * 10f / sampleRate);
+            var previousIn = 0f;
+            var previousOut = 0f;
+            for (var i = 0; i < buffer.Length; i++)
+            {
+                var x = buffer[i];
+                previousOut = x - previousIn + r * previousOut;
+                previousIn = x;
+                buffer[i] = previousOut;
+            }
+
+            var fade = Math.Min(buffer.Length, (int)(0.005f * sampleRate));
+            for (var i = 0; i < fade; i++)
+            {
+                buffer[buffer.Length - 1 - i] *= i / (float)fade;
+            }
+        }
+        else
+        {
+            var mean = 0.0;
+            foreach (var s in buffer)
+            {
+                mean += s;
+            }
+
+            mean /= buffer.Length;
+            for (var i = 0; i < buffer.Length; i++)
+            {
+                buffer[i] -= (float)mean;
+            }
+        }
+
+        var peak = 0f;
+        foreach (var s in buffer)
+        {
+            peak = Math.Max(peak, MathF.Abs(s));
+        }
+
+        if (peak > PeakCeiling)
+        {
+            var gain = PeakCeiling / peak;
+            for (var i = 0; i < buffer.Length; i++)
+            {
+                buffer[i] *= gain;
+            }
+        }
     }
 
     private static void RenderLayer(SoundLayer layer, float duration, float[] buffer, int sr, RandomSource noise)
@@ -67,7 +128,7 @@ public static class Synthesizer
             }
 
             phase += freq / sr;
-            var sample = Oscillator(layer.Wave, phase, layer.Duty, noise);
+            var sample = Oscillator(layer.Wave, phase, freq / sr, layer.Duty, noise);
 
             if (layer.LowPassFrom > 0)
             {
@@ -151,7 +212,7 @@ public static class Synthesizer
             }
 
             phase += f / sr;
-            var sample = Oscillator(voice.Wave, phase, voice.Duty, noise);
+            var sample = Oscillator(voice.Wave, phase, f / sr, voice.Duty, noise);
             lp += alpha * (sample - lp);
             var env = voice.Attack > 0 ? Math.Min(1f, t / voice.Attack) : 1f;
 
@@ -213,17 +274,50 @@ public static class Synthesizer
         }
     }
 
-    private static float Oscillator(Waveform wave, double phase, float duty, RandomSource noise)
+    /// <summary>
+    /// One sample of the wave at <paramref name="phase"/> (in cycles), stepping <paramref name="step"/> cycles a sample.
+    /// Saw and pulse edges are rounded over a sample each side (poly-BLEP), which keeps them from aliasing into a harsh
+    /// fizz, and the pulse is centred so that a narrow one carries no offset.
+    /// </summary>
+    private static float Oscillator(Waveform wave, double phase, float step, float duty, RandomSource noise)
     {
         var p = (float)(phase - Math.Floor(phase));
-        return wave switch
+        switch (wave)
         {
-            Waveform.Sine => MathF.Sin(2f * MathF.PI * p),
-            Waveform.Square => p < duty ? 1f : -1f,
-            Waveform.Saw => 2f * p - 1f,
-            Waveform.Triangle => 4f * MathF.Abs(p - 0.5f) - 1f,
-            _ => noise.Range(-1f, 1f),
-        };
+            case Waveform.Sine:
+                return MathF.Sin(2f * MathF.PI * p);
+            case Waveform.Square:
+                var width = Math.Clamp(duty, 0.01f, 0.99f);
+                var fall = p - width;
+                fall -= MathF.Floor(fall);
+                var pulse = (p < width ? 1f : -1f) + EdgeCorrection(p, step) - EdgeCorrection(fall, step);
+                return pulse - (2f * width - 1f);
+            case Waveform.Saw:
+                return 2f * p - 1f - EdgeCorrection(p, step);
+            case Waveform.Triangle:
+                return 4f * MathF.Abs(p - 0.5f) - 1f;
+            default:
+                return noise.Range(-1f, 1f);
+        }
+    }
+
+    // The band-limited step's residual around a jump at phase 0, for a jump of 2.
+    private static float EdgeCorrection(float p, float step)
+    {
+        step = Math.Clamp(step, 1e-6f, 0.5f);
+        if (p < step)
+        {
+            var t = p / step;
+            return t + t - t * t - 1f;
+        }
+
+        if (p > 1f - step)
+        {
+            var t = (p - 1f) / step;
+            return t * t + t + t + 1f;
+        }
+
+        return 0f;
     }
 
     private static float Sweep(float from, float to, float progress)

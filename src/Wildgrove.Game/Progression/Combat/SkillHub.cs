@@ -4,6 +4,7 @@ using Wildgrove.Engine.Physics;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Tweens;
 using Wildgrove.Engine.Ui;
+using Wildgrove.Game.Audio;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Services;
 using Wildgrove.Game.Progression.Drops;
@@ -204,7 +205,7 @@ public sealed class SkillHub : Component
 
     private void Refuse()
     {
-        Host.Audio.PlaySound(Values.Audio_Effects.Error);
+        GameAudio.PlaySound(Values.Audio_Effects.Error);
         Hud?.ShowMessage(TranslationTool.GetTranslation(RefusedTerm), 0, .5f);
     }
 
@@ -244,7 +245,7 @@ public sealed class SkillHub : Component
         var ball = SceneObject.Instantiate(template);
         ball.Transform.SetPositionAndRotation(from, Quaternion.Identity);
         ball.SetActive(true);
-        Host.Audio.PlaySound(blue ? Values.Audio_Effects.NukeShoot : Values.Audio_Effects.FireBallShoot);
+        GameAudio.PlaySound(blue ? Values.Audio_Effects.NukeShoot : Values.Audio_Effects.FireBallShoot);
         ball.Name = blue ? SkillProjectile.BlueBallDamage : SkillProjectile.FireBallDamage;
         speed = blue ? 500f : 1000f;
         return ball;

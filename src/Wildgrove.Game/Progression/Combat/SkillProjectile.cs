@@ -3,6 +3,7 @@ using System.Numerics;
 using Wildgrove.Engine.Physics;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Tweens;
+using Wildgrove.Game.Audio;
 using Wildgrove.Game.Data;
 
 namespace Wildgrove.Game.Progression.Combat;
@@ -47,13 +48,13 @@ public sealed class SkillProjectile : Component, ITriggerHandler
         var camera = Camera.Main;
         if (!IsBlueBall)
         {
-            Host.Audio.PlaySound(Values.Audio_Effects.FireBallHit);
+            GameAudio.PlaySound(Values.Audio_Effects.FireBallHit);
             manager?.CreateBullet(Bullet.BlastKind, Bullet.BlastLegion, position, new Vector3(5f), Vector3.Zero, damage, 0f);
             camera?.Transform.ShakeRotation(.2f, .2f, 2, 5, true);
         }
         else
         {
-            Host.Audio.PlaySound(Values.Audio_Effects.NukeHit);
+            GameAudio.PlaySound(Values.Audio_Effects.NukeHit);
             manager?.CreateBullet(Bullet.BlastKind, Bullet.BlastLegion, position, new Vector3(20f), Vector3.Zero, damage, 0f);
             camera?.Transform.ShakeRotation(.5f, 3f, 10, 50, true);
         }

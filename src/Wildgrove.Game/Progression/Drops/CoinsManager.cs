@@ -4,6 +4,7 @@ using Wildgrove.Engine.Navigation;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Tweens;
 using Wildgrove.Game.App.Common;
+using Wildgrove.Game.Audio;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Sim;
 
@@ -228,7 +229,7 @@ public sealed class CoinsManager : Component, IScenePool
             var viewport = cam.WorldToViewportPoint(position);
             if (viewport.X >= 0 && viewport.X <= 1 && viewport.Y >= 0 && viewport.Y <= 1)
             {
-                Host.Audio.PlaySound(Values.Audio_Effects.GetCoin1);
+                GameAudio.PlaySound(Values.Audio_Effects.GetCoin1);
             }
         }
 

@@ -1,4 +1,5 @@
 using Wildgrove.Engine.Hosting;
+using Wildgrove.Game.Audio;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Ui;
@@ -45,7 +46,7 @@ public sealed class DieState : AnimalState
         var position = _owner.GetPosition();
         if (UIManager.instance?.ConfirmInCameraView(position) ?? false)
         {
-            GameHost.Current.Audio.PlaySound(Values.Audio_Effects.Die);
+            GameAudio.PlaySound(Values.Audio_Effects.Die);
         }
 
         var config = DataConfigProvider.ConfigData;

@@ -1,4 +1,5 @@
 using Wildgrove.Engine.Hosting;
+using Wildgrove.Game.Audio;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Ui;
 using Wildgrove.Game.Ui.Markers;
@@ -15,7 +16,7 @@ public sealed class EatingState : AnimalState
         Hide(_owner.runEffect);
         if (_owner.FoodHabit == FoodType.Meat)
         {
-            GameHost.Current.Audio.PlaySound(Values.Audio_Effects.Bite);
+            GameAudio.PlaySound(Values.Audio_Effects.Bite);
         }
         else if (_owner.FoodHabit == FoodType.Grass)
         {

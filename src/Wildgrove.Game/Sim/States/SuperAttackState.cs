@@ -1,5 +1,6 @@
 using Wildgrove.Engine.Hosting;
 using Wildgrove.Engine.Tweens;
+using Wildgrove.Game.Audio;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Progression.Combat;
@@ -43,7 +44,7 @@ public sealed class SuperAttackState : StrikeState
             marker.MoveTo(target!.GetPosition(), 1f);
         }
 
-        GameHost.Current.Audio.PlaySound(Values.Audio_Effects.ARC);
+        GameAudio.PlaySound(Values.Audio_Effects.ARC);
     }
 
     protected override bool StrikeFinished()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Game.App;
+using Wildgrove.Game.Audio;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Sim;
 using Wildgrove.Game.App.Common;
@@ -108,7 +109,7 @@ public sealed class HealthManager : BasePoolManager
     public void Btn_IsForeverDisplay(bool isDisplay)
     {
         isForeverDisplay = isDisplay;
-        Host.Audio.PlaySound(Values.Audio_Effects.Btn);
+        GameAudio.PlaySound(Values.Audio_Effects.Btn);
         Btn_Off?.SetActive(isDisplay);
         Btn_On?.SetActive(!isDisplay);
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Wildgrove.Engine.Hosting;
 using Wildgrove.Engine.Physics;
 using Wildgrove.Engine.Scene;
+using Wildgrove.Game.Audio;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Sim;
 
@@ -65,7 +66,7 @@ public sealed class Tools_PlayEffect : Component, ITriggerHandler
 
         if (onScreen)
         {
-            GameHost.Current.Audio.PlaySound(Values.Audio_Effects.WaterOut);
+            GameAudio.PlaySound(Values.Audio_Effects.WaterOut);
         }
     }
 
@@ -96,7 +97,7 @@ public sealed class Tools_PlayEffect : Component, ITriggerHandler
         animal.AnimatorController?.Play("Jump");
         if (OnScreen(animal.GetPosition()))
         {
-            GameHost.Current.Audio.PlaySound(Values.Audio_Effects.WaterOut);
+            GameAudio.PlaySound(Values.Audio_Effects.WaterOut);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Ui;
+using Wildgrove.Game.Audio;
 using Wildgrove.Game.Data;
 
 namespace Wildgrove.Game.Ui.Views;
@@ -25,13 +26,13 @@ public sealed class ConfirmPanel : Component
     public void Confirm()
     {
         callback?.Invoke();
-        Host.Audio.PlaySound(Values.Audio_Effects.Btn);
+        GameAudio.PlaySound(Values.Audio_Effects.Btn);
         SceneObject.SetActive(false);
     }
 
     public void Cancel()
     {
-        Host.Audio.PlaySound(Values.Audio_Effects.Close_Return);
+        GameAudio.PlaySound(Values.Audio_Effects.Close_Return);
         SceneObject.SetActive(false);
     }
 

@@ -1,5 +1,6 @@
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Ui;
+using Wildgrove.Game.Audio;
 using Wildgrove.Game.Data;
 
 namespace Wildgrove.Game.Ui.Views;
@@ -16,21 +17,21 @@ public sealed class ConfirmPanel2 : Component
     public void Confirm()
     {
         Confirmcallback?.Invoke();
-        Host.Audio.PlaySound(Values.Audio_Effects.Btn);
+        GameAudio.PlaySound(Values.Audio_Effects.Btn);
         SceneObject.SetActive(false);
     }
 
     public void Cancel()
     {
         Cancelcallback?.Invoke();
-        Host.Audio.PlaySound(Values.Audio_Effects.Close_Return);
+        GameAudio.PlaySound(Values.Audio_Effects.Close_Return);
         SceneObject.SetActive(false);
     }
 
     /// <summary>Closes without running either answer.</summary>
     public void Close()
     {
-        Host.Audio.PlaySound(Values.Audio_Effects.Close_Return);
+        GameAudio.PlaySound(Values.Audio_Effects.Close_Return);
         SceneObject.SetActive(false);
     }
 }

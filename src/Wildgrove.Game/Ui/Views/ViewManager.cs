@@ -3,6 +3,7 @@ using Wildgrove.Engine.Input;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Tweens;
 using Wildgrove.Engine.Ui;
+using Wildgrove.Game.Audio;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Progression;
 
@@ -79,7 +80,7 @@ public sealed class ViewManager : Component
     /// <summary>The back key: the first of the bestiary, the settings, the level in play and the level select that is open answers it.</summary>
     public void OnBackKey()
     {
-        Host.Audio.PlaySound(Values.Audio_Effects.Btn);
+        GameAudio.PlaySound(Values.Audio_Effects.Btn);
         if (IsActive(BookViewObj))
         {
             var book = BookViewObj!.GetComponent<IDetailPanelView>();
@@ -147,7 +148,7 @@ public sealed class ViewManager : Component
             return;
         }
 
-        Host.Audio.PlaySound(Values.Audio_Effects.Exclamation);
+        GameAudio.PlaySound(Values.Audio_Effects.Exclamation);
         var message = GetMessage();
         if (message == null)
         {

@@ -80,12 +80,16 @@ public sealed class SimulateCommand : ICliCommand
             }
         }
 
+        var start = run.World.Host.Clock.FrameTime;
+        var hourSeconds = Math.Max(1, Game.Sim.GameClock.Instance.HourSecondScale);
         while (run.Hours < hours)
         {
             run.World.Host.Frame(FrameSeconds);
             if (progress.Due)
             {
-                progress.Write($"hour {run.Hours}/{hours}, {run.World.Registry.NowAnimalCount} animals, {run.Fights.Kills} kills, {run.Fights.Litters} litters");
+                var done = Math.Min(hours, (run.World.Host.Clock.FrameTime - start) / hourSeconds);
+                progress.Write(string.Create(CultureInfo.InvariantCulture,
+                    $"hour {done:0.0} of {hours}, {run.World.Registry.NowAnimalCount} animals, {run.Fights.Kills} kills, {run.Fights.Litters} litters"));
             }
         }
 

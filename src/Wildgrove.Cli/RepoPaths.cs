@@ -18,11 +18,6 @@ public static class RepoPaths
     /// <exception cref="CliFailure">The variable names a folder that does not exist.</exception>
     public static string ContentFolder()
     {
-        if (!string.IsNullOrWhiteSpace(Engine.Storage.ContentFolder.Root))
-        {
-            return Engine.Storage.ContentFolder.Resolve();
-        }
-
         var overridden = Environment.GetEnvironmentVariable(Engine.Storage.ContentFolder.OverrideVariable);
         if (!string.IsNullOrWhiteSpace(overridden))
         {

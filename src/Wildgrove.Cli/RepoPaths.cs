@@ -11,8 +11,27 @@ public static class RepoPaths
         return FindAbove(Environment.CurrentDirectory) ?? FindAbove(AppContext.BaseDirectory);
     }
 
-    public static string ContentFolder() =>
-        Path.Combine(FindRoot() ?? throw new InvalidOperationException("Run this inside the repository: " + SolutionFile + " not found."), "content");
+    /// <summary>
+    /// The content the tools read (and export-config writes): the folder named by WILDGROVE_CONTENT_DIR, as for the
+    /// game; else the repository's, so that an export lands in the sources; else the copy beside the program.
+    /// </summary>
+    /// <exception cref="CliFailure">The variable names a folder that does not exist.</exception>
+    public static string ContentFolder()
+    {
+        var overridden = Environment.GetEnvironmentVariable(Engine.Storage.ContentFolder.OverrideVariable);
+        if (!string.IsNullOrWhiteSpace(overridden))
+        {
+            if (!Directory.Exists(overridden))
+            {
+                throw new CliFailure($"{Engine.Storage.ContentFolder.OverrideVariable}={overridden}: no such folder.");
+            }
+
+            return Path.GetFullPath(overridden);
+        }
+
+        var root = FindRoot();
+        return root != null ? Path.Combine(root, "content") : Engine.Storage.ContentFolder.Resolve();
+    }
 
     private static string? FindAbove(string start)
     {

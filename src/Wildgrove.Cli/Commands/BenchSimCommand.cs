@@ -15,10 +15,15 @@ public sealed class BenchSimCommand : ICliCommand
     /// <summary>Hunters of the other side (wolf, boar, bear, fox) that make up half the herd in a fighting run.</summary>
     public static readonly int[] HostileKinds = { 17, 18, 20, 21 };
 
+    /// <summary>The longest measurement: an in-game hour of game seconds.</summary>
+    public const int MaxSeconds = 3600;
+
     public Command Build()
     {
-        var animals = new Option<int>("--animals") { Description = "Animals spread over the ground.", DefaultValueFactory = _ => 1000 };
-        var seconds = new Option<int>("--seconds") { Description = "Game seconds measured after a warm-up.", DefaultValueFactory = _ => 60 };
+        var animals = new Option<int>("--animals") { Description = $"Animals spread over the ground (1 to {SimRun.MaxAnimals}).", DefaultValueFactory = _ => 1000 }
+            .Within(1, SimRun.MaxAnimals);
+        var seconds = new Option<int>("--seconds") { Description = $"Game seconds measured after a warm-up (1 to {MaxSeconds}).", DefaultValueFactory = _ => 60 }
+            .Within(1, MaxSeconds);
         var seed = new Option<int>("--seed") { DefaultValueFactory = _ => 1 };
         var fighting = new Option<bool>("--fighting") { Description = "Half the herd are hunters of the other side." };
         var command = new Command("sim", "Simulation speed, per-tick time and allocations with many animals.");
@@ -34,10 +39,15 @@ public sealed class BenchSimCommand : ICliCommand
     {
         // Spread over the whole island's land.
         using var run = new SimRun((ulong)seed);
+        var progress = new ProgressLine("bench sim");
         for (var i = 0; i < animals; i++)
         {
             var kind = fighting && i % 2 == 1 ? HostileKinds[i / 2 % HostileKinds.Length] : Kinds[(fighting ? i / 2 : i) % Kinds.Length];
             run.Spawn(kind, run.LandPoint());
+            if (progress.Due)
+            {
+                progress.Write($"placed {i} of {animals} animals");
+            }
         }
 
         var host = run.World.Host;
@@ -68,6 +78,10 @@ public sealed class BenchSimCommand : ICliCommand
             tick.Restart();
             host.Frame(frame);
             times.Add(tick.Elapsed.TotalMilliseconds * 1000.0);
+            if (progress.Due)
+            {
+                progress.Write(string.Create(CultureInfo.InvariantCulture, $"{(host.Clock.FrameTime - gameBefore):0} of {seconds} game s measured"));
+            }
         }
 
         total.Stop();

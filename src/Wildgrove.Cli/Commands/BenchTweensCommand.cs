@@ -13,8 +13,8 @@ public sealed class BenchTweensCommand : ICliCommand
 {
     public Command Build()
     {
-        var count = new Option<int>("--objects") { Description = "Objects, each with a move, a rotation and a shake.", DefaultValueFactory = _ => 500 };
-        var ticks = new Option<int>("--ticks") { Description = "Measured ticks.", DefaultValueFactory = _ => 2000 };
+        var count = new Option<int>("--objects") { Description = "Objects, each with a move, a rotation and a shake.", DefaultValueFactory = _ => 500 }.Within(1, 100_000);
+        var ticks = new Option<int>("--ticks") { Description = "Measured ticks.", DefaultValueFactory = _ => 2000 }.Within(1, int.MaxValue);
         var command = new Command("tweens", "Tween manager tick time and allocations in steady state.");
         command.Options.Add(count);
         command.Options.Add(ticks);

@@ -19,7 +19,7 @@ public sealed class BenchWorldCommand : ICliCommand
 
     public static Command Create()
     {
-        var iterations = new Option<int>("--iterations") { Description = "Samples per measurement", DefaultValueFactory = _ => 5000 };
+        var iterations = new Option<int>("--iterations") { Description = "Samples per measurement", DefaultValueFactory = _ => 5000 }.Within(1, int.MaxValue);
         var seed = new Option<int>("--seed") { Description = "Random seed", DefaultValueFactory = _ => 1 };
         var command = new Command("world", "Random reachable points, a 30-cell path, a nearest-point query and a spreading pass of 500 plants");
         command.Options.Add(iterations);
@@ -33,7 +33,7 @@ public sealed class BenchWorldCommand : ICliCommand
         var build = Stopwatch.StartNew();
         Env.Instance = null;
         var host = new HeadlessHost(new HostOptions { Seed = (ulong)seed });
-        var def = WorldDefinition.Load();
+        var def = WorldDefinition.Load(Path.Combine(RepoPaths.ContentFolder(), WorldDefinition.Folder));
         WorldScene.Build(host.Scene, def);
         host.Advance(1);
         var env = Env.Instance!;

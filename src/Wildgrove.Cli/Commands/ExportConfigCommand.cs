@@ -9,8 +9,8 @@ public sealed class ExportConfigCommand : ICliCommand
 {
     public Command Build()
     {
-        var tables = new Option<string?>("--tables") { Description = "Folder of the table files (default: content/tables of the repository)." };
-        var output = new Option<string?>("--out") { Description = "File to write (default: content/config.bytes of the repository)." };
+        var tables = new Option<string?>("--tables") { Description = "Folder of the table files (default: tables of the content folder)." }.ExistingFolder();
+        var output = new Option<string?>("--out") { Description = "File to write (default: config.bytes of the content folder)." }.WritableFile();
         var check = new Option<bool>("--check") { Description = "Write nothing; fail when the file is not what the tables export to." };
         var command = new Command("export-config", "Validate the balancing tables and write config.bytes.");
         command.Options.Add(tables);

@@ -16,7 +16,7 @@ public sealed class FuzzArchiveCommand : ICliCommand
 
     public Command Build()
     {
-        var iterations = new Option<int>("--iterations") { Description = "How many buffers to decode", DefaultValueFactory = _ => 100_000 };
+        var iterations = new Option<int>("--iterations") { Description = "How many buffers to decode", DefaultValueFactory = _ => 100_000 }.Within(1, int.MaxValue);
         var seed = new Option<ulong>("--seed") { Description = "Seed of the buffer generator", DefaultValueFactory = _ => 1 };
         var command = new Command("fuzz-archive", "Decode random and damaged buffers into every archive record type");
         command.Options.Add(iterations);
@@ -70,9 +70,15 @@ public sealed class FuzzArchiveCommand : ICliCommand
 
         var lastDone = -1;
         var lastProgress = clock.Elapsed;
+        var progress = new ProgressLine("fuzz-archive");
         while (!worker.Join(TimeSpan.FromMilliseconds(250)))
         {
             var now = Volatile.Read(ref done);
+            if (progress.Due)
+            {
+                progress.Write($"{now} of {iterations} iterations");
+            }
+
             if (now != lastDone)
             {
                 lastDone = now;

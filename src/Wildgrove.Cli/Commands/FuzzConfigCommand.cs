@@ -12,9 +12,9 @@ public sealed class FuzzConfigCommand : ICliCommand
 
     public Command Build()
     {
-        var iterations = new Option<int>("--iterations") { Description = "Number of damaged files to load.", DefaultValueFactory = _ => 10000 };
+        var iterations = new Option<int>("--iterations") { Description = "Number of damaged files to load.", DefaultValueFactory = _ => 10000 }.Within(1, int.MaxValue);
         var seed = new Option<int>("--seed") { Description = "Seed of the damage; a seed and an iteration always give the same file.", DefaultValueFactory = _ => 1 };
-        var file = new Option<string?>("--file") { Description = "File to damage (default: content/config.bytes of the repository)." };
+        var file = new Option<string?>("--file") { Description = "File to damage (default: config.bytes of the content folder)." }.ExistingFile();
         var command = new Command("fuzz-config", "Mutate, truncate, extend and splice config.bytes and check the loader.");
         command.Options.Add(iterations);
         command.Options.Add(seed);
@@ -26,7 +26,17 @@ public sealed class FuzzConfigCommand : ICliCommand
     public static int Run(int iterations, int seed, string? file)
     {
         file ??= Path.Combine(RepoPaths.ContentFolder(), "config.bytes");
-        var fuzzer = new ConfigFuzzer(File.ReadAllBytes(file));
+        byte[] original;
+        try
+        {
+            original = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new CliFailure($"fuzz-config: {file} cannot be read ({e.Message})", e);
+        }
+
+        var fuzzer = new ConfigFuzzer(original);
         var done = 0;
         ConfigFuzzReport? report = null;
         Exception? crash = null;
@@ -48,9 +58,15 @@ public sealed class FuzzConfigCommand : ICliCommand
 
         var lastDone = -1;
         var lastChange = clock.Elapsed;
+        var progress = new ProgressLine("fuzz-config");
         while (!worker.Join(500))
         {
             var now = Volatile.Read(ref done);
+            if (progress.Due)
+            {
+                progress.Write($"{now} of {iterations} iterations");
+            }
+
             if (now != lastDone)
             {
                 lastDone = now;

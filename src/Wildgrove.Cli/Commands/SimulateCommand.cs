@@ -14,11 +14,25 @@ public sealed class SimulateCommand : ICliCommand
     /// <summary>Real seconds per host frame: the most game time one frame carries (five fixed steps).</summary>
     public const float FrameSeconds = .1f;
 
+    /// <summary>The longest run: a hundred in-game days.</summary>
+    public const int MaxHours = 24 * 100;
+
     public Command Build()
     {
         var seed = new Option<int>("--seed") { Description = "Seed of the world's random draws.", DefaultValueFactory = _ => 1 };
-        var hours = new Option<int>("--hours") { Description = "In-game hours to run.", DefaultValueFactory = _ => 24 };
-        var spawn = new Option<string>("--spawn") { Description = "Adults to place: KIND:COUNT[,KIND:COUNT...], kinds by ID or name.", Required = true };
+        var hours = new Option<int>("--hours") { Description = $"In-game hours to run (1 to {MaxHours}).", DefaultValueFactory = _ => 24 }.Within(1, MaxHours);
+        var spawn = new Option<string>("--spawn")
+        {
+            Description = $"Adults to place: KIND:COUNT[,KIND:COUNT...], kinds by ID or name, at most {SimRun.MaxAnimals} in all.",
+            Required = true,
+        };
+        spawn.Validators.Add(result =>
+        {
+            if (SimRun.CheckSpawn(result.GetValueOrDefault<string>() ?? string.Empty) is { } problem)
+            {
+                result.AddError(problem);
+            }
+        });
         var json = new Option<bool>("--json") { Description = "Print one JSON object." };
         var enemiesInArrival = new Option<bool>("--enemies-in-arrival")
         {
@@ -45,26 +59,37 @@ public sealed class SimulateCommand : ICliCommand
         catch (FormatException ex)
         {
             Console.Error.WriteLine("simulate: " + ex.Message);
-            return 2;
+            return CliApp.ExitUsage;
         }
 
+        var progress = new ProgressLine("simulate");
+        var total = plan.Sum(p => p.Count);
+        var placed = 0;
         foreach (var (kind, count) in plan)
         {
             for (var i = 0; i < count; i++)
             {
                 var enemy = !enemiesInArrival && run.World.Config.GetAnimalByID(kind)!.Legion != 0;
                 run.Spawn(kind, enemy ? run.EntryPoint() : run.ArrivalPoint());
+                if (progress.Due)
+                {
+                    progress.Write($"placed {placed} of {total} animals");
+                }
+
+                placed++;
             }
         }
 
-        var lastReport = 0;
+        var start = run.World.Host.Clock.FrameTime;
+        var hourSeconds = Math.Max(1, Game.Sim.GameClock.Instance.HourSecondScale);
         while (run.Hours < hours)
         {
             run.World.Host.Frame(FrameSeconds);
-            if (run.Hours != lastReport && run.Hours % 6 == 0)
+            if (progress.Due)
             {
-                lastReport = run.Hours;
-                Console.Error.WriteLine($"simulate: hour {run.Hours}/{hours}, {run.World.Registry.NowAnimalCount} animals, {run.Fights.Kills} kills, {run.Fights.Litters} litters");
+                var done = Math.Min(hours, (run.World.Host.Clock.FrameTime - start) / hourSeconds);
+                progress.Write(string.Create(CultureInfo.InvariantCulture,
+                    $"hour {done:0.0} of {hours}, {run.World.Registry.NowAnimalCount} animals, {run.Fights.Kills} kills, {run.Fights.Litters} litters"));
             }
         }
 

@@ -31,6 +31,28 @@ public sealed class YamlTableLoader
 
     private static int LineOf(YamlNode node) => (int)node.Start.Line;
 
+    /// <summary>
+    /// The reader's error at the line where the text goes wrong. It gives no place for some faults (a tab in the
+    /// indentation reads as line 1, an unclosed list as no line at all), so those are found here.
+    /// </summary>
+    private static ExportError SyntaxError(string file, string text, Exception ex, int lastLine)
+    {
+        var known = ex is YamlException y && y.Start.Index > 0;
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length && (!known || ex.Message.Contains("tab", StringComparison.OrdinalIgnoreCase)); i++)
+        {
+            var indent = lines[i].Length - lines[i].TrimStart(' ', '\t').Length;
+            if (lines[i].AsSpan(0, indent).Contains('\t'))
+            {
+                return new ExportError(file, null, null, "a tab in the indentation; indent with spaces", i + 1);
+            }
+        }
+
+        var line = known ? (int)((YamlException)ex).Start.Line : Math.Max(1, lastLine);
+        var message = ex is YamlException ? ex.Message : "the text ends inside an unclosed list or map";
+        return new ExportError(file, null, null, message, line);
+    }
+
     private static IEnumerable<string> KnownFields(Type type) =>
         type.GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(f => f.MetadataToken).Select(f => f.Name);
 
@@ -44,25 +66,33 @@ public sealed class YamlTableLoader
         }
 
         var stream = new YamlStream();
+        string text;
         try
         {
-            using var reader = new StreamReader(path);
-            stream.Load(reader);
+            text = File.ReadAllText(path);
         }
-        catch (YamlException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _errors.Add(new ExportError(file, null, null, ex.Message, (int)ex.Start.Line));
+            _errors.Add(new ExportError(file, null, null, "the table file cannot be read (" + ex.Message + ")"));
             return;
         }
 
-        if (stream.Documents.Count == 0)
+        var parser = new PositionParser(new Parser(new StringReader(text)));
+        try
         {
+            stream.Load(parser);
+        }
+        catch (Exception ex) when (ex is YamlException or InvalidOperationException)
+        {
+            _errors.Add(SyntaxError(file, text, ex, parser.LastLine));
             return;
         }
 
-        var root = stream.Documents[0].RootNode;
-        if (root is YamlScalarNode { Value: null or "" })
+        var root = stream.Documents.Count == 0 ? null : stream.Documents[0].RootNode;
+        if (root is null or YamlScalarNode { Value: null or "" } or YamlSequenceNode { Children.Count: 0 })
         {
+            // Every table has rows; the checks of the other tables would only repeat this a few hundred times.
+            _errors.Add(new ExportError(file, null, null, "empty table: the file has no rows"));
             return;
         }
 

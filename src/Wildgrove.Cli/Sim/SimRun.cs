@@ -16,19 +16,25 @@ public sealed class SimRun : IDisposable
     public const float ArrivalMinZ = 30f;
     public const float ArrivalMaxZ = 38f;
 
+    /// <summary>
+    /// The most animals a tool places: 25 times the highest animal limit the game offers (200), enough for any
+    /// stress run; a run of 100,000 took ten minutes and 850 MB before it printed a word.
+    /// </summary>
+    public const int MaxAnimals = 5000;
+
     private readonly HashSet<AnimalEntity> _spawned = new();
     private readonly int _walkable;
     private int _added;
 
     /// <summary>A run on the authored world of the content.</summary>
     public SimRun(ulong seed)
-        : this(SimulationWorld.CreateAuthored(seed, contentRoot: RepoPaths.ContentFolder()))
+        : this(Authored(seed, RepoPaths.ContentFolder()))
     {
     }
 
     /// <summary>A run on flat ground from -n to n.</summary>
     public SimRun(ulong seed, int groundHalfSize)
-        : this(SimulationWorld.Create(seed, groundHalfSize, contentRoot: RepoPaths.ContentFolder()))
+        : this(Flat(seed, groundHalfSize, RepoPaths.ContentFolder()))
     {
     }
 
@@ -76,19 +82,13 @@ public sealed class SimRun : IDisposable
     public static List<(int Kind, int Count)> ParseSpawn(string text, Game.Data.Config config)
     {
         var list = new List<(int, int)>();
-        foreach (var item in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach (var (name, count) in SplitSpawn(text))
         {
-            var parts = item.Split(':');
-            if (parts.Length != 2 || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var count) || count < 0)
-            {
-                throw new FormatException($"--spawn entry '{item}' is not KIND:COUNT");
-            }
-
             int kind;
-            if (!int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out kind))
+            if (!int.TryParse(name, NumberStyles.Integer, CultureInfo.InvariantCulture, out kind))
             {
-                var row = config.Animal.FirstOrDefault(a => string.Equals(a.Name, parts[0], StringComparison.OrdinalIgnoreCase));
-                kind = row?.ID ?? throw new FormatException($"--spawn: no animal kind named '{parts[0]}'");
+                var row = config.Animal.FirstOrDefault(a => string.Equals(a.Name, name, StringComparison.OrdinalIgnoreCase));
+                kind = row?.ID ?? throw new FormatException($"--spawn: no animal kind named '{name}'");
             }
             else if (config.GetAnimalByID(kind, new Game.Data.AnimalDefine { ID = -1 })?.ID != kind)
             {
@@ -96,6 +96,51 @@ public sealed class SimRun : IDisposable
             }
 
             list.Add((kind, count));
+        }
+
+        return list;
+    }
+
+    /// <summary>What is wrong with the form of a --spawn text before any kind is looked up; none when it reads.</summary>
+    public static string? CheckSpawn(string text)
+    {
+        try
+        {
+            var total = 0L;
+            foreach (var (_, count) in SplitSpawn(text))
+            {
+                total += count;
+            }
+
+            return total > MaxAnimals
+                ? string.Create(CultureInfo.InvariantCulture, $"--spawn places {total} animals; a run takes at most {MaxAnimals}.")
+                : null;
+        }
+        catch (FormatException e)
+        {
+            return e.Message;
+        }
+    }
+
+    private static List<(string Kind, int Count)> SplitSpawn(string text)
+    {
+        var items = text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (items.Length == 0)
+        {
+            throw new FormatException("--spawn names no animals: write KIND:COUNT[,KIND:COUNT...], e.g. 0:10,wolf:2.");
+        }
+
+        var list = new List<(string, int)>();
+        foreach (var item in items)
+        {
+            var parts = item.Split(':', StringSplitOptions.TrimEntries);
+            if (parts.Length != 2 || parts[0].Length == 0 ||
+                !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var count) || count < 0)
+            {
+                throw new FormatException($"--spawn entry '{item}' is not KIND:COUNT (a count of 0 or more).");
+            }
+
+            list.Add((parts[0], count));
         }
 
         return list;
@@ -198,4 +243,46 @@ public sealed class SimRun : IDisposable
     }
 
     private void OnMeal(AnimalEntity animal) => Meals++;
+
+    private static SimulationWorld Authored(ulong seed, string contentRoot) =>
+        Loading(contentRoot, () => SimulationWorld.CreateAuthored(seed, LoadConfig(contentRoot), contentRoot));
+
+    private static SimulationWorld Flat(ulong seed, int groundHalfSize, string contentRoot) =>
+        Loading(contentRoot, () => SimulationWorld.Create(seed, groundHalfSize, LoadConfig(contentRoot), contentRoot));
+
+    /// <summary>
+    /// Builds a world from the content. A loader that fails without saying where still ends in one line naming
+    /// the content folder; the loaders' own messages (file and line) pass as they are.
+    /// </summary>
+    private static SimulationWorld Loading(string contentRoot, Func<SimulationWorld> build)
+    {
+        try
+        {
+            return build();
+        }
+        catch (Exception e) when (ContentErrors.Describe(e) == null)
+        {
+            throw new CliFailure($"{contentRoot}: the content cannot be loaded ({e.GetType().Name}: {e.Message})", e);
+        }
+    }
+
+    /// <summary>The content's configuration; a missing or damaged file is one line naming it.</summary>
+    private static Game.Data.Config LoadConfig(string contentRoot)
+    {
+        var path = Path.Combine(contentRoot, Game.Data.DataConfigProvider.FileName);
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new CliFailure($"{path}: cannot be read ({e.Message})", e);
+        }
+
+        var result = Game.Data.DataConfigProvider.Parse(bytes);
+        return result.Succeeded
+            ? result.Config
+            : throw new CliFailure($"{path}: damaged ({result.FailureReason}); export-config writes it again from the tables");
+    }
 }

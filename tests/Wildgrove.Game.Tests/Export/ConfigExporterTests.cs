@@ -127,6 +127,44 @@ public sealed class ConfigExporterTests : IDisposable
         Assert.NotNull(error.Line);
     }
 
+    [Theory]
+    [InlineData("- ID: 0\n  DNAMode: [HP\n  AffixValue: 3\n", 2, "unclosed list")]
+    [InlineData("- ID: 0\n  DNAMode: HP\n - ID: 1\n", 3, "expected '-'")]
+    public void Broken_yaml_is_reported_at_the_line_where_it_goes_wrong(string text, int line, string message)
+    {
+        File.WriteAllText(Path.Combine(_folder, "DNAAffix.yaml"), text);
+        var error = SingleError();
+        Assert.Equal(line, error.Line);
+        Assert.Contains(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_tab_in_the_indentation_is_reported_at_its_own_line()
+    {
+        var path = Path.Combine(_folder, "Animal.yaml");
+        var lines = File.ReadAllLines(path);
+        Assert.StartsWith("  ", lines[25], StringComparison.Ordinal);
+        lines[25] = "\t" + lines[25][2..];
+        File.WriteAllLines(path, lines);
+
+        var error = SingleError();
+        Assert.Equal("Animal.yaml", error.File);
+        Assert.Equal(26, error.Line);
+        Assert.Contains("tab", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("# the rows are gone\n")]
+    [InlineData("[]\n")]
+    public void An_empty_table_is_one_error_not_one_per_reference(string text)
+    {
+        File.WriteAllText(Path.Combine(_folder, "Animal.yaml"), text);
+        var error = SingleError();
+        Assert.Equal("Animal.yaml", error.File);
+        Assert.Contains("empty table", error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Absent_fields_keep_their_defaults()
     {

@@ -1,5 +1,4 @@
-using Wildgrove.Engine.Audio.Synthesis;
-using Wildgrove.Game.World;
+using Wildgrove.Engine.Storage;
 
 namespace Wildgrove.Cli;
 
@@ -14,7 +13,7 @@ public static class ContentErrors
     {
         var text = error switch
         {
-            CliFailure or WorldFormatException or RecipeException => error.Message,
+            CliFailure or ContentException => error.Message,
 
             // The model and clip readers, and the table and archive readers, say what is wrong in these two.
             FormatException or InvalidDataException => error.Message,

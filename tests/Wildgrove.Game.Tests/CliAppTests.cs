@@ -62,7 +62,7 @@ public sealed class CliAppTests : IDisposable
     }
 
     [Theory]
-    [InlineData("animals/models.txt", "collider 0.55 1.15 0.7", "collider 0.55 tall 0.7", "models.txt:11: not a number: tall")]
+    [InlineData("animals/models.txt", "collider 0.55 1.15 0.7", "collider 0.55 tall 0.7", "models.txt:13: not a number: tall")]
     [InlineData("world/ground.txt", "~~~11~~~~", "~~~1Q~~~~", "ground.txt:8: column 18: 'Q' is neither a height nor in [ground_legend]")]
     [InlineData("world/world.txt", "amount_limit = 500", "amount_limit 500", "world.txt:124: expected '[section]' or 'key = value'")]
     public void Damaged_content_named_by_the_variable_is_one_line_with_file_and_line(string file, string from, string to, string expected)

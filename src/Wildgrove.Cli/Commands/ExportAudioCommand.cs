@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Wildgrove.Engine.Audio.Synthesis;
+using Wildgrove.Engine.Storage;
 
 namespace Wildgrove.Cli.Commands;
 
@@ -63,7 +64,13 @@ public sealed class ExportAudioCommand : ICliCommand
         {
             var samples = library.GetSamples(name)!;
             var path = Path.Combine(outputFolder, name + ".wav");
-            WriteAtomically(path, WavEncoder.Encode(samples, library.SampleRate));
+            // A file left half-written by a crash would play as a broken clip.
+            if (!AtomicFile.Default.TryWrite(path, WavEncoder.Encode(samples, library.SampleRate), out var problem))
+            {
+                Console.Error.WriteLine($"export-audio: could not write {path} ({problem}); the old file is left unchanged.");
+                return 1;
+            }
+
             var stats = ClipStats.Measure(samples);
             var kind = library.GetRecipe(name)!.IsMusic ? "loop" : "sound";
             Console.WriteLine(string.Create(
@@ -80,18 +87,5 @@ public sealed class ExportAudioCommand : ICliCommand
     {
         Console.Error.WriteLine(line);
         return 2;
-    }
-
-    // A file left half-written by a crash would play as a broken clip: write beside it, flush, then rename over.
-    private static void WriteAtomically(string path, byte[] bytes)
-    {
-        var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-
-        File.Move(temp, path, overwrite: true);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Navigation;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Tweens;
@@ -22,6 +23,8 @@ public sealed class CoinsManager : Component
 
     private readonly NavPath _path = new();
     private readonly Dictionary<(int, int, int, int), string> _names = new();
+
+    private static readonly int _searchSection = PassProfiler.Slot("coins: finding a coin");
 
     public CoinsManager()
     {
@@ -180,6 +183,20 @@ public sealed class CoinsManager : Component
     /// so none is left lying around a coin seeker.
     /// </summary>
     public SceneObject? FindNearCoinOnScene(AnimalEntity animal)
+    {
+        PassProfiler.Begin(_searchSection);
+        try
+        {
+            return FindNearCoinByWalk(animal);
+        }
+        finally
+        {
+            PassProfiler.End(_searchSection);
+        }
+    }
+
+    /// <summary>The plain walk over every coin, a path for each: the reference the fast search is held to.</summary>
+    public SceneObject? FindNearCoinByWalk(AnimalEntity animal)
     {
         SceneObject? best = null;
         var bestDistance = float.MaxValue;

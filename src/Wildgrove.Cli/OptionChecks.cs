@@ -28,6 +28,37 @@ public static class OptionChecks
         return option;
     }
 
+    /// <summary>As <see cref="Within(Option{int}, int, int, string?)"/>, for an option whose absence means a default chosen later.</summary>
+    public static Option<int?> Within(this Option<int?> option, int min, int max)
+    {
+        option.Validators.Add(result =>
+        {
+            if (TryValue<int?>(result, out var value) && value is { } given && (given < min || given > max))
+            {
+                result.AddError(string.Create(CultureInfo.InvariantCulture, $"{option.Name} must be from {min} to {max}, not {given}."));
+            }
+        });
+        return option;
+    }
+
+    /// <summary>One of the <paramref name="allowed"/> words; the ones in <paramref name="notYet"/> are named as not available yet.</summary>
+    public static Option<string> OneOf(this Option<string> option, IReadOnlyCollection<string> allowed, params string[] notYet)
+    {
+        option.Validators.Add(result =>
+        {
+            var value = result.GetValueOrDefault<string>();
+            if (notYet.Contains(value))
+            {
+                result.AddError($"{option.Name} {value} is not available yet.");
+            }
+            else if (!allowed.Contains(value))
+            {
+                result.AddError($"{option.Name} must be one of {string.Join(", ", allowed)}, not '{value}'.");
+            }
+        });
+        return option;
+    }
+
     /// <summary>A text that is neither empty nor blank.</summary>
     public static Option<string> NotBlank(this Option<string> option)
     {

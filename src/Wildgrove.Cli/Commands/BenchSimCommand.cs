@@ -3,6 +3,9 @@ using System.Diagnostics;
 using System.Globalization;
 using Wildgrove.Cli.Bench;
 using Wildgrove.Cli.Sim;
+using Wildgrove.Engine.Diagnostics;
+using Wildgrove.Game.Progression.Drops;
+using Wildgrove.Game.Sim;
 
 namespace Wildgrove.Cli.Commands;
 
@@ -18,32 +21,81 @@ public sealed class BenchSimCommand : ICliCommand
     /// <summary>The longest measurement: an in-game hour of game seconds.</summary>
     public const int MaxSeconds = 3600;
 
+    /// <summary>The herds <c>--mix</c> names; the night attack's mix waits for the night attack itself.</summary>
+    public static readonly string[] Mixes = { "peace", "collectors", "fights", "play" };
+
+    /// <summary>Mixes whose coins pile up: their default run is long enough for that.</summary>
+    public const int CoinMixSeconds = 240;
+
     public Command Build()
     {
         var animals = new Option<int>("--animals") { Description = $"Animals spread over the ground (1 to {SimRun.MaxAnimals}).", DefaultValueFactory = _ => 1000 }
             .Within(1, SimRun.MaxAnimals);
-        var seconds = new Option<int>("--seconds") { Description = $"Game seconds measured after a warm-up (1 to {MaxSeconds}).", DefaultValueFactory = _ => 60 }
-            .Within(1, MaxSeconds);
+        var seconds = new Option<int?>("--game-seconds", "--seconds")
+        {
+            Description = $"Game seconds measured after a warm-up (1 to {MaxSeconds}; default 60, {CoinMixSeconds} for the mixes with coin collectors).",
+        }.Within(1, MaxSeconds);
         var seed = new Option<int>("--seed") { DefaultValueFactory = _ => 1 };
-        var fighting = new Option<bool>("--fighting") { Description = "Half the herd are hunters of the other side." };
+        var mix = new Option<string>("--mix")
+        {
+            Description = "peace: grass eaters; collectors: 8 % coin collectors among them; fights: half of them hunters; play: collectors and hunters, the coins left lying.",
+            DefaultValueFactory = _ => "peace",
+        }.OneOf(Mixes, "night");
+        var fighting = new Option<bool>("--fighting") { Description = "Same as --mix fights." };
+        var profile = new Option<bool>("--profile") { Description = "List the ten costliest rules and engine passes by their share of the time." };
         var command = new Command("sim", "Simulation speed, per-tick time and allocations with many animals.");
         command.Options.Add(animals);
         command.Options.Add(seconds);
         command.Options.Add(seed);
+        command.Options.Add(mix);
         command.Options.Add(fighting);
-        command.SetAction(parse => Run(parse.GetValue(animals), parse.GetValue(seconds), parse.GetValue(seed), parse.GetValue(fighting)));
+        command.Options.Add(profile);
+        command.SetAction(parse =>
+        {
+            var name = parse.GetValue(fighting) ? "fights" : parse.GetValue(mix)!;
+            var game = parse.GetValue(seconds) ?? (name is "collectors" or "play" ? CoinMixSeconds : 60);
+            return Run(parse.GetValue(animals), game, parse.GetValue(seed), name, parse.GetValue(profile));
+        });
         return command;
     }
 
-    public static int Run(int animals, int seconds, int seed, bool fighting = false)
+    /// <summary>The kind of the i-th animal of a mix.</summary>
+    public static int KindOf(string mix, int i)
+    {
+        switch (mix)
+        {
+            case "fights":
+                return i % 2 == 1 ? HostileKinds[i / 2 % HostileKinds.Length] : Kinds[i / 2 % Kinds.Length];
+            case "collectors":
+                // Two of every 25: 8 %, dogs and squirrels in turn.
+                return (i % 25) switch
+                {
+                    0 => AnimalKinds.Dog,
+                    12 => AnimalKinds.Squirrel,
+                    _ => Kinds[i % Kinds.Length],
+                };
+            case "play":
+                // Of every 25: two coin collectors, five hunters, the rest grass eaters.
+                return (i % 25) switch
+                {
+                    0 => AnimalKinds.Dog,
+                    12 => AnimalKinds.Squirrel,
+                    3 or 8 or 13 or 18 or 23 => HostileKinds[i / 5 % HostileKinds.Length],
+                    _ => Kinds[i % Kinds.Length],
+                };
+            default:
+                return Kinds[i % Kinds.Length];
+        }
+    }
+
+    public static int Run(int animals, int seconds, int seed, string mix = "peace", bool profile = false)
     {
         // Spread over the whole island's land.
         using var run = new SimRun((ulong)seed);
         var progress = new ProgressLine("bench sim");
         for (var i = 0; i < animals; i++)
         {
-            var kind = fighting && i % 2 == 1 ? HostileKinds[i / 2 % HostileKinds.Length] : Kinds[(fighting ? i / 2 : i) % Kinds.Length];
-            run.Spawn(kind, run.LandPoint());
+            run.Spawn(KindOf(mix, i), run.LandPoint());
             if (progress.Due)
             {
                 progress.Write($"placed {i} of {animals} animals");
@@ -65,6 +117,11 @@ public sealed class BenchSimCommand : ICliCommand
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         var total = Stopwatch.StartNew();
         var tick = new Stopwatch();
+        if (profile)
+        {
+            PassProfiler.Start(Stopwatch.GetTimestamp, Stopwatch.Frequency);
+        }
+
         var allocatedAtHalf = 0L;
         var gameAtHalf = 0f;
         for (var i = 0; i < ticks; i++)
@@ -85,21 +142,41 @@ public sealed class BenchSimCommand : ICliCommand
         }
 
         total.Stop();
+        PassProfiler.Stop();
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalSeconds;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var game = host.Clock.FrameTime - gameBefore;
         var stats = BenchStats.Of(times);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench sim: {animals} animals{(fighting ? " (half of them hunters)" : string.Empty)} on the authored world ({run.World.Definition!.Cells.Count} cells), {game:0.0} game s measured"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench sim: {animals} animals, mix {mix}, on the authored world ({run.World.Definition!.Cells.Count} cells), {game:0.0} game s measured"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  speed: {game / total.Elapsed.TotalSeconds:0.0} game seconds per wall second"));
         // Processor time is steadier than wall time on a shared machine; it counts the collector's threads too.
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  processor time: {game / cpu:0.0} game seconds per processor second"));
         Console.WriteLine($"  tick (one frame = {frame} game s, {frame / host.Clock.FixedDeltaTime:0} fixed steps): {stats}");
+        var mean = times.Count == 0 ? 0 : times.Average();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  per animal: {mean / Math.Max(1, animals):0.00} us a tick (mean tick {mean:0} us); p99 over median {stats.P99 / Math.Max(1e-9, stats.Median):0.00}"));
         // The pools still grow early on; the second half shows what the running world makes.
         var lateAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf;
         var lateGame = host.Clock.FrameTime - gameAtHalf;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated: {allocated / game:0} bytes per game second ({lateAllocated / lateGame:0} in the second half)"));
         Console.WriteLine($"  bullet pool {Wildgrove.Game.Progression.Combat.BulletManager.instance?.BulletPool.Count}");
-        Console.WriteLine($"  live animals {run.World.Registry.NowAnimalCount}, meals {run.Meals}, droppings {run.Droppings}, coins {run.CoinsDropped}, died {run.Died}");
+        Console.WriteLine($"  live animals {run.World.Registry.NowAnimalCount}, meals {run.Meals}, droppings {run.Droppings}, coins {run.CoinsDropped} dropped, {run.CoinsCollected} collected, {CoinsManager.instance?.LiveCount} lying, died {run.Died}");
+        if (profile)
+        {
+            PrintProfile();
+        }
+
         return 0;
+    }
+
+    private static void PrintProfile()
+    {
+        var sections = PassProfiler.Report();
+        var all = sections.Sum(s => s.Ticks);
+        Console.WriteLine("  costliest (own time, without the sections inside):");
+        foreach (var (name, ticks, calls) in sections.Take(10))
+        {
+            var ms = ticks * 1000.0 / PassProfiler.Frequency;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {100.0 * ticks / Math.Max(1, all),5:0.0} %  {ms,9:0.0} ms  {calls,10} calls  {name}"));
+        }
     }
 }

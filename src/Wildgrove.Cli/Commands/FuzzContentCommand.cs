@@ -12,7 +12,8 @@ public sealed class FuzzContentCommand : ICliCommand
 
     public Command Build()
     {
-        var iterations = new Option<int>("--iterations") { Description = "Number of damaged files to load.", DefaultValueFactory = _ => 10000 };
+        var iterations = new Option<int>("--iterations") { Description = "Number of damaged files to load.", DefaultValueFactory = _ => 10000 }
+            .Within(1, int.MaxValue);
         var seed = new Option<int>("--seed") { Description = "Seed of the damage; a seed and an iteration always give the same file.", DefaultValueFactory = _ => 1 };
         var command = new Command("fuzz-content", "Damage world maps, model descriptions, clip tables, language tables and sound recipes and check their loaders.");
         command.Options.Add(iterations);
@@ -23,12 +24,6 @@ public sealed class FuzzContentCommand : ICliCommand
 
     public static int Run(int iterations, int seed)
     {
-        if (iterations <= 0)
-        {
-            Console.Error.WriteLine($"fuzz-content: --iterations must be above 0, not {iterations}.");
-            return 2;
-        }
-
         var folder = RepoPaths.ContentFolder();
         var fuzzer = new ContentFuzzer(folder);
         var done = 0;

@@ -17,10 +17,10 @@ public sealed class SimRun : IDisposable
     public const float ArrivalMaxZ = 38f;
 
     /// <summary>
-    /// The most animals a tool places: 25 times the highest animal limit the game offers (200), enough for any
-    /// stress run; a run of 100,000 took ten minutes and 850 MB before it printed a word.
+    /// The most animals a tool places: 50 times the highest animal limit the game offers (200), enough for the
+    /// largest benchmark; a run of 100,000 took ten minutes and 850 MB before it printed a word.
     /// </summary>
-    public const int MaxAnimals = 5000;
+    public const int MaxAnimals = 10000;
 
     private readonly HashSet<AnimalEntity> _spawned = new();
     private readonly int _walkable;

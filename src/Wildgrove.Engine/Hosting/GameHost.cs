@@ -1,4 +1,5 @@
 using Wildgrove.Engine.Audio;
+using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Entities;
 using Wildgrove.Engine.Input;
 using Wildgrove.Engine.Navigation;
@@ -162,6 +163,15 @@ public class GameHost
         }
     }
 
+    private static readonly int _fixedPass = PassProfiler.Slot("engine: fixed steps");
+    private static readonly int _physicsPass = PassProfiler.Slot("engine: physics step");
+    private static readonly int _timerPass = PassProfiler.Slot("engine: timers");
+    private static readonly int _tweenPass = PassProfiler.Slot("engine: tweens");
+    private static readonly int _updatePass = PassProfiler.Slot("engine: component updates");
+    private static readonly int _navigationPass = PassProfiler.Slot("engine: navigation agents");
+    private static readonly int _entityPass = PassProfiler.Slot("engine: entity store");
+    private static readonly int _latePass = PassProfiler.Slot("engine: late update, UI, audio, end of frame");
+
     private void RunFrame(float realDelta)
     {
         if (float.IsNaN(realDelta) || realDelta < 0f)
@@ -181,20 +191,34 @@ public class GameHost
         Gestures.Tick(Input.Pointer, realDelta);
 
         Scene.RunStarts();
+        PassProfiler.Begin(_fixedPass);
         RunFixedSteps(scaledDelta);
+        PassProfiler.End(_fixedPass);
         Clock.FrameTime += scaledDelta;
 
         Scene.RunStarts();
+        PassProfiler.Begin(_timerPass);
         Timers.Tick(scaledDelta, realDelta);
+        PassProfiler.End(_timerPass);
         Tasks.Tick(scaledDelta, realDelta);
+        PassProfiler.Begin(_tweenPass);
         Tweens.Tick(scaledDelta, realDelta);
+        PassProfiler.End(_tweenPass);
+        PassProfiler.Begin(_updatePass);
         Scene.RunUpdate();
+        PassProfiler.End(_updatePass);
+        PassProfiler.Begin(_navigationPass);
         Navigation.Tick(scaledDelta);
+        PassProfiler.End(_navigationPass);
+        PassProfiler.Begin(_entityPass);
         Entities.Update(scaledDelta);
+        PassProfiler.End(_entityPass);
+        PassProfiler.Begin(_latePass);
         Scene.RunLateUpdate();
         Ui.Tick();
         Audio.Tick(realDelta);
         Scene.EndFrame();
+        PassProfiler.End(_latePass);
     }
 
     private void RunFixedSteps(float scaledDelta)
@@ -224,7 +248,9 @@ public class GameHost
                     h();
                 }
 
+                PassProfiler.Begin(_physicsPass);
                 Physics.Step(step);
+                PassProfiler.End(_physicsPass);
             }
             finally
             {

@@ -59,6 +59,12 @@ public sealed class NavAgent : Component
 
     public bool IsOnNavMesh => _node >= 0 && _world?.Surface != null;
 
+    /// <summary>The connected region of the agent's square over its areas (see <see cref="NavigationWorld.RegionOf"/>); -1 off the surface.</summary>
+    public int Region => IsOnNavMesh ? _world!.Surface!.RegionOf(_node, AreaMask) : -1;
+
+    /// <summary>The navigation world the agent walks in, once it has been placed.</summary>
+    public NavigationWorld? World => _world;
+
     public Vector3 Velocity
     {
         get => _velocity;

@@ -149,6 +149,29 @@ public sealed class NavigationWorld
         return a >= 0 && b >= 0 && surface.AreConnected(a, b, areaMask);
     }
 
+    /// <summary>
+    /// The connected region of the square a path to <paramref name="point"/> would end on, over the areas of the
+    /// mask; -1 when no square is near enough. A path between squares of one region is complete whenever
+    /// <see cref="RegionsDecidePaths"/> holds.
+    /// </summary>
+    public int RegionOf(Vector3 point, int areaMask)
+    {
+        var surface = Surface;
+        if (surface == null)
+        {
+            return -1;
+        }
+
+        var node = surface.FindNearest(point, EndpointReach, areaMask, out _);
+        return node < 0 ? -1 : surface.RegionOf(node, areaMask);
+    }
+
+    /// <summary>
+    /// Whether a path search between two squares of one region always completes: the surface has fewer squares than
+    /// a search may expand, so only a missing connection leaves a path partial.
+    /// </summary>
+    public bool RegionsDecidePaths => Surface != null && Surface.NodeCount <= NavPathfinder.MaxExpansions * 4;
+
     public int GetSettingsCount() => _agentSettings.Count;
 
     public NavAgentSettings GetSettingsByIndex(int index) => _agentSettings[index];

@@ -45,6 +45,12 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
+    /// <summary>
+    /// Counts changes of this transform's direct children (moves, turns, scalings) and of the list of them (added,
+    /// removed, reordered): a cache over the children holds while it and <see cref="Version"/> stand still.
+    /// </summary>
+    public long ChildChanges { get; private set; }
+
     public ChildList Children => new(_children);
 
     public Vector3 LocalPosition
@@ -201,6 +207,7 @@ public sealed class Transform
 
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        Parent.ChildChanges++;
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -242,6 +249,11 @@ public sealed class Transform
         // The version counts the old parent's in, so that under the new one it still only grows.
         _ownVersion += (Parent?.Version ?? 0) + 1;
         Parent?._children.Remove(this);
+        if (Parent != null)
+        {
+            Parent.ChildChanges++;
+        }
+
         Parent = parent;
         Wildgrove.Engine.Scene.SceneObject.LayoutVersion++;
         Wildgrove.Engine.Scene.SceneObject.ActivityChanged();
@@ -322,12 +334,21 @@ public sealed class Transform
         Rotation = rotation;
     }
 
-    internal void DetachChild(Transform child) => _children.Remove(child);
+    internal void DetachChild(Transform child)
+    {
+        _children.Remove(child);
+        ChildChanges++;
+    }
 
     private void MarkDirty()
     {
         _ownVersion++;
         Changes++;
+        if (Parent != null)
+        {
+            Parent.ChildChanges++;
+        }
+
         MarkSubtreeDirty();
     }
 

@@ -149,6 +149,10 @@ public partial class AnimalEntity
     {
     }
 
+    private static readonly int _debuffSection = PassProfiler.Slot("animal: type attacks and debuffs");
+    private static readonly int _healthBarSection = PassProfiler.Slot("animal: health bar");
+    private static readonly int _countersSection = PassProfiler.Slot("animal: per-second counters and coin drops");
+
     private void StartTimers()
     {
         var timers = GameHost.Current.Timers;
@@ -166,16 +170,22 @@ public partial class AnimalEntity
         }
 
         _stateManager?.Update();
+        PassProfiler.Begin(_debuffSection);
         _typeAndDebuffManager?.SelfUpdate();
         _typeAndDebuffManager?.HourUpdate();
+        PassProfiler.End(_debuffSection);
+        PassProfiler.Begin(_healthBarSection);
         _uiAgents?.UpdataHp();
+        PassProfiler.End(_healthBarSection);
     }
 
     private void OnCoinTick()
     {
         if (!IsDead())
         {
+            PassProfiler.Begin(_countersSection);
             CoinUpdata();
+            PassProfiler.End(_countersSection);
         }
     }
 

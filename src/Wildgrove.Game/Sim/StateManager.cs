@@ -1,3 +1,4 @@
+using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Hosting;
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Progression.Drops;
@@ -10,6 +11,9 @@ namespace Wildgrove.Game.Sim;
 /// </summary>
 public class StateManager
 {
+    private static readonly int _decisionSection = PassProfiler.Slot("animal: decision table");
+    private static readonly int[] _stateSections = Enum.GetValues<StateType>().Select(t => PassProfiler.Slot("state: " + t)).ToArray();
+
     internal readonly AnimalEntity _owner;
     internal IState _curState;
 
@@ -34,8 +38,13 @@ public class StateManager
 
     public void Update()
     {
+        var section = _stateSections[(int)_curState.GetStateType()];
+        PassProfiler.Begin(section);
         _curState.OnUpdate();
+        PassProfiler.End(section);
+        PassProfiler.Begin(_decisionSection);
         CheckTransionCondition();
+        PassProfiler.End(_decisionSection);
     }
 
     public void ChangeState(StateType newState)

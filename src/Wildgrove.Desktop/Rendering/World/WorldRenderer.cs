@@ -99,6 +99,7 @@ public sealed class WorldRenderer : IDisposable
         _glow.Clear();
         _glow.Light = null;
         _instanced?.BeginFrame(light);
+        _view = new ViewVolume(cam, canvas.PixelWidth / (float)Math.Max(1, canvas.PixelHeight));
         AddWater();
         foreach (var root in host.Scene.Roots)
         {
@@ -257,6 +258,13 @@ public sealed class WorldRenderer : IDisposable
         }
 
         var model = obj.GetComponent<ModelDescription>();
+        if (model != null && obj.GetComponent<Animator>() != null && !_view.Sees(t.Position, CullRadius(obj)))
+        {
+            // An animal out of the camera's view: its model, ring, effects and texts all stay undrawn.
+            _animals++;
+            return;
+        }
+
         if (model != null)
         {
             AddModel(obj, model);
@@ -267,6 +275,12 @@ public sealed class WorldRenderer : IDisposable
         }
         else if (MatterModels.Contains(BaseName(obj.Name)) && t.Parent?.SceneObject.GetComponent<ModelDescription>() == null)
         {
+            if (!_view.Sees(t.Position, PlantRadius * MathF.Max(1f, MaxOf(t.LossyScale))))
+            {
+                _plants++;
+                return;
+            }
+
             var (parts, palette) = MatterModels.Get(BaseName(obj.Name));
             AddParts(parts, palette, t.LocalToWorldMatrix);
             _plants++;
@@ -303,6 +317,74 @@ public sealed class WorldRenderer : IDisposable
         foreach (var child in t.Children)
         {
             Visit(child, host);
+        }
+    }
+
+    // Around a plant's foot: the tallest tree with its crown.
+    private const float PlantRadius = 4f;
+
+    private ViewVolume _view;
+
+    private static float MaxOf(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));
+
+    /// <summary>
+    /// How far from an animal's origin anything of it is drawn: its model in any pose, its ring, its dust and the
+    /// marks over its head, with room to spare.
+    /// </summary>
+    private static float CullRadius(SceneObject animal)
+    {
+        var size = animal.GetComponent<Wildgrove.Engine.Physics.BoxCollider>()?.Size ?? Vector3.One;
+        return 3f + 2f * MaxOf(size) * MathF.Max(1f, MaxOf(animal.Transform.LossyScale));
+    }
+
+    /// <summary>The camera's view as raylib draws it (the canvas's aspect), widened by a sphere's radius.</summary>
+    private readonly struct ViewVolume
+    {
+        private readonly Vector3 _position;
+        private readonly Quaternion _inverse;
+        private readonly bool _orthographic;
+        private readonly float _halfH;
+        private readonly float _halfW;
+        private readonly float _tanY;
+        private readonly float _tanX;
+        private readonly float _far;
+        private readonly bool _valid;
+
+        public ViewVolume(Camera cam, float aspect)
+        {
+            var t = cam.Transform;
+            _position = t.Position;
+            _inverse = Quaternion.Inverse(t.Rotation);
+            _orthographic = cam.Orthographic;
+            _halfH = cam.OrthographicSize;
+            _halfW = _halfH * aspect;
+            _tanY = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+            _tanX = _tanY * aspect;
+            _far = cam.FarClipPlane;
+            _valid = true;
+        }
+
+        public bool Sees(Vector3 point, float radius)
+        {
+            if (!_valid)
+            {
+                return true;
+            }
+
+            var local = Vector3.Transform(point - _position, _inverse);
+            if (_orthographic)
+            {
+                return MathF.Abs(local.X) <= _halfW + radius && MathF.Abs(local.Y) <= _halfH + radius;
+            }
+
+            if (local.Z < -radius || local.Z > _far + radius)
+            {
+                return false;
+            }
+
+            // A sphere reaches into the cone when its centre lies within the cone widened by radius over cos.
+            return MathF.Abs(local.X) <= local.Z * _tanX + radius * MathF.Sqrt(1f + _tanX * _tanX)
+                && MathF.Abs(local.Y) <= local.Z * _tanY + radius * MathF.Sqrt(1f + _tanY * _tanY);
         }
     }
 
@@ -476,6 +558,12 @@ public sealed class WorldRenderer : IDisposable
         manager.ForEach<Translation, Rotation, RenderModel>((EntityHandle e, ref Translation p, ref Rotation r, ref RenderModel m) =>
         {
             var scale = manager.HasComponent<UniformScale>(e) ? manager.GetComponentData<UniformScale>(e).Value : 1f;
+            if (!_view.Sees(p.Value, PlantRadius * MathF.Max(1f, scale)))
+            {
+                _plants++;
+                return;
+            }
+
             var (parts, palette) = MatterModels.Get(BaseName(m.Name ?? string.Empty));
             var world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(r.Value) * Matrix4x4.CreateTranslation(p.Value);
             AddParts(parts, palette, world);

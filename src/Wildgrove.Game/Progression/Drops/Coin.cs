@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Wildgrove.Engine.Navigation;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Timing;
 using Wildgrove.Engine.Tweens;
@@ -16,6 +17,12 @@ public sealed class Coin : Component
     public Sequence? anim;
 
     private Action? _recover;
+
+    // The navigation region under the coin, kept while the coin lies still (a coin is looked for many times).
+    private NavSurface? _regionSurface;
+    private Vector3 _regionPosition;
+    private int _regionMask;
+    private int _region = -1;
 
     // A coin lands and is parked again every few seconds: it keeps its turn, its spawn sequence with the jump
     // inside it and its timer, and plays them again instead of making new ones each time.
@@ -65,6 +72,26 @@ public sealed class Coin : Component
         _turn?.Pause();
         anim?.Pause();
     }
+
+    /// <summary>The connected region a path to the coin at <paramref name="position"/> would end in (-1: none).</summary>
+    internal int RegionAt(NavigationWorld world, Vector3 position, int mask)
+    {
+        var surface = world.Surface;
+        if (!ReferenceEquals(surface, _regionSurface) || mask != _regionMask || !SameBits(position, _regionPosition))
+        {
+            _region = world.RegionOf(position, mask);
+            _regionSurface = surface;
+            _regionMask = mask;
+            _regionPosition = position;
+        }
+
+        return _region;
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private void Recover() => CoinsManager.instance?.Recovery(this);
 

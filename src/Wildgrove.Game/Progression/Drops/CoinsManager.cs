@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Navigation;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Tweens;
@@ -23,7 +24,10 @@ public sealed class CoinsManager : Component, IScenePool
     public List<SceneObject> CoinPool2 = new();
 
     private readonly NavPath _path = new();
+    private readonly CoinIndex _index = new();
     private readonly Dictionary<(int, int, int, int), string> _names = new();
+
+    private static readonly int _searchSection = PassProfiler.Slot("coins: finding a coin");
 
     public CoinsManager()
     {
@@ -186,6 +190,42 @@ public sealed class CoinsManager : Component, IScenePool
     /// so none is left lying around a coin seeker.
     /// </summary>
     public SceneObject? FindNearCoinOnScene(AnimalEntity animal)
+    {
+        PassProfiler.Begin(_searchSection);
+        try
+        {
+            return TryFindNearCoinByIndex(animal, out var coin) ? coin : FindNearCoinByWalk(animal);
+        }
+        finally
+        {
+            PassProfiler.End(_searchSection);
+        }
+    }
+
+    /// <summary>
+    /// The same answer as <see cref="FindNearCoinByWalk"/> from the coin grid and the navigation's regions, with
+    /// the same coins collected on the way; none when the regions cannot tell (the animal off the ground, or a
+    /// ground too large for a search to be sure to end): false, and then the walk must answer.
+    /// </summary>
+    public bool TryFindNearCoinByIndex(AnimalEntity animal, out SceneObject? coin)
+    {
+        coin = null;
+        var agent = animal.NavAgent;
+        var world = agent?.World;
+        if (agent == null || world == null || !world.RegionsDecidePaths || agent.Region < 0)
+        {
+            return false;
+        }
+
+        coin = _index.FindNearest(this, agent, world, animal.GetPosition());
+        return true;
+    }
+
+    /// <summary>How often the coin grid was rebuilt.</summary>
+    public long IndexBuilds => _index.Builds;
+
+    /// <summary>The plain walk over every coin, a path for each: the reference the fast search is held to.</summary>
+    public SceneObject? FindNearCoinByWalk(AnimalEntity animal)
     {
         SceneObject? best = null;
         var bestDistance = float.MaxValue;

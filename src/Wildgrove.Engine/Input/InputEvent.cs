@@ -57,7 +57,15 @@ public readonly struct InputEvent : IEquatable<InputEvent>
         new(frame, InputEventKind.Touches, default, 0f, default, units.Select(t => t with { Position = Snap(t.Position) }).ToArray());
 
     /// <summary>A point in canvas units at the precision a recording keeps.</summary>
-    public static Vector2 Snap(Vector2 units) => new(MathF.Round(units.X * Steps) / Steps, MathF.Round(units.Y * Steps) / Steps);
+    public static Vector2 Snap(Vector2 units) => new(Snap(units.X), Snap(units.Y));
+
+    private static float Snap(float units)
+    {
+        var kept = MathF.Round(units * Steps) / Steps;
+
+        // A point a hair left of the edge would otherwise be written "-0".
+        return kept == 0f ? 0f : kept;
+    }
 
     /// <summary>Hands the event to <paramref name="input"/>, positions turned into pixels at <paramref name="pixelsPerUnit"/>.</summary>
     public void ApplyTo(InputState input, float pixelsPerUnit)

@@ -76,10 +76,13 @@ public sealed class DesktopCommand
 
     private static string? FullPathOrNull(string? path) => string.IsNullOrWhiteSpace(path) ? null : Path.GetFullPath(path);
 
-    /// <summary>The options that shape the run itself, as typed: not the seed (a recording keeps it apart) nor where files go.</summary>
+    /// <summary>
+    /// The options that shape the run itself, as typed: not the seed (a recording keeps it apart), nor where files
+    /// go, nor the frame count (a recording of live play is replayed with one, for the fixed step).
+    /// </summary>
     private string RunArgumentsOf(ParseResult parsed)
     {
-        var apart = new HashSet<string>(StringComparer.Ordinal) { _seed.Name, _dataDir.Name, _screenshot.Name, _record.Name, _replay.Name };
+        var apart = new HashSet<string>(StringComparer.Ordinal) { _seed.Name, _dataDir.Name, _screenshot.Name, _frames.Name, _record.Name, _replay.Name };
         var kept = new List<string>();
         var skipping = false;
         foreach (var token in parsed.Tokens)

@@ -56,7 +56,7 @@ public sealed record DesktopOptions
     /// <summary>A replay file whose input the run plays instead of the window's.</summary>
     public string? ReplayPath { get; init; }
 
-    /// <summary>The options as typed that shape the run (not the seed, nor where files go): a recording keeps them.</summary>
+    /// <summary>The options as typed that shape the run (not the seed, the frame count, nor where files go): a recording keeps them.</summary>
     public string RunArguments { get; init; } = string.Empty;
 
     /// <summary>Runs of a known length step the game by a fixed 1/60 s, so their pictures can be compared.</summary>

@@ -61,6 +61,29 @@ public sealed partial class InputTapeTests
         Assert.DoesNotContain("[Warning] The replay was recorded with", log);
     }
 
+    [DisplayFact]
+    public void A_run_ended_from_outside_still_writes_its_recording()
+    {
+        using var run = new DesktopRun();
+        var file = Path.Combine(run.Folder, "played.replay");
+        var reached = false;
+
+        run.Start(null, process =>
+        {
+            reached = run.WaitForLog("Showing scene Game", process);
+            if (!process.HasExited)
+            {
+                Signals.Send(process.Id, Signals.Terminate);
+            }
+        }, "--seed", "11", "--no-audio", "--record", file);
+
+        Assert.True(reached && run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}\n{run.ReadLog()}");
+        var recording = InputRecording.Load(file, Config.GetBuildID());
+        Assert.True(recording.Frames > 0);
+        Assert.Equal("--no-audio", recording.Options);
+        Assert.Contains($"Input recorded: {file} ({recording.Events.Count} events over {recording.Frames} frames)", run.ReadLog());
+    }
+
     [Theory]
     [InlineData(5, "0 move 360 six-forty", 5, "not a number: six-forty")]
     [InlineData(1, "wildgrove-input 2", 1, "format version 2; this game reads version 1")]

@@ -20,6 +20,8 @@ public sealed class DesktopCommand
     private readonly Option<bool> _fights = new("--fights") { Description = "In the sandbox, stage harmless shots, the beam, skill balls and poison to watch them drawn." };
     private readonly Option<bool> _batched = new("--batched") { Description = "Draw models batched instead of instanced (for GPUs where instancing shows nothing)." };
     private readonly Option<bool> _stats = new("--stats") { Description = "Log draw calls and frame time every few seconds." };
+    private readonly Option<string?> _record = new("--record") { Description = "Write every pointer, wheel and key event to FILE (a replay file), on exit and now and then while playing." };
+    private readonly Option<string?> _replay = new("--replay") { Description = "Play the input of a file written by --record instead of the mouse and keys (its seed, unless --seed is given)." };
     private readonly Option<int?> _frames = new("--frames") { Description = $"Frames to run before quitting ({DesktopOptions.DefaultScreenshotFrames} with --screenshot); such runs step a fixed 1/60 s per frame." };
 
     public DesktopCommand()
@@ -34,7 +36,7 @@ public sealed class DesktopCommand
 
         Root = new RootCommand("Wildgrove: keep a tiny living world going through its nights.")
         {
-            _seed, _dataDir, _fullScreen, _screenshot, _frames, _noAudio, _widgetGallery, _sandbox, _animals, _plants, _hour, _zoom, _follow, _fights, _batched, _stats,
+            _seed, _dataDir, _fullScreen, _screenshot, _frames, _noAudio, _widgetGallery, _sandbox, _animals, _plants, _hour, _zoom, _follow, _fights, _batched, _stats, _record, _replay,
         };
         Root.SetAction(parsed => DesktopApp.Run(ToOptions(parsed)));
     }
@@ -66,6 +68,36 @@ public sealed class DesktopCommand
             Stats = parsed.GetValue(_stats),
             ScreenshotPath = hasShot ? Path.GetFullPath(shot!) : null,
             Frames = parsed.GetValue(_frames) ?? (hasShot ? DesktopOptions.DefaultScreenshotFrames : null),
+            RecordPath = FullPathOrNull(parsed.GetValue(_record)),
+            ReplayPath = FullPathOrNull(parsed.GetValue(_replay)),
+            RunArguments = RunArgumentsOf(parsed),
         };
+    }
+
+    private static string? FullPathOrNull(string? path) => string.IsNullOrWhiteSpace(path) ? null : Path.GetFullPath(path);
+
+    /// <summary>
+    /// The options that shape the run itself, as typed: not the seed (a recording keeps it apart), nor where files
+    /// go, nor the frame count (a recording of live play is replayed with one, for the fixed step).
+    /// </summary>
+    private string RunArgumentsOf(ParseResult parsed)
+    {
+        var apart = new HashSet<string>(StringComparer.Ordinal) { _seed.Name, _dataDir.Name, _screenshot.Name, _frames.Name, _record.Name, _replay.Name };
+        var kept = new List<string>();
+        var skipping = false;
+        foreach (var token in parsed.Tokens)
+        {
+            if (token.Type == System.CommandLine.Parsing.TokenType.Option)
+            {
+                skipping = apart.Contains(token.Value);
+            }
+
+            if (!skipping)
+            {
+                kept.Add(token.Value);
+            }
+        }
+
+        return string.Join(' ', kept);
     }
 }

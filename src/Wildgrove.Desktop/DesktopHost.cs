@@ -18,12 +18,14 @@ public sealed class DesktopHost
 
     private readonly DesktopOptions _options;
     private readonly GameHost _host;
-    private readonly InputBridge _input = new();
+    private readonly InputTape _input;
 
-    public DesktopHost(DesktopOptions options, GameHost host)
+    /// <param name="input">Where the frames' input comes from (the window, or a replay) and whether it is recorded.</param>
+    public DesktopHost(DesktopOptions options, GameHost host, InputTape? input = null)
     {
         _options = options;
         _host = host;
+        _input = input ?? new InputTape();
     }
 
     /// <summary>Runs until the window closes, the game quits or the frame count is reached; returns the exit code.</summary>
@@ -65,7 +67,7 @@ public sealed class DesktopHost
                 _host.SetFocus(Raylib.IsWindowFocused());
             }
 
-            _input.Feed(_host.Input, window.Height);
+            _input.Feed(_host.Input, window.Width, window.Height, _host.Clock.FrameCount);
             _host.Frame(_options.FixedTimeStep ? FixedFrameTime : Raylib.GetFrameTime());
             ShowGallery();
             sandbox?.Frame(_host);

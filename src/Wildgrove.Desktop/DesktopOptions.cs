@@ -50,6 +50,15 @@ public sealed record DesktopOptions
     /// <summary>Frames to run before quitting; none runs until the window closes.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>Where to write the run's input as a replay file; none records nothing.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A replay file whose input the run plays instead of the window's.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>The options as typed that shape the run (not the seed, the frame count, nor where files go): a recording keeps them.</summary>
+    public string RunArguments { get; init; } = string.Empty;
+
     /// <summary>Runs of a known length step the game by a fixed 1/60 s, so their pictures can be compared.</summary>
     public bool FixedTimeStep => Frames.HasValue;
 }

@@ -29,6 +29,27 @@ public sealed class DesktopCommandTests
     }
 
     [Theory]
+    [InlineData(new[] { "--sandbox", "--seed", "4", "--animals", "12", "--screenshot", "a.png", "--frames", "9", "--record", "r.txt" }, "--sandbox --animals 12")]
+    [InlineData(new[] { "--replay", "r.txt", "--zoom=7.5", "--data-dir", "/tmp/w", "--fights" }, "--zoom 7.5 --fights")]
+    [InlineData(new string[0], "")]
+    public void A_recording_keeps_the_options_that_shape_the_run_but_not_the_seed_the_frame_count_or_file_paths(string[] args, string kept)
+    {
+        var command = new DesktopCommand();
+        var options = command.ToOptions(command.Root.Parse(args));
+
+        Assert.Equal(kept, options.RunArguments);
+    }
+
+    [Fact]
+    public void Record_and_replay_files_are_read_as_full_paths()
+    {
+        var command = new DesktopCommand();
+        var options = command.ToOptions(command.Root.Parse(new[] { "--record", "out.replay", "--replay", "in.replay" }));
+
+        Assert.Equal((Path.GetFullPath("out.replay"), Path.GetFullPath("in.replay")), (options.RecordPath, options.ReplayPath));
+    }
+
+    [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "-3")]
     [InlineData("--seed", "-1")]

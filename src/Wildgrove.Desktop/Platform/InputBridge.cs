@@ -1,10 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
 using Wildgrove.Engine.Input;
+using Wildgrove.Engine.Ui;
 
 namespace Wildgrove.Desktop.Platform;
 
-/// <summary>Turns the mouse, the touch screen and the keyboard into the game's touch pointer, fingers and keys.</summary>
+/// <summary>Turns the mouse, the touch screen and the keyboard into input events for the game's touch pointer, fingers and keys.</summary>
 public sealed class InputBridge
 {
     private readonly List<TouchPoint> _touches = new();
@@ -17,26 +18,41 @@ public sealed class InputBridge
         (KeyboardKey.F3, InputKey.Debug),
     };
 
-    /// <summary>Queues this frame's input; the game's pointer is in pixels from the bottom left.</summary>
-    public void Feed(InputState input, int windowHeight)
+    private Vector2? _lastPointer;
+    private TouchPoint[] _lastTouches = Array.Empty<TouchPoint>();
+
+    /// <summary>
+    /// This frame's input from the window as events in canvas units, in the order the game is handed them; the
+    /// pointer and the fingers give an event only when they changed. Live play and replays both apply these.
+    /// </summary>
+    public void Read(long frame, int windowWidth, int windowHeight, List<InputEvent> into)
     {
-        var mouse = Raylib.GetMousePosition();
-        var pointer = new Vector2(mouse.X, windowHeight - mouse.Y);
-        input.MovePointer(pointer);
+        var unitsPerPixel = windowWidth > 0 ? Canvas.ReferenceWidth / windowWidth : 1f;
+
+        // The game's pointer is measured from the bottom left, raylib's from the top left.
+        Vector2 Units(Vector2 at) => new Vector2(at.X, windowHeight - at.Y) * unitsPerPixel;
+
+        var pointer = InputEvent.Snap(Units(Raylib.GetMousePosition()));
+        if (_lastPointer != pointer)
+        {
+            into.Add(InputEvent.Move(frame, pointer));
+            _lastPointer = pointer;
+        }
+
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
-            input.PressPointer(pointer);
+            into.Add(InputEvent.Press(frame, pointer));
         }
 
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
-            input.ReleasePointer(pointer);
+            into.Add(InputEvent.Release(frame, pointer));
         }
 
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
         {
-            input.AddScroll(wheel);
+            into.Add(InputEvent.Wheel(frame, wheel));
         }
 
         // Fingers for the two-finger pinch; a mouse shows as one touch at most, which no gesture pinches with.
@@ -44,22 +60,26 @@ public sealed class InputBridge
         var count = Raylib.GetTouchPointCount();
         for (var i = 0; i < count; i++)
         {
-            var at = Raylib.GetTouchPosition(i);
-            _touches.Add(new TouchPoint(Raylib.GetTouchPointId(i), new Vector2(at.X, windowHeight - at.Y)));
+            _touches.Add(new TouchPoint(Raylib.GetTouchPointId(i), InputEvent.Snap(Units(Raylib.GetTouchPosition(i)))));
         }
 
-        input.SetTouches(_touches);
+        if (!_touches.SequenceEqual(_lastTouches))
+        {
+            var touches = InputEvent.SetTouches(frame, _touches);
+            into.Add(touches);
+            _lastTouches = touches.Touches.ToArray();
+        }
 
         foreach (var (key, game) in _keys)
         {
             if (Raylib.IsKeyPressed(key))
             {
-                input.PressKey(game);
+                into.Add(InputEvent.KeyDown(frame, game));
             }
 
             if (Raylib.IsKeyReleased(key))
             {
-                input.ReleaseKey(game);
+                into.Add(InputEvent.KeyUp(frame, game));
             }
         }
     }

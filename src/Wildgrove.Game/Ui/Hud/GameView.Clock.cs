@@ -23,6 +23,9 @@ public sealed partial class GameView
     private bool _nightDial;
     private bool _newLevel;
 
+    /// <summary>Raised with true as night falls and false as day breaks.</summary>
+    public event Action<bool>? DayNightChanged;
+
     /// <summary>The dial shows night (it turns clockwise): the HUD's memory of day or night.</summary>
     public bool IsNightDial => _nightDial;
 
@@ -230,6 +233,7 @@ public sealed partial class GameView
         LightController.Instance?.LoadLightmap(false);
         GameClock.Instance.IsNight = true;
         NightEvent();
+        DayNightChanged?.Invoke(true);
     }
 
     private void DayBegins(bool direct, bool banner)
@@ -253,6 +257,7 @@ public sealed partial class GameView
 
         LightController.Instance?.LoadLightmap(true);
         GameClock.Instance.IsNight = false;
+        DayNightChanged?.Invoke(false);
     }
 
     private void StopDial()

@@ -33,6 +33,7 @@ public sealed class DesktopHost
     {
         using var renderer = new FrameRenderer(_host, instanced: !_options.Batched);
         var sandbox = _options.Sandbox ? new Sandbox(_options) : null;
+        var level = _options.Level is { } chosen && !_options.Sandbox ? new LevelStart(chosen) : null;
         var stats = new FrameTiming();
         using var signal = new QuitSignal();
         var targetFps = _options.FixedTimeStep ? 0 : 60;
@@ -71,6 +72,7 @@ public sealed class DesktopHost
             _host.Frame(_options.FixedTimeStep ? FixedFrameTime : Raylib.GetFrameTime());
             ShowGallery();
             sandbox?.Frame(_host);
+            level?.Frame();
             frames++;
             targetFps = FollowFrameRate(targetFps);
 

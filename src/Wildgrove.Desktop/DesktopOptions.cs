@@ -16,6 +16,9 @@ public sealed record DesktopOptions
     /// <summary>Leaves the audio device closed: the game runs silent.</summary>
     public bool NoAudio { get; init; }
 
+    /// <summary>Opens straight into this level once the world is ready; none shows the world without a level.</summary>
+    public int? Level { get; init; }
+
     /// <summary>Starts the sandbox: animals and plants on the meadow, the clock running.</summary>
     public bool Sandbox { get; init; }
 

@@ -100,6 +100,7 @@ public sealed class SimulateCommand : ICliCommand
             {
                 ["seed"] = seed,
                 ["hours"] = run.Hours,
+                ["nights"] = run.Nights,
                 ["population"] = population.ToDictionary(p => p.Key.ToString(CultureInfo.InvariantCulture), p => p.Value),
                 ["born"] = run.Born,
                 ["died"] = run.Died,
@@ -119,7 +120,7 @@ public sealed class SimulateCommand : ICliCommand
             return 0;
         }
 
-        Console.WriteLine($"simulate: seed {seed}, {run.Hours} in-game hours");
+        Console.WriteLine($"simulate: seed {seed}, {run.Hours} in-game hours, {run.Nights} nights");
         Console.WriteLine("population: " + (population.Count == 0 ? "none" : string.Join(", ", population.Select(p => $"{run.World.Config.GetAnimalByID(p.Key)?.Name ?? p.Key.ToString(CultureInfo.InvariantCulture)} x{p.Value}"))));
         Console.WriteLine($"born {run.Born}, died {run.Died}, meals {run.Meals}, droppings {run.Droppings}");
         Console.WriteLine($"coins dropped {run.CoinsDropped}, collected {run.CoinsCollected}, plants {run.Plants()}, DNA points {run.World.Player.DNA_Point}");

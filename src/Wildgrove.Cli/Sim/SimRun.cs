@@ -56,7 +56,21 @@ public sealed class SimRun : IDisposable
         CoinsManager.instance!.CoinDropped += _ => CoinsDropped++;
         CoinsManager.instance!.CoinCollected += (_, _) => CoinsCollected++;
         GameClock.Instance.HourUpdate += () => Hours++;
+
+        // The HUD runs as in the game, on the free level: nights fall by its dial, and no attack, star or end of
+        // level interferes with the animals the run places.
+        var hud = World.OpenHud(Player.FreeLevel, startMission: false);
+        hud.DayNightChanged += night =>
+        {
+            if (night)
+            {
+                Nights++;
+            }
+        };
     }
+
+    /// <summary>Nights that fell during the run.</summary>
+    public int Nights { get; private set; }
 
     public SimulationWorld World { get; }
 

@@ -111,6 +111,17 @@ public sealed class SpriteCatalog
         d["Book_Fight"] = IconPictures.Sword;
         d["Book_economic"] = IconPictures.Economy;
         d["Book_unknown"] = IconPictures.Unknown;
+        d["GP_Fight"] = IconPictures.Sword;
+        d["GP_Economic"] = IconPictures.Economy;
+        d["Icon_day"] = HudPictures.Sun;
+        d["Icon_night"] = HudPictures.Moon;
+        d["Dial"] = HudPictures.Disc;
+        d["Btn_Shrink(on)"] = n => HudPictures.Menu(n, false);
+        d["Btn_Shrink(off)"] = n => HudPictures.Menu(n, true);
+        d["Btn_Friendly_Open"] = n => HudPictures.Arrow(n, false, 0x4fae36);
+        d["Btn_Friendly_Close"] = n => HudPictures.Arrow(n, true, 0x4fae36);
+        d["Btn_Enemy_Open"] = n => HudPictures.Arrow(n, true, 0xe24a3b);
+        d["Btn_Enemy_Close"] = n => HudPictures.Arrow(n, false, 0xe24a3b);
         return d;
     }
 }

@@ -15,6 +15,10 @@ public sealed class InputBridge
         (KeyboardKey.Escape, InputKey.Back),
         (KeyboardKey.Enter, InputKey.Confirm),
         (KeyboardKey.P, InputKey.Pause),
+        (KeyboardKey.Space, InputKey.Pause),
+        (KeyboardKey.One, InputKey.Speed1),
+        (KeyboardKey.Two, InputKey.Speed2),
+        (KeyboardKey.Three, InputKey.Speed3),
         (KeyboardKey.F3, InputKey.Debug),
     };
 

@@ -9,7 +9,8 @@ public static class ClockReadout
     /// <summary>"Day 1 · 06:00" once the game stage has set the world up; none before, or when it could not.</summary>
     public static string? Text()
     {
-        if (StageManager.Instance.CurrentStage is not GameStage { WorldReady: true })
+        // The HUD shows its own dial once a level is open.
+        if (StageManager.Instance.CurrentStage is not GameStage { WorldReady: true } || Game.Ui.Hud.GameView.Instance is { SceneObject.ActiveInHierarchy: true })
         {
             return null;
         }

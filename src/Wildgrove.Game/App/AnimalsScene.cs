@@ -128,7 +128,8 @@ public static class AnimalsScene
         ui.physiologicalStatus = status;
         ui.atkUIManager = Child(managers, "AtkUIManager").AddComponent<AtkUIManager>();
         ui.IndicatorUIManager = Child(managers, "IndicatorUIManager").AddComponent<IndicatorUIManager>();
-        ViewsScene.Build(world, canvas);
+        var views = ViewsScene.Build(world, canvas);
+        HudScene.Build(world, canvas, views);
     }
 
     private static SceneObject Item(SceneWorld world, string name, ModelShape shape, Vector3 size, Color color)

@@ -145,6 +145,29 @@ public sealed class SimulationWorld
         Registry.SpawnAnimal(new SpawnAnimalParams { ProtoID = kind, Name = string.Empty, Position = position }, adult, version)
         ?? throw new InvalidOperationException("No animal of kind " + kind);
 
+    /// <summary>
+    /// Opens the HUD on <paramref name="level"/>, as the game does when a level is chosen: with
+    /// <paramref name="startMission"/> the level starts afresh (budget, villagers), otherwise the world keeps what it
+    /// holds and the HUD only runs its frame (the day dial, nights, the star and end rules of that level).
+    /// </summary>
+    public Ui.Hud.GameView OpenHud(int level, bool startMission)
+    {
+        var view = Ui.Hud.GameView.Instance ?? throw new InvalidOperationException("The scene has no HUD");
+        if (startMission)
+        {
+            Ui.Hud.GameView.OpenLevel(level);
+        }
+        else
+        {
+            Player.CurLevel = level;
+            view.MissionOnStart = false;
+            Ui.Views.ViewManager.Instance?.Push(view.SceneObject);
+        }
+
+        Host.Advance(1, 0f);
+        return view;
+    }
+
     /// <summary>Runs game time in frames of 1/50 s.</summary>
     public void Run(float seconds, float frame = .02f) => Host.AdvanceSeconds(seconds, frame);
 }

@@ -424,6 +424,9 @@ public sealed partial class Player
         }
     }
 
+    /// <summary>Sends an analytics event by its full name.</summary>
+    public void ReportAnalytics(string name) => AnalyticsEvent?.Invoke(name);
+
     private void Report(string name, int parameter) =>
         AnalyticsEvent?.Invoke(name + parameter.ToString(CultureInfo.InvariantCulture));
 }

@@ -1,0 +1,28 @@
+using System.Globalization;
+using Wildgrove.Engine.Scene;
+using Wildgrove.Engine.Ui;
+using Wildgrove.Game.Data;
+using Wildgrove.Game.Progression;
+using Wildgrove.Game.Services;
+
+namespace Wildgrove.Game.Ui.Hud;
+
+/// <summary>The mission panel: the nights repelled so far against the nights the level counts.</summary>
+public sealed class MissionCondition : Component
+{
+    public const string NightsTerm = "Hud_Nights";
+
+    public Text? Text;
+
+    protected override void Update()
+    {
+        var player = Player.Instance;
+        if (Text == null || player == null)
+        {
+            return;
+        }
+
+        var goal = Values.GetStageNightNum(player.CurLevel);
+        Text.Value = string.Format(CultureInfo.InvariantCulture, TranslationTool.GetTranslation(NightsTerm), player.CurLevelStar, goal);
+    }
+}

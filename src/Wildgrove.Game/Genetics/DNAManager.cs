@@ -27,6 +27,9 @@ public sealed class DNAManager : Component
     internal List<DNAAffixDefine> affixes = new();
     internal bool isChange;
 
+    // The configuration the tables were taken from: the scene starts before the configuration is read.
+    private Config? _tablesOf;
+
     public DNA_SO GetDNA_SO => dnaSo;
 
     public bool IsChange => isChange;
@@ -41,9 +44,20 @@ public sealed class DNAManager : Component
     public void Init()
     {
         var config = DataConfigProvider.ConfigData;
+        _tablesOf = config;
         equits = config?.DNAEquit ?? new List<DNAEquitDefine>();
         affixes = config?.DNAAffix ?? new List<DNAAffixDefine>();
         dnaSo.Init();
+    }
+
+    /// <summary>Takes the tables again when the configuration was read (or replaced) after <see cref="Init"/>.</summary>
+    private void KeepTables()
+    {
+        var config = DataConfigProvider.ConfigData;
+        if (config != null && !ReferenceEquals(config, _tablesOf))
+        {
+            Init();
+        }
     }
 
     public List<int>? ChangeAndLoad(int inAnimalID)
@@ -118,9 +132,17 @@ public sealed class DNAManager : Component
 
     public AnimalDefine? GetThisAnimalEquitDefine(int inAnimalID) => dnaSo.GetAnimalDefineByID(inAnimalID);
 
-    public DNAEquitDefine? GetDNAEquitDataByID(int inID) => equits.Find(e => e.ID == inID);
+    public DNAEquitDefine? GetDNAEquitDataByID(int inID)
+    {
+        KeepTables();
+        return equits.Find(e => e.ID == inID);
+    }
 
-    public DNAAffixDefine? GetDNAAffixDataByID(int inAffixID) => affixes.Find(a => a.ID == inAffixID);
+    public DNAAffixDefine? GetDNAAffixDataByID(int inAffixID)
+    {
+        KeepTables();
+        return affixes.Find(a => a.ID == inAffixID);
+    }
 
     public string GetNameByID(int inID)
     {
@@ -138,9 +160,17 @@ public sealed class DNAManager : Component
 
     public int GetCostByID(int inID) => GetDNAEquitDataByID(inID)?.Cost ?? -1;
 
-    public List<int> GetAllEquitMode() => equits.Select(e => e.ID).ToList();
+    public List<int> GetAllEquitMode()
+    {
+        KeepTables();
+        return equits.Select(e => e.ID).ToList();
+    }
 
-    public List<int> GetIDByEquitMode(DNAEquitModeDef inMode) => equits.Where(e => e.Mode == inMode).Select(e => e.ID).ToList();
+    public List<int> GetIDByEquitMode(DNAEquitModeDef inMode)
+    {
+        KeepTables();
+        return equits.Where(e => e.Mode == inMode).Select(e => e.ID).ToList();
+    }
 
     public List<int> GetEquitMode_Personality() => GetIDByEquitMode(DNAEquitModeDef.Personality);
 
@@ -290,14 +320,10 @@ public sealed class DNAManager : Component
 
     /// <summary>An item row by id, from the open manager's tables or else the loaded configuration.</summary>
     public static DNAEquitDefine? FindEquit(int inID) =>
-        instance is { equits.Count: > 0 } manager
-            ? manager.GetDNAEquitDataByID(inID)
-            : DataConfigProvider.ConfigData?.DNAEquit.Find(e => e.ID == inID);
+        instance != null ? instance.GetDNAEquitDataByID(inID) : DataConfigProvider.ConfigData?.DNAEquit.Find(e => e.ID == inID);
 
     public static DNAAffixDefine? FindAffix(int inID) =>
-        instance is { affixes.Count: > 0 } manager
-            ? manager.GetDNAAffixDataByID(inID)
-            : DataConfigProvider.ConfigData?.DNAAffix.Find(a => a.ID == inID);
+        instance != null ? instance.GetDNAAffixDataByID(inID) : DataConfigProvider.ConfigData?.DNAAffix.Find(a => a.ID == inID);
 
     protected override void Start()
     {

@@ -156,6 +156,21 @@ public class DNAManagerTests
     }
 
     [Fact]
+    public void A_manager_started_before_the_configuration_was_read_takes_the_tables_once_they_are()
+    {
+        DataConfigProvider.ConfigData = null;
+        var host = new Wildgrove.Engine.Hosting.HeadlessHost();
+        host.Activate();
+        var manager = new Wildgrove.Engine.Scene.SceneObject("DNAManager").AddComponent<DNAManager>();
+        host.Advance(1);
+        Assert.Empty(manager.GetAllEquitMode());
+
+        DataConfigProvider.ConfigData = Make();
+        Assert.Equal(new[] { Plus10 }, manager.GetEquitMode_Constitution());
+        Assert.Equal(30, manager.GetCostByID(Plus10));
+    }
+
+    [Fact]
     public void Unknown_item_ids_in_a_record_are_skipped_when_its_figures_are_worked_out()
     {
         DataConfigProvider.ConfigData = Make();

@@ -113,14 +113,37 @@ public sealed class Tool_Statistics_Animal : Tool_Statistics
         }
     }
 
+    // A recorder of a world that was replaced without being disabled lets go of the process-wide notices.
+    private bool Outlived()
+    {
+        if (Instance == this)
+        {
+            return false;
+        }
+
+        DieState.Died -= OnDied;
+        AnimalEntity.BabyBorn -= OnBorn;
+        return true;
+    }
+
     private void OnDied(AnimalEntity animal)
     {
+        if (Outlived())
+        {
+            return;
+        }
+
         var clock = GameClock.Instance;
         History.Death(animal.ProtoID, clock.Hour, clock.Day, clock.IsNight, animal.GetDeathCause(), animal.LastHarmKind);
     }
 
     private void OnBorn(AnimalEntity baby)
     {
+        if (Outlived())
+        {
+            return;
+        }
+
         var clock = GameClock.Instance;
         History.Birth(baby.ProtoID, clock.Day, clock.IsNight);
     }

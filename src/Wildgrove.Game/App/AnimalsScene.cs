@@ -23,6 +23,8 @@ public static class AnimalsScene
         new SceneObject("Player", world).AddComponent<Player>();
         var events = new SceneObject("WorldEvent", world).AddComponent<WorldEvent>();
         events.TempAnimal = new SceneObject("TempAnimal", world).Transform;
+        new SceneObject("DNAManager", world).AddComponent<Genetics.DNAManager>();
+        new SceneObject("Statistics", world).AddComponent<Tool_Statistics_Animal>();
         BuildDrops(world);
         BuildUi(world);
         FightsScene.Build(world);

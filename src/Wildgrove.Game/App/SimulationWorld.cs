@@ -99,6 +99,7 @@ public sealed class SimulationWorld
     {
         // A world left by an earlier run would answer food and cell queries for this one.
         World.Environment.Instance = null;
+        Genetics.DNAManager.instance = null;
         GameEntityManager.ResetInstance();
         GameClock.Instance = new GameClock();
         StatePool.Release();

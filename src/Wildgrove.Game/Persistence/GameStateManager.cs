@@ -73,6 +73,8 @@ public static class GameStateManager
             key.Write(file);
         }
 
+        Genetics.DNAProgress.Write(file);
+
         if (file.Sync())
         {
             Log.Info("Game Save");
@@ -134,6 +136,7 @@ public static class GameStateManager
             }
         }
 
+        Genetics.DNAProgress.Load(file);
         Log.Info("Game Load");
         yield break;
     }

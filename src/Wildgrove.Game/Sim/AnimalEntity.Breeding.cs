@@ -40,7 +40,7 @@ public partial class AnimalEntity
             return;
         }
 
-        var define = DataConfigProvider.ConfigData?.GetAnimalByID(Proto.ID) ?? Proto;
+        var define = Genetics.DNAManager.DefineForSpawn(DataConfigProvider.ConfigData?.GetAnimalByID(Proto.ID) ?? Proto);
         for (var i = 0; i < n; i++)
         {
             var baby = new AnimalEntity();

@@ -22,12 +22,14 @@ public partial class AnimalEntity
     /// <summary>The way animals enter the world: a kind, adult or young, in a colour version, at a position.</summary>
     public static AnimalEntity? SpawnByParams(SpawnAnimalParams param, bool IsAdult, int version)
     {
-        var define = DataConfigProvider.ConfigData?.GetAnimalByID(param.ProtoID);
-        if (define == null)
+        var row = DataConfigProvider.ConfigData?.GetAnimalByID(param.ProtoID);
+        if (row == null)
         {
             // The lookup has logged the missing kind; there is nothing to make an animal from.
             return null;
         }
+
+        var define = Genetics.DNAManager.DefineForSpawn(row);
 
         var animal = new AnimalEntity();
         animal.Init(define, IsAdult);

@@ -17,6 +17,9 @@ public class DebuffAgents
     public Timer timer = new();
     public bool isEnd;
 
+    /// <summary>The kind whose type attack started the debuff, for the statistics' causes of death.</summary>
+    public int sourceKind = -1;
+
     public TypeDef DebuffType => debuffType;
 
     public bool IsEnd => isEnd;
@@ -30,6 +33,7 @@ public class DebuffAgents
     public void Init(AnimalEntity inOwner, AnimalTypeDefine inDef)
     {
         _owner = inOwner;
+        sourceKind = inDef.ID;
         antitoxic = inOwner.TypeAndDebuff?.def.Antitoxic ?? 0f;
         debuffType = inDef.Type;
         nowDebuffCount = maxDebuffCount = inDef.Count;

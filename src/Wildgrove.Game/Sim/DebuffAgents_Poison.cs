@@ -22,6 +22,7 @@ public sealed class DebuffAgents_Poison : DebuffAgents
 
     public override void Debuff()
     {
+        _owner?.NoteHarm(DeathCause.Poison, sourceKind);
         _owner?.BeAttack(debuffDamage);
         ShowEffect_Material();
         ShowEffect_Particle();

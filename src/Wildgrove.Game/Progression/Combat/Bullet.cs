@@ -119,6 +119,7 @@ public sealed class Bullet : Component, ITriggerHandler
         }
 
         var damage = Damage;
+        victim.NoteHarm(ProtoID == BlastKind ? DeathCause.SkillBall : DeathCause.Killed, ProtoID == BlastKind ? -1 : Launcher?.ProtoID ?? ProtoID);
         victim.BeAttack(damage);
         SpendTypeAttack(victim);
         Hit?.Invoke(this, victim);

@@ -5,6 +5,7 @@ using Wildgrove.Engine.Tweens;
 using Wildgrove.Engine.Ui;
 using Wildgrove.Game.Audio;
 using Wildgrove.Game.Data;
+using Wildgrove.Game.Genetics;
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Services;
 using Wildgrove.Game.Sim;
@@ -58,8 +59,7 @@ public sealed partial class GameView
 
             var place = Child(card.Transform, 1)?.SceneObject.GetComponent<Button>();
             var kind = define.ID;
-            var cost = define.GetPutCost();
-            place?.OnClick.AddListener(() => RandomGenAni(kind, cost));
+            place?.OnClick.AddListener(() => RandomGenAni(kind, PriceOf(define)));
             Child(card.Transform, 1)?.SceneObject.SetActive(false);
 
             var face = Child(card.Transform, 0);
@@ -70,7 +70,7 @@ public sealed partial class GameView
             if (card.GetComponent<HudTooltip>() is { } tip)
             {
                 tip.Title = TranslationTool.GetTranslation("Animal_Name/" + define.NameKey.ToString(CultureInfo.InvariantCulture));
-                tip.Price = cost;
+                tip.Price = PriceOf(define);
             }
 
             card.SetActive(Player.Instance?.OwnAnimalList.Contains(define.IconName) ?? false);
@@ -313,8 +313,11 @@ public sealed partial class GameView
     private static decimal CardCost(SceneObject card, AnimalDefine define)
     {
         var text = Child(Child(card.Transform, 0), 3)?.SceneObject.GetComponent<Text>()?.Value;
-        return decimal.TryParse(text, NumberStyles.Number, CultureInfo.InvariantCulture, out var cost) ? cost : define.GetPutCost();
+        return decimal.TryParse(text, NumberStyles.Number, CultureInfo.InvariantCulture, out var cost) ? cost : PriceOf(define);
     }
+
+    /// <summary>The price of placing one: the kind's own plus what its DNA equipment adds.</summary>
+    private static decimal PriceOf(AnimalDefine define) => DNAManager.instance?.GetPutCost(define.ID) ?? define.GetPutCost();
 
     private IEnumerable<SceneObject> SwitchedOnCards()
     {
@@ -335,6 +338,9 @@ public sealed partial class GameView
 
         ViewManager.Instance?.ShowMessage(TranslationTool.GetTranslation(term), false, .5f);
     }
+
+    // The price on a card is what a placement pays, so it follows the kind's equipment at once.
+    private void OnEquipmentChanged(int kind) => RefreshCards(Player.Instance);
 
     private void RefreshCards(Player? player)
     {
@@ -364,7 +370,7 @@ public sealed partial class GameView
 
             if (define != null)
             {
-                SetText(Child(face, 3), define.PutCost);
+                SetText(Child(face, 3), PriceOf(define).ToString(CultureInfo.InvariantCulture));
             }
 
             if (card.GetComponent<Toggle>() is { } toggle)

@@ -4,6 +4,7 @@ using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Timing;
 using Wildgrove.Engine.Ui;
 using Wildgrove.Game.Data;
+using Wildgrove.Game.Genetics;
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Progression.Combat;
 using Wildgrove.Game.Progression.Drops;
@@ -219,6 +220,8 @@ public sealed partial class GameView : Component, IGameHud, ISkillHost
         }
     }
 
+    private DNAManager? _dna;
+
     protected override void Awake()
     {
         Instance = this;
@@ -243,10 +246,20 @@ public sealed partial class GameView : Component, IGameHud, ISkillHost
         }
 
         Host.FocusChanged += OnFocusChanged;
+        _dna = DNAManager.instance;
+        if (_dna != null)
+        {
+            _dna.EquipmentChanged += OnEquipmentChanged;
+        }
     }
 
     protected override void OnDisable()
     {
+        if (_dna != null)
+        {
+            _dna.EquipmentChanged -= OnEquipmentChanged;
+        }
+
         if (_clock != null)
         {
             _clock.HourUpdate -= HourUpdate;

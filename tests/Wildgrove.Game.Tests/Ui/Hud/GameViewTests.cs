@@ -3,6 +3,7 @@ using Wildgrove.Engine.Input;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Ui;
 using Wildgrove.Game.Data;
+using Wildgrove.Game.Genetics;
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Services;
 using Wildgrove.Game.Sim;
@@ -45,6 +46,20 @@ public class GameViewTests
         // The floating cost drifts for a second, then waits in its pool.
         w.Run(1.2f);
         Assert.Equal((0, 1), (w.View.PointPool.InUseCount, w.View.PointPool.IdleCount));
+    }
+
+    [Fact]
+    public void An_animal_placed_after_its_kind_was_equipped_costs_its_price_plus_the_equipment()
+    {
+        using var w = HudWorld.Open(2);
+        var (_, define) = OpenListAndPick(w);
+        var item = w.Level.World.Config.DNAEquit.First(e => e.Cost > 0);
+        Assert.Equal(DNAWorkshopResult.Done, DNAManager.instance!.Equip(define.ID, item.ID));
+        var before = w.Player.DNA_Point;
+
+        w.Tap(w.Middle, w.Middle);
+
+        Assert.Equal(before - define.GetPutCost() - item.Cost, w.Player.DNA_Point);
     }
 
     public static TheoryData<string> RefusedTaps => new() { "points", "limit", "water", "off-island", "list-closed" };

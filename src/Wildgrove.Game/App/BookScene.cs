@@ -51,8 +51,8 @@ public static class BookScene
         book.Book_content = content;
         book.Book_viewport = viewport.RectTransform;
 
-        book.Up = Arrow(panel.Transform, "Up", new Vector2(0, 430), 90f, book.Btn_Up);
-        book.Down = Arrow(panel.Transform, "Down", new Vector2(0, -478), -90f, book.Btn_Down);
+        book.Up = Arrow(panel.Transform, "Up", new Vector2(0, 430), -90f, book.Btn_Up);
+        book.Down = Arrow(panel.Transform, "Down", new Vector2(0, -478), 90f, book.Btn_Down);
 
         var templates = new SceneObject("BookTemplates", view.SceneObject.World);
         templates.Transform.SetParent(view.Transform, false);
@@ -96,7 +96,7 @@ public static class BookScene
         var info = Stretched("Book_info", root);
         info.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, .35f);
         book.Book_info = info.SceneObject;
-        var panel = Box(info.Transform, "InfoPanel", "Panel", new Vector2(.5f, .5f), new Vector2(0, -10), new Vector2(680, 1120));
+        var panel = Box(info.Transform, "InfoPanel", "Panel", new Vector2(.5f, .5f), new Vector2(0, -10), new Vector2(680, 1172));
         panel.Type = ImageType.Sliced;
         panel.SceneObject.AddComponent<RectMask>();
 
@@ -148,6 +148,7 @@ public static class BookScene
         record.numberText.Alignment = UiAnchor.MiddleRight;
 
         record.nameText = Label(page.Transform, "Name", string.Empty, Top(-34), new Vector2(600, 54), 40, Color.White, 2.5f);
+        record.nameText.RectTransform.AnchorMin = record.nameText.RectTransform.AnchorMax = new Vector2(.5f, 1f);
 
         var colors = RectTransform.Create("Colors", page.Transform);
         colors.AnchorMin = colors.AnchorMax = new Vector2(.5f, 1f);

@@ -111,6 +111,9 @@ public sealed class SpriteCatalog
         d["Book_Fight"] = IconPictures.Sword;
         d["Book_economic"] = IconPictures.Economy;
         d["Book_unknown"] = IconPictures.Unknown;
+
+        // The bestiary's model window shows what BookModelRenderer draws, which is rendered before the window is drawn.
+        d["Book_ModelView"] = UiPictures.Solid;
         return d;
     }
 }

@@ -122,6 +122,9 @@ public sealed class SpriteCatalog
         d["Btn_Friendly_Close"] = n => HudPictures.Arrow(n, true, 0x4fae36);
         d["Btn_Enemy_Open"] = n => HudPictures.Arrow(n, true, 0xe24a3b);
         d["Btn_Enemy_Close"] = n => HudPictures.Arrow(n, false, 0xe24a3b);
+
+        // The bestiary's model window shows what BookModelRenderer draws, which is rendered before the window is drawn.
+        d["Book_ModelView"] = UiPictures.Solid;
         return d;
     }
 }

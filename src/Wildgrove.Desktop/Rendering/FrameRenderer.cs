@@ -26,6 +26,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly AvatarStudio _studio = new();
     private readonly UiRenderer _ui;
     private readonly Rendering.World.WorldRenderer _world;
+    private readonly BookModelRenderer _book = new();
     private bool _kindsAdded;
     private int _avatarBatch;
     private int _avatarCalls;
@@ -72,6 +73,7 @@ public sealed class FrameRenderer : IDisposable
 
         // Off-screen drawing first: the pictures asked for last frame, before this frame draws anything.
         RenderAvatars();
+        _book.Render(_sprites);
 
         if (!inLoader && LaunchErrorScreen.Current() is { } failure)
         {
@@ -117,6 +119,7 @@ public sealed class FrameRenderer : IDisposable
     {
         ReleaseFadeTarget();
         _studio.Dispose();
+        _book.Dispose();
         _world.Dispose();
         _sprites.Dispose();
         _fonts.Dispose();

@@ -18,6 +18,7 @@ public sealed class SpriteLibrary : IDisposable
     private readonly Queue<string> _pending = new();
     private readonly HashSet<string> _queued = new(StringComparer.Ordinal);
     private readonly HashSet<string> _replaced = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpriteTexture> _external = new(StringComparer.Ordinal);
     private SpriteTexture? _missing;
 
     public SpriteLibrary(SpriteCatalog catalog)
@@ -41,6 +42,11 @@ public sealed class SpriteLibrary : IDisposable
 
     public SpriteTexture Get(string name)
     {
+        if (_external.TryGetValue(name, out var drawn))
+        {
+            return drawn;
+        }
+
         if (_textures.TryGetValue(name, out var known))
         {
             return known;
@@ -98,8 +104,12 @@ public sealed class SpriteLibrary : IDisposable
         _replaced.Add(picture.Name);
     }
 
+    /// <summary>Serves a render target drawn elsewhere under <paramref name="name"/>; its owner keeps and frees it.</summary>
+    public void SetRendered(string name, Texture2D texture) => _external[name] = new SpriteTexture(name, texture, default, FlipY: true);
+
     public void Dispose()
     {
+        _external.Clear();
         foreach (var t in _textures.Values)
         {
             Raylib.UnloadTexture(t.Texture);

@@ -173,24 +173,25 @@ public sealed class UiRenderer
 
         // rlgl gives a new mode the default texture, so the texture is set after the mode; and its texture
         // switches keep only quads apart cleanly, so each triangle of the fan goes as a quad with a doubled corner.
+        var flip = sprite?.FlipY ?? false;
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(textureId);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         for (var i = 1; i + 1 < polygon.Count; i++)
         {
-            Vertex(q, area, polygon[0]);
-            Vertex(q, area, polygon[i]);
-            Vertex(q, area, polygon[i + 1]);
-            Vertex(q, area, polygon[i + 1]);
+            Vertex(q, area, polygon[0], flip);
+            Vertex(q, area, polygon[i], flip);
+            Vertex(q, area, polygon[i + 1], flip);
+            Vertex(q, area, polygon[i + 1], flip);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private void Vertex(UiQuad q, UiRect area, Vector2 uv)
+    private void Vertex(UiQuad q, UiRect area, Vector2 uv, bool flip = false)
     {
-        Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
+        Rlgl.TexCoord2f(uv.X, flip ? uv.Y : 1f - uv.Y);
         var p = OnQuad(q, new Vector2(area.X + uv.X * area.Width, area.Y + uv.Y * area.Height));
         Rlgl.Vertex2f(p.X, p.Y);
     }

@@ -39,6 +39,7 @@ public static class ViewsScene
         BuildAddDna(root);
         manager.confirmPanel = BuildConfirmPanel(root);
         manager.ConfirmResetView = BuildConfirmReset(root);
+        BookScene.Build(root, manager);
 
         var pop = Stretched("PopLayer", root);
         manager._popView = pop.SceneObject;

@@ -226,7 +226,8 @@ public sealed class WorldRenderer : IDisposable
     private void Visit(Transform t, GameHost host)
     {
         var obj = t.SceneObject;
-        if (!obj.ActiveSelf || obj.IsDestroyed || obj.Name == "GroundPanel")
+        // The bestiary's models have their own camera and picture (BookModelRenderer).
+        if (!obj.ActiveSelf || obj.IsDestroyed || obj.Name == "GroundPanel" || obj.Layer == Wildgrove.Game.Ui.Views.BookView.ModelLayer)
         {
             return;
         }

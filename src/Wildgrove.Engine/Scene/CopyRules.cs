@@ -25,6 +25,7 @@ namespace Wildgrove.Engine.Scene;
 internal sealed class CopyRules
 {
     private static readonly Dictionary<Type, FieldInfo[]> _fields = new();
+    private static readonly Dictionary<FieldInfo, CopyMode?> _fieldModes = new();
     private static readonly Dictionary<Type, CopyMode> _typeModes = new();
     private static readonly Dictionary<Type, bool> _immutable = new();
     private static readonly Dictionary<Type, bool> _holdsReferences = new();
@@ -73,7 +74,7 @@ internal sealed class CopyRules
                 continue;
             }
 
-            var mode = field.GetCustomAttribute<CopyAsAttribute>()?.Mode;
+            var mode = ModeOf(field);
             if (field.FieldType.IsValueType && mode == null)
             {
                 // A struct holding references: its box is a copy already, carry its fields over.
@@ -353,6 +354,18 @@ internal sealed class CopyRules
     }
 
     // A component's own fields: those of the base are the engine's bookkeeping, set by the clone.
+    // Pools copy their templates while the game runs: the attribute is looked up once per field.
+    private static CopyMode? ModeOf(FieldInfo field)
+    {
+        if (!_fieldModes.TryGetValue(field, out var mode))
+        {
+            mode = field.GetCustomAttribute<CopyAsAttribute>()?.Mode;
+            _fieldModes[field] = mode;
+        }
+
+        return mode;
+    }
+
     private static FieldInfo[] FieldsOf(Type type)
     {
         if (_fields.TryGetValue(type, out var cached))

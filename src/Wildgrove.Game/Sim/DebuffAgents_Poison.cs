@@ -23,6 +23,7 @@ public sealed class DebuffAgents_Poison : DebuffAgents
     public override void Debuff()
     {
         _owner?.BeAttack(debuffDamage);
+        Progression.AchievementManager.instance?.PoisonTicked(_owner);
         ShowEffect_Material();
         ShowEffect_Particle();
     }

@@ -23,9 +23,6 @@ public sealed class AchievementManager : Component
     public Dictionary<ACHVMode, List<AnimalCount>> dictByAnimal = new();
     public ACHVMode changeMode = ACHVMode.None;
 
-    /// <summary>Raised with the ID of every achievement the moment it is achieved.</summary>
-    public event Action<int>? Achieved;
-
     public static Player? GetPlayer => Player.Instance;
 
     protected override void Start()
@@ -94,18 +91,9 @@ public sealed class AchievementManager : Component
         }
     }
 
-    /// <summary>Writes every total back into the player's records; the per-kind lists are the records' own.</summary>
+    /// <summary>Nothing to do: every count already went into the player's records as it was made.</summary>
     public void Save()
     {
-        foreach (var mode in dict.Keys)
-        {
-            SaveTotal(mode);
-        }
-
-        foreach (var (mode, list) in dictByAnimal)
-        {
-            RecordOf(mode).AnimalCountList = list;
-        }
     }
 
     public void Dict_SaveData(ACHVMode inMode) => Dict_AddData(inMode, 1);
@@ -365,7 +353,6 @@ public sealed class AchievementManager : Component
     private void Succeed(Player player, int id)
     {
         player.successSaving.Add(id);
-        Achieved?.Invoke(id);
     }
 
     private AnimalCount PerAnimal(ACHVMode mode, int animalID, out bool isNew)

@@ -115,6 +115,7 @@ public sealed class SimulateCommand : ICliCommand
                 ["poisonTicks"] = run.Fights.PoisonTicks,
                 ["dnaPoints"] = run.World.Player.DNA_Point,
                 ["pools"] = PoolReport.ToJson(PoolReport.Of(run.World.Host.Scene)),
+                ["achievementsReached"] = run.World.Player.successSaving.ToArray(),
             };
             Console.WriteLine(JsonSerializer.Serialize(result));
             return 0;

@@ -21,6 +21,7 @@ public static class AnimalsScene
     public static void Build(SceneWorld world)
     {
         new SceneObject("Player", world).AddComponent<Player>();
+        new SceneObject("AchievementManager", world).AddComponent<AchievementManager>();
         var events = new SceneObject("WorldEvent", world).AddComponent<WorldEvent>();
         events.TempAnimal = new SceneObject("TempAnimal", world).Transform;
         new SceneObject("DNAManager", world).AddComponent<Genetics.DNAManager>();

@@ -10,7 +10,7 @@ using Wildgrove.Game.Ui.Views;
 namespace Wildgrove.Game.Persistence;
 
 /// <summary>
-/// Keeps the player's progress across restarts as sixteen typed values in the progress file. A load reads every
+/// Keeps the player's progress across restarts as typed values in the progress file. A load reads every
 /// key before it changes anything, so a missing or mistyped key never leaves the progress half loaded: such a key
 /// keeps its current (at start, its starting) value and is reported as a warning.
 /// </summary>
@@ -38,6 +38,9 @@ public static class GameStateManager
         new ProgressKey<bool>("IsOpenTutor5", Owner.Tutorials, f => f.SetBool, () => TutorialsView.Instance!.IsOpenTutor5, v => TutorialsView.Instance!.IsOpenTutor5 = v),
         new ProgressKey<bool>("IsOpenTutor8", Owner.Tutorials, f => f.SetBool, () => TutorialsView.Instance!.IsOpenTutor8, v => TutorialsView.Instance!.IsOpenTutor8 = v),
         new ProgressKey<bool>("IsOpenTutor12", Owner.Tutorials, f => f.SetBool, () => TutorialsView.Instance!.IsOpenTutor12, v => TutorialsView.Instance!.IsOpenTutor12 = v),
+        new ProgressKey<List<int>>("successSaving", Owner.Player, f => (k, v) => f.SetIntList(k, v), () => Player.Instance!.successSaving, v => Player.Instance!.successSaving = v),
+        new ProgressKey<List<int>>("getRewardSaving", Owner.Player, f => (k, v) => f.SetIntList(k, v), () => Player.Instance!.getRewardSaving, v => Player.Instance!.getRewardSaving = v),
+        new ProgressKey<List<RecordSaving>>("recordSaving", Owner.Player, f => (k, v) => f.SetList(k, v), () => Player.Instance!.recordSaving, v => Player.Instance!.recordSaving = v),
     };
 
     private enum Owner
@@ -57,7 +60,7 @@ public static class GameStateManager
     public static IReadOnlyList<string> KeyNames { get; } = _keys.Select(k => k.Name).ToArray();
 
     /// <summary>
-    /// Writes the sixteen keys and syncs the file; "Game Save" is logged only once the file is on disk. Keys whose
+    /// Writes the keys and syncs the file; "Game Save" is logged only once the file is on disk. Keys whose
     /// owner is not in the scene keep what the file holds, so saving from a scene without, say, the tutorials never
     /// resets them.
     /// </summary>
@@ -137,6 +140,9 @@ public static class GameStateManager
         }
 
         Genetics.DNAProgress.Load(file);
+
+        // The counts go on from the loaded records, and records naming what the tables lack go.
+        AchievementManager.instance?.Init();
         Log.Info("Game Load");
         yield break;
     }

@@ -35,6 +35,7 @@ public sealed partial class Player
 
         DNAPointChange(-cost, false);
         edible.lockedLevelList[level] = false;
+        AchievementManager.instance?.EdibleUnlocked(level);
         if (Hud != null)
         {
             Hud.SwitchEdibleLevel(level);
@@ -74,6 +75,7 @@ public sealed partial class Player
                 mapNumberLevel++;
                 mapNumber = mapNumberList[mapNumberLevel];
                 WorldEvent.Instance?.AddMapEvent(mapNumberLevel);
+                AchievementManager.instance?.DictByAnimal_SaveData(Data.ACHVMode.UnLockMap, mapNumber);
             });
     }
 

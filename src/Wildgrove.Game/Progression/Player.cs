@@ -125,6 +125,7 @@ public sealed partial class Player : Component
     public void DNAPointChange(decimal value, bool set)
     {
         dna_point = set ? value : dna_point + value;
+        AchievementManager.instance?.DNAGained(set ? 0 : value);
         if (GameView_Dna_Point != null)
         {
             GameView_Dna_Point.Value = dna_point.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -221,6 +222,7 @@ public sealed partial class Player : Component
         entry.isUnlock[0, 0] = true;
         entry.isUnlock[1, 0] = true;
         IsBookUnlock.Add(entry);
+        AchievementManager.instance?.Dict_SaveData(ACHVMode.UnLockBeast);
     }
 
     public int GetUnlockIndex(string name)

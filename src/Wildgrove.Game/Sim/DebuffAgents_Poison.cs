@@ -24,6 +24,7 @@ public sealed class DebuffAgents_Poison : DebuffAgents
     {
         _owner?.NoteHarm(DeathCause.Poison, sourceKind);
         _owner?.BeAttack(debuffDamage);
+        Progression.AchievementManager.instance?.PoisonTicked(_owner);
         ShowEffect_Material();
         ShowEffect_Particle();
     }

@@ -123,6 +123,8 @@ public sealed partial class GameEntityManager : IGameClockListener, IGrassRegist
         {
             UpdateNowAnimalCount(kind, 1);
         }
+
+        AchievementManager.instance?.AnimalAlive(kind, GetNowAnimalCount(kind));
     }
 
     public void PrepareRemove(int id)

@@ -9,14 +9,14 @@ namespace Wildgrove.Game.Tests.Persistence;
 public class GameStateManagerTests
 {
     [Fact]
-    public void The_sixteen_keys_come_in_their_order()
+    public void The_keys_come_in_their_order()
     {
         Assert.Equal(
             new[]
             {
                 "MaxLevel", "MaxInfinityDay", "LevelStar", "BookUnlock", "FireBallCount", "BlueBallCount", "IsOpenFireBall",
                 "IsOpenBlueBall", "IsOpenLevel16", "ThankViewIsOpen", "IsOpenTutor0", "IsOpenTutor3", "IsOpenTutor4",
-                "IsOpenTutor5", "IsOpenTutor8", "IsOpenTutor12",
+                "IsOpenTutor5", "IsOpenTutor8", "IsOpenTutor12", "successSaving", "getRewardSaving", "recordSaving",
             },
             GameStateManager.KeyNames);
     }

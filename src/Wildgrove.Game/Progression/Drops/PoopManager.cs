@@ -42,6 +42,7 @@ public sealed class PoopManager : DropPoolManager
         item.Transform.LocalScale = Vector3.Zero;
         NourishGround(PoopPos);
         PoopCreated?.Invoke(PoopPos);
+        AchievementManager.instance?.Dict_SaveData(Data.ACHVMode.TotalPoopCount);
 
         // Each dropping keeps its sequence and plays it again when it is used again: droppings come many a minute.
         if (_motions.TryGetValue(item, out var motion) && motion.IsActive)

@@ -42,7 +42,7 @@ public static class DesktopApp
             var seed = options.Seed ?? (ulong)Random.Shared.NextInt64(1, int.MaxValue);
             Log.Info($"Wildgrove starting: seed {seed}, data folder {dataFolder}");
 
-            var missing = DisplayCheck.MissingDisplay();
+            var missing = DisplayCheck.MissingDisplay(out var held);
             if (missing != null)
             {
                 return NoDisplay(missing);
@@ -53,11 +53,16 @@ public static class DesktopApp
             bool opened;
             try
             {
-                opened = window.Open(options.FullScreen, fitToMonitor: !options.FixedTimeStep);
+                opened = window.Open(options.FullScreen, fitToMonitor: !options.FixedTimeStep, platformFailed: () => Environment.Exit(NoDisplay(DisplayCheck.WindowFailed())));
             }
             catch (DllNotFoundException e)
             {
                 return NoDisplay($"Wildgrove could not load its graphics library: {e.Message}");
+            }
+            finally
+            {
+                // The window has its own connection now (or none); the check's was only kept to bridge the gap.
+                held?.Dispose();
             }
 
             if (!opened)

@@ -21,11 +21,14 @@ public static class DisplayCheck
     /// (null when there is none): dispose it once the window is open. Until then it keeps a server without
     /// other clients from resetting under the window's own connection, which raylib does not survive.
     /// </summary>
-    public static string? MissingDisplay(out IDisposable? held)
+    public static string? MissingDisplay(out IDisposable? held) => MissingDisplay(Environment.GetEnvironmentVariable, out held);
+
+    /// <summary>As <see cref="MissingDisplay(out IDisposable?)"/>, with the variables read from <paramref name="environment"/>.</summary>
+    public static string? MissingDisplay(Func<string, string?> environment, out IDisposable? held)
     {
         IDisposable? connection = null;
         var missing = OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
-            ? MissingDisplay(Environment.GetEnvironmentVariable, d => X11Probe.Probe(d, out connection))
+            ? MissingDisplay(environment, d => X11Probe.Probe(d, out connection))
             : null;
         held = connection;
         return missing;

@@ -8,8 +8,15 @@ namespace Wildgrove.Desktop.Platform;
 /// <summary>Sends raylib's own warnings and errors into the game's log, so they reach the log file too.</summary>
 internal static unsafe class RaylibLog
 {
-    /// <summary>The start of raylib's line when its platform layer (GLFW) gave up opening the window.</summary>
-    public const string PlatformFailure = "GLFW: Failed to initialize";
+    // raylib's own line when GLFW gave up, and GLFW's errors that leave it no window to make: no client API
+    // (a server without GLX), no GL version or pixel format to match. raylib may crash before its own line.
+    private static readonly string[] _platformFailures =
+    {
+        "GLFW: Failed to initialize",
+        "GLFW: Error: 65542 ",
+        "GLFW: Error: 65543 ",
+        "GLFW: Error: 65545 ",
+    };
 
     /// <summary>
     /// Called, while set, when raylib says its platform layer failed. raylib then goes on to set up drawing
@@ -45,7 +52,7 @@ internal static unsafe class RaylibLog
                     break;
             }
 
-            if (text.StartsWith(PlatformFailure, StringComparison.Ordinal))
+            if (PlatformFailed != null && Array.Exists(_platformFailures, f => text.StartsWith(f, StringComparison.Ordinal)))
             {
                 PlatformFailed?.Invoke();
             }

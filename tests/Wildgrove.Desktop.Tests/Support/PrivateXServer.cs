@@ -23,7 +23,8 @@ public sealed partial class PrivateXServer : IDisposable
 
     public static bool Available => FindXvfb() != null;
 
-    public static PrivateXServer Start()
+    /// <param name="options">More of the server's own options, e.g. to leave an extension out.</param>
+    public static PrivateXServer Start(params string[] options)
     {
         var info = new ProcessStartInfo(FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed"))
         {
@@ -33,7 +34,7 @@ public sealed partial class PrivateXServer : IDisposable
         };
 
         // The server picks a free display number itself and writes it to standard output when it is ready.
-        foreach (var a in new[] { "-displayfd", "1", "-nolisten", "tcp", "-screen", "0", "64x64x24" })
+        foreach (var a in new[] { "-displayfd", "1", "-nolisten", "tcp", "-screen", "0", "640x480x24" }.Concat(options))
         {
             info.ArgumentList.Add(a);
         }

@@ -76,7 +76,7 @@ public static class DesktopApp
             // A crash is what a recording is most wanted for; the runtime may end without unwinding to the using.
             AppDomain.CurrentDomain.UnhandledException += (_, _) => input.Save();
 
-            var missing = DisplayCheck.MissingDisplay();
+            var missing = DisplayCheck.MissingDisplay(out var held);
             if (missing != null)
             {
                 return NoDisplay(missing);
@@ -87,11 +87,16 @@ public static class DesktopApp
             bool opened;
             try
             {
-                opened = window.Open(options.FullScreen, fitToMonitor: !options.FixedTimeStep);
+                opened = window.Open(options.FullScreen, fitToMonitor: !options.FixedTimeStep, platformFailed: () => Environment.Exit(NoDisplay(DisplayCheck.WindowFailed())));
             }
             catch (DllNotFoundException e)
             {
                 return NoDisplay($"Wildgrove could not load its graphics library: {e.Message}");
+            }
+            finally
+            {
+                // The window has its own connection now (or none); the check's was only kept to bridge the gap.
+                held?.Dispose();
             }
 
             if (!opened)

@@ -221,6 +221,24 @@ public sealed class DesktopAppTests
         Assert.Contains($"[Error] {line}", run.ReadLog());
     }
 
+    // GLFW finds no GL there and raylib carries on without a window; it crashed before the program could say why.
+    [XvfbFact]
+    public void On_an_X_server_without_GL_it_says_so_in_one_line_and_exits_with_code_2()
+    {
+        using var server = PrivateXServer.Start("-extension", "GLX");
+        using var run = new DesktopRun();
+        var shot = Path.Combine(run.Folder, "frame.png");
+        run.Start(new Dictionary<string, string?> { ["DISPLAY"] = server.Display, ["WAYLAND_DISPLAY"] = null }, "--seed", "3", "--no-audio", "--frames", "3", "--screenshot", shot);
+
+        Assert.True(run.ExitCode == DesktopApp.ExitNoDisplay, $"exit code {run.ExitCode}\n{run.Errors}");
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.StartsWith("Wildgrove needs a display: ", line);
+        Assert.Contains($"the window could not be opened on {server.Display}.", line);
+        Assert.EndsWith(DisplayCheck.Advice, line);
+        Assert.Contains($"[Error] {line}", run.ReadLog());
+        Assert.False(File.Exists(shot));
+    }
+
     private static void AssertNotBlank(PngImage image)
     {
         var colours = new HashSet<int>();

@@ -9,10 +9,30 @@ public static class DisplayCheck
     public const string Advice = "Run it in a desktop session, or under xvfb-run.";
 
     /// <summary>Checks the real environment and X11 server.</summary>
-    public static string? MissingDisplay() =>
-        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
-            ? MissingDisplay(Environment.GetEnvironmentVariable, X11Probe.Probe)
+    public static string? MissingDisplay()
+    {
+        var missing = MissingDisplay(out var held);
+        held?.Dispose();
+        return missing;
+    }
+
+    /// <summary>
+    /// Checks the real environment and X11 server, and keeps the check's connection in <paramref name="held"/>
+    /// (null when there is none): dispose it once the window is open. Until then it keeps a server without
+    /// other clients from resetting under the window's own connection, which raylib does not survive.
+    /// </summary>
+    public static string? MissingDisplay(out IDisposable? held) => MissingDisplay(Environment.GetEnvironmentVariable, out held);
+
+    /// <summary>As <see cref="MissingDisplay(out IDisposable?)"/>, with the variables read from <paramref name="environment"/>.</summary>
+    public static string? MissingDisplay(Func<string, string?> environment, out IDisposable? held)
+    {
+        IDisposable? connection = null;
+        var missing = OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
+            ? MissingDisplay(environment, d => X11Probe.Probe(d, out connection))
             : null;
+        held = connection;
+        return missing;
+    }
 
     /// <summary>
     /// Null when the window can be opened, else the line to print. The window library draws through X11

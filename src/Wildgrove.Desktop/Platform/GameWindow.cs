@@ -22,11 +22,24 @@ public sealed class GameWindow : IDisposable
     /// Opens the window; false when it could not be opened (the caller reports it). A missing display
     /// must be ruled out before, as raylib may abort the process instead of failing.
     /// </summary>
-    public bool Open(bool fullScreen, bool fitToMonitor)
+    /// <param name="platformFailed">
+    /// Called when raylib could not open the window after all; it must not return (raylib would crash on going
+    /// on), so it ends the program.
+    /// </param>
+    public bool Open(bool fullScreen, bool fitToMonitor, Action? platformFailed = null)
     {
         RaylibLog.Route();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        RaylibLog.PlatformFailed = platformFailed;
+        try
+        {
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        }
+        finally
+        {
+            RaylibLog.PlatformFailed = null;
+        }
+
         if (!Raylib.IsWindowReady())
         {
             return false;

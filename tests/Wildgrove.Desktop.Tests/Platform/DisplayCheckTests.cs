@@ -1,4 +1,5 @@
 using Wildgrove.Desktop.Platform;
+using Wildgrove.Desktop.Tests.Support;
 
 namespace Wildgrove.Desktop.Tests.Platform;
 
@@ -34,6 +35,27 @@ public sealed class DisplayCheckTests
 
         Assert.Null(line);
         Assert.Equal(new[] { display }, probed);
+    }
+
+    // Closing the check's connection emptied an idle Xvfb, which then reset and refused raylib's connection a
+    // moment later; raylib crashed on the window it did not get.
+    [XvfbFact]
+    public void The_held_check_keeps_an_otherwise_idle_server_from_resetting_until_released()
+    {
+        using var server = PrivateXServer.Start();
+        var mark = $"WILDGROVE_MARK_{Guid.NewGuid():N}";
+
+        var line = DisplayCheck.MissingDisplay(Environment(server.Display, null), out var held);
+        Assert.Null(line);
+        Assert.NotNull(held);
+        server.Mark(mark);
+        Thread.Sleep(200);
+        Assert.True(server.Knows(mark), "the server reset while the check's connection was held");
+
+        // Once released the server is empty and resets: the mark going shows the fixture could see a reset.
+        held.Dispose();
+        Thread.Sleep(200);
+        Assert.False(server.Knows(mark), "the server did not reset when its last client left");
     }
 
     private static Func<string, string?> Environment(string? display, string? wayland) => name => name switch

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Ui;
 using Wildgrove.Game.Ui.Views;
+using static Wildgrove.Game.App.UiParts;
 
 namespace Wildgrove.Game.App;
 
@@ -13,8 +14,6 @@ public static class AchievementsScene
 {
     public const string ViewName = "ACHVView";
     public const float EntryHeight = 96f;
-
-    private static readonly Color _ink = new(0.29f, 0.17f, 0.07f);
 
     public static ACHVView Build(Transform root)
     {
@@ -149,48 +148,5 @@ public static class AchievementsScene
         Label(image.Transform, "Label", glyph, new Vector2(.5f, .5f), new Vector2(0f, 2f), new Vector2(40f, 40f), 22, Color.White, 1.5f);
         image.SceneObject.SetActive(false);
         return image.SceneObject;
-    }
-
-    private static RectTransform Stretched(string name, Transform parent, float inset)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.Stretch();
-        rect.OffsetMin = new Vector2(inset, inset);
-        rect.OffsetMax = new Vector2(-inset, -inset);
-        return rect;
-    }
-
-    private static RectTransform Anchored(Transform parent, string name, Vector2 min, Vector2 max, Vector2 position, Vector2 size)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.AnchorMin = min;
-        rect.AnchorMax = max;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
-
-    private static Image Box(Transform parent, string name, string? sprite, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = Anchored(parent, name, anchor, anchor, position, size);
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Sprite = sprite;
-        return image;
-    }
-
-    private static Text Label(Transform parent, string name, string value, Vector2 anchor, Vector2 position, Vector2 size, int fontSize, Color colour, float outline = 0f)
-    {
-        var rect = Anchored(parent, name, anchor, anchor, position, size);
-        var text = rect.SceneObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Color = colour;
-        text.Alignment = UiAnchor.MiddleCenter;
-        text.OutlineWidth = outline;
-        text.OutlineColor = _ink;
-        text.RaycastTarget = false;
-        return text;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Ui;
 using Wildgrove.Game.Ui.Views;
+using static Wildgrove.Game.App.UiParts;
 
 namespace Wildgrove.Game.App;
 
@@ -16,7 +17,6 @@ public static class BookScene
     public const string NewTerm = "Book_New";
     public const string FigureTermPrefix = "Book_";
 
-    private static readonly Color _ink = new(0.29f, 0.17f, 0.07f);
     private static readonly Color _paper = new(1f, .97f, .88f);
 
     public static BookView Build(Transform root, ViewManager manager)
@@ -78,7 +78,7 @@ public static class BookScene
         var icon = Box(item.Transform, "Icon", null, new Vector2(.5f, .5f), new Vector2(0, 14), new Vector2(140, 140));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        Label(item.Transform, "Number", "No.0", new Vector2(-44, 88), new Vector2(100, 30), 20, _ink).Alignment = UiAnchor.MiddleLeft;
+        Label(item.Transform, "Number", "No.0", new Vector2(-44, 88), new Vector2(100, 30), 20, Ink).Alignment = UiAnchor.MiddleLeft;
         var strip = Box(item.Transform, "NameBack", "White", new Vector2(.5f, .5f), new Vector2(0, -84), new Vector2(176, 40));
         strip.Color = new Color(.29f, .17f, .07f, .7f);
         strip.RaycastTarget = false;
@@ -182,7 +182,7 @@ public static class BookScene
         var about = Box(page.Transform, "InfoBack", "White", new Vector2(.5f, 1f), Top(-218), new Vector2(620, 112));
         about.Color = new Color(1f, 1f, 1f, .45f);
         about.RaycastTarget = false;
-        record.infoText = Label(about.Transform, "Info", string.Empty, Vector2.Zero, new Vector2(596, 104), 22, _ink);
+        record.infoText = Label(about.Transform, "Info", string.Empty, Vector2.Zero, new Vector2(596, 104), 22, Ink);
 
         var figures = RectTransform.Create("Attributes", page.Transform);
         figures.AnchorMin = figures.AnchorMax = new Vector2(.5f, 1f);
@@ -191,7 +191,7 @@ public static class BookScene
         var role = Box(figures.Transform, "Role", "Book_unknown", new Vector2(.5f, .5f), new Vector2(-270, 74), new Vector2(56, 56));
         role.PreserveAspect = true;
         role.RaycastTarget = false;
-        var roleText = Label(role.Transform, "Value", string.Empty, new Vector2(130, 0), new Vector2(200, 44), 28, _ink);
+        var roleText = Label(role.Transform, "Value", string.Empty, new Vector2(130, 0), new Vector2(200, 44), 28, Ink);
         roleText.Alignment = UiAnchor.MiddleLeft;
         for (var i = 0; i < BookView.FigureNames.Length; i++)
         {
@@ -200,10 +200,10 @@ public static class BookScene
             var cell = Box(figures.Transform, name, "White", new Vector2(.5f, .5f), at, new Vector2(300, 48));
             cell.Color = new Color(.98f, .86f, .6f, .8f);
             cell.RaycastTarget = false;
-            var label = Label(cell.Transform, "Label", string.Empty, new Vector2(-64, 0), new Vector2(160, 44), 22, _ink);
+            var label = Label(cell.Transform, "Label", string.Empty, new Vector2(-64, 0), new Vector2(160, 44), 22, Ink);
             label.Alignment = UiAnchor.MiddleLeft;
             label.SetTerm(FigureTermPrefix + name);
-            var value = Label(cell.Transform, "Value", string.Empty, new Vector2(70, 0), new Vector2(140, 44), 24, _ink);
+            var value = Label(cell.Transform, "Value", string.Empty, new Vector2(70, 0), new Vector2(140, 44), 24, Ink);
             value.Alignment = UiAnchor.MiddleRight;
         }
 
@@ -243,41 +243,5 @@ public static class BookScene
     {
         var image = Box(parent, name, sprite, new Vector2(.5f, .5f), at, size);
         image.SceneObject.AddComponent<Button>().OnClick.AddListener(onClick);
-    }
-
-    private static RectTransform Stretched(string name, Transform parent)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.Stretch();
-        return rect;
-    }
-
-    private static Image Box(Transform parent, string name, string? sprite, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Sprite = sprite;
-        return image;
-    }
-
-    private static Text Label(Transform parent, string name, string value, Vector2 position, Vector2 size, int fontSize, Color colour, float outline = 0f)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        var text = rect.SceneObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Color = colour;
-        text.Alignment = UiAnchor.MiddleCenter;
-        text.OutlineWidth = outline;
-        text.OutlineColor = _ink;
-        text.RaycastTarget = false;
-        return text;
     }
 }

@@ -5,6 +5,7 @@ using Wildgrove.Game.Progression;
 using Wildgrove.Game.Services;
 using Wildgrove.Game.Ui.Hud;
 using Wildgrove.Game.Ui.Views;
+using static Wildgrove.Game.App.UiParts;
 
 namespace Wildgrove.Game.App;
 
@@ -27,7 +28,6 @@ public static class HudScene
     public const string EnemiesTerm = "Hud_Enemies";
     public const string HerdTerm = "Hud_Herd";
 
-    private static readonly Color _ink = new(0.29f, 0.17f, 0.07f);
     private static readonly Color _cream = new(1f, .96f, .85f);
 
     public static GameView Build(SceneWorld world, Canvas canvas, ViewManager views)
@@ -60,7 +60,7 @@ public static class HudScene
     {
         var dna = Box(root, "DnaBox", "Panel", new Vector2(0, 1), new Vector2(135, -48), new Vector2(240, 64), sliced: true);
         Box(dna.Transform, "Icon", "DNA", new Vector2(0, .5f), new Vector2(34, 0), new Vector2(50, 50)).RaycastTarget = false;
-        var points = Label(dna.Transform, "GameView_Dna_Point", "0", new Vector2(22, 2), new Vector2(160, 50), 30, _ink);
+        var points = Label(dna.Transform, "GameView_Dna_Point", "0", new Vector2(22, 2), new Vector2(160, 50), 30, Ink);
         Tip(dna.SceneObject, "DNA", null);
         if (Player.Instance != null)
         {
@@ -290,10 +290,10 @@ public static class HudScene
             plant.RaycastTarget = false;
             plant.Color = new Color(.55f + level * .12f, .9f - level * .08f, .45f);
             var name = TranslationTool.GetTranslation(EdiblePanel.NameTerms[level]);
-            Label(tab.Transform, "Name", name, new Vector2(0, -26), new Vector2(140, 26), 18, _ink);
+            Label(tab.Transform, "Name", name, new Vector2(0, -26), new Vector2(140, 26), 18, Ink);
             var costIcon = Box(tab.Transform, "CostIcon", "DNA", new Vector2(.5f, .5f), new Vector2(-30, -52), new Vector2(24, 24));
             costIcon.RaycastTarget = false;
-            var cost = Label(tab.Transform, "Cost", string.Empty, new Vector2(10, -52), new Vector2(70, 26), 20, _ink);
+            var cost = Label(tab.Transform, "Cost", string.Empty, new Vector2(10, -52), new Vector2(70, 26), 20, Ink);
             var locked = Box(tab.Transform, "Lock", "Panel_Dark", new Vector2(.5f, .5f), Vector2.Zero, new Vector2(150, 140), sliced: true);
             locked.Color = new Color(1f, 1f, 1f, .75f);
             locked.RaycastTarget = false;
@@ -366,8 +366,8 @@ public static class HudScene
         var frame = Box(face.Transform, "Frame", "Item_BoxGet_friendly", new Vector2(.5f, 1), new Vector2(0, -62), new Vector2(112, 104), sliced: true);
         frame.RaycastTarget = false;
         Box(face.Transform, "Icon", null, new Vector2(.5f, 1), new Vector2(0, -62), new Vector2(100, 96)).RaycastTarget = false;
-        Label(face.Transform, "Name", string.Empty, new Vector2(0, -28), new Vector2(124, 26), 19, _ink);
-        var cost = Label(face.Transform, "Cost", "0", new Vector2(12, -56), new Vector2(80, 28), 22, _ink);
+        Label(face.Transform, "Name", string.Empty, new Vector2(0, -28), new Vector2(124, 26), 19, Ink);
+        var cost = Label(face.Transform, "Cost", "0", new Vector2(12, -56), new Vector2(80, 28), 22, Ink);
         Box(cost.Transform, "Dna", "DNA", new Vector2(0, .5f), new Vector2(-8, 0), new Vector2(26, 26)).RaycastTarget = false;
         Box(face.Transform, "Role", "GP_Economic", new Vector2(0, 1), new Vector2(22, -20), new Vector2(32, 32)).RaycastTarget = false;
         var place = ButtonBox(card.Transform, "Place", "Btn_Green", TranslationTool.GetTranslation(PlaceTerm), new Vector2(0, -78), new Vector2(116, 40), () => { }, 20);
@@ -428,7 +428,7 @@ public static class HudScene
         text.Color = Color.White;
         text.Alignment = UiAnchor.MiddleCenter;
         text.OutlineWidth = 1.5f;
-        text.OutlineColor = _ink;
+        text.OutlineColor = Ink;
         text.RaycastTarget = false;
         view.SpeedText = text;
         shown.SceneObject.SetActive(false);
@@ -437,19 +437,19 @@ public static class HudScene
     private static void Popups(Transform root, GameView view)
     {
         (view.Popup, view.Popup_check) = Popup(root, "Popup", out var body);
-        view.UnlockDna = Label(body, "UnlockDna", "0", new Vector2(20, 10), new Vector2(120, 40), 28, _ink);
+        view.UnlockDna = Label(body, "UnlockDna", "0", new Vector2(20, 10), new Vector2(120, 40), 28, Ink);
         Box(body, "Dna", "DNA", new Vector2(.5f, .5f), new Vector2(-40, 10), new Vector2(36, 36)).RaycastTarget = false;
         ButtonBox(body, "Buy", "Btn_Green", TranslationTool.GetTranslation(EdiblePanel.TitleTerm), new Vector2(0, -70), new Vector2(170, 56), view.BuyAnimal, 24);
         ButtonBox(body, "Close", "Btn_Close", string.Empty, new Vector2(170, 90), new Vector2(52, 52), view.Btn_Close, 20);
 
         (view.NoDnaPoint, view.NoDnaPoint_check) = Popup(root, "NoDnaPoint", out var noDna);
         Box(noDna, "Dna", "DNA", new Vector2(.5f, .5f), new Vector2(0, 40), new Vector2(64, 64)).RaycastTarget = false;
-        Label(noDna, "Text", TranslationTool.GetTranslation(GameView.NotEnoughTerm), new Vector2(0, -20), new Vector2(340, 40), 26, _ink);
+        Label(noDna, "Text", TranslationTool.GetTranslation(GameView.NotEnoughTerm), new Vector2(0, -20), new Vector2(340, 40), 26, Ink);
         ButtonBox(noDna, "Ok", "Btn_Green", "OK", new Vector2(0, -80), new Vector2(150, 52), view.Btn_NoDNA_Close, 24);
 
         (view.Unlock, view.Unlock_check) = Popup(root, "Unlock", out var unlock);
         Box(unlock, "Icon", null, new Vector2(.5f, .5f), new Vector2(0, 30), new Vector2(110, 110)).RaycastTarget = false;
-        Label(unlock, "Text", string.Empty, new Vector2(0, -50), new Vector2(340, 40), 24, _ink);
+        Label(unlock, "Text", string.Empty, new Vector2(0, -50), new Vector2(340, 40), 24, Ink);
         ButtonBox(unlock, "Ok", "Btn_Green", "OK", new Vector2(0, -100), new Vector2(150, 48), view.CloseUnlock, 24);
     }
 
@@ -521,46 +521,5 @@ public static class HudScene
         }
 
         return image;
-    }
-
-    private static RectTransform Stretched(string name, Transform parent)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.Stretch();
-        return rect;
-    }
-
-    private static Image Box(Transform parent, string name, string? sprite, Vector2 anchor, Vector2 position, Vector2 size, bool sliced = false)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Sprite = sprite;
-        if (sliced)
-        {
-            image.Type = ImageType.Sliced;
-        }
-
-        return image;
-    }
-
-    private static Text Label(Transform parent, string name, string value, Vector2 position, Vector2 size, int fontSize, Color colour, float outline = 0f)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        var text = rect.SceneObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Color = colour;
-        text.Alignment = UiAnchor.MiddleCenter;
-        text.OutlineWidth = outline;
-        text.OutlineColor = _ink;
-        text.RaycastTarget = false;
-        return text;
     }
 }

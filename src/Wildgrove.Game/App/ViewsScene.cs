@@ -5,6 +5,7 @@ using Wildgrove.Game.Progression;
 using Wildgrove.Game.Services;
 using Wildgrove.Game.Ui.Hud;
 using Wildgrove.Game.Ui.Views;
+using static Wildgrove.Game.App.UiParts;
 
 namespace Wildgrove.Game.App;
 
@@ -19,8 +20,6 @@ public static class ViewsScene
     public const string RestartTerm = "Btn_Restart";
     public const string LeaveTerm = "Btn_Leave";
     public const string UnlockTerm = "61";
-
-    private static readonly Color _ink = new(0.29f, 0.17f, 0.07f);
 
     public static ViewManager Build(SceneWorld world, Canvas canvas)
     {
@@ -97,7 +96,7 @@ public static class ViewsScene
         text.FontSize = 28;
         text.Alignment = UiAnchor.MiddleCenter;
         text.OutlineWidth = 1.5f;
-        text.OutlineColor = _ink;
+        text.OutlineColor = Ink;
         text.RaycastTarget = false;
         template.SceneObject.SetActive(false);
         var player = Player.Instance;
@@ -113,11 +112,11 @@ public static class ViewsScene
         var (dialog, box) = Dialog(root, "ConfirmPanel");
         var panel = dialog.AddComponent<ConfirmPanel>();
         panel.title = Label(box, "Title", string.Empty, new Vector2(0, 116), new Vector2(380, 44), 30, Color.White, 2f);
-        panel.ask = Label(box, "Ask", string.Empty, new Vector2(0, 50), new Vector2(400, 40), 24, _ink);
+        panel.ask = Label(box, "Ask", string.Empty, new Vector2(0, 50), new Vector2(400, 40), 24, Ink);
         var dna = Box(box, "CostIcon", "DNA", new Vector2(.5f, .5f), new Vector2(-40, 4), new Vector2(36, 36));
         dna.RaycastTarget = false;
-        panel.cost = Label(box, "Cost", "0", new Vector2(24, 4), new Vector2(120, 40), 28, _ink);
-        panel.scribe = Label(box, "Scribe", string.Empty, new Vector2(0, -46), new Vector2(400, 56), 22, _ink);
+        panel.cost = Label(box, "Cost", "0", new Vector2(24, 4), new Vector2(120, 40), 28, Ink);
+        panel.scribe = Label(box, "Scribe", string.Empty, new Vector2(0, -46), new Vector2(400, 56), 22, Ink);
         ButtonBox(box, "Confirm", "Btn_Green", TranslationTool.GetTranslation(UnlockTerm), new Vector2(0, -112), panel.Confirm);
         ButtonBox(box, "Cancel", "Btn_Red", "X", new Vector2(200, 120), panel.Cancel, new Vector2(52, 52));
         dialog.SetActive(false);
@@ -132,7 +131,7 @@ public static class ViewsScene
         panel.Icon = Box(box, "Icon", "Star", new Vector2(.5f, .5f), new Vector2(0, 60), new Vector2(64, 64));
         panel.Icon.RaycastTarget = false;
         panel.Name = Label(box, "Name", TranslationTool.GetTranslation(ResetAskTerm), new Vector2(0, 118), new Vector2(400, 44), 28, Color.White, 2f);
-        panel.Intr = Label(box, "Intr", string.Empty, new Vector2(0, -6), new Vector2(400, 56), 22, _ink);
+        panel.Intr = Label(box, "Intr", string.Empty, new Vector2(0, -6), new Vector2(400, 56), 22, Ink);
         ButtonBox(box, "Confirm", "Btn_Green", TranslationTool.GetTranslation(RestartTerm), new Vector2(-100, -112), panel.Confirm);
         ButtonBox(box, "Cancel", "Btn_Yellow", TranslationTool.GetTranslation(LeaveTerm), new Vector2(100, -112), panel.Cancel);
         dialog.SetActive(false);
@@ -173,41 +172,5 @@ public static class ViewsScene
         image.Type = ImageType.Sliced;
         image.SceneObject.AddComponent<Button>().OnClick.AddListener(onClick);
         Label(image.Transform, "Label", label, new Vector2(0, 3), (size ?? new Vector2(170, 60)) - new Vector2(10, 10), 26, Color.White, 1.5f);
-    }
-
-    private static RectTransform Stretched(string name, Transform parent)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.Stretch();
-        return rect;
-    }
-
-    private static Image Box(Transform parent, string name, string? sprite, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Sprite = sprite;
-        return image;
-    }
-
-    private static Text Label(Transform parent, string name, string value, Vector2 position, Vector2 size, int fontSize, Color colour, float outline = 0f)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        var text = rect.SceneObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Color = colour;
-        text.Alignment = UiAnchor.MiddleCenter;
-        text.OutlineWidth = outline;
-        text.OutlineColor = _ink;
-        text.RaycastTarget = false;
-        return text;
     }
 }

@@ -123,12 +123,14 @@ public sealed class BenchSimCommand : ICliCommand
         }
 
         var allocatedAtHalf = 0L;
+        var halfAllocations = new List<(string Name, long Bytes)>();
         var gameAtHalf = 0f;
         for (var i = 0; i < ticks; i++)
         {
             if (i == ticks / 2)
             {
                 allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
+                halfAllocations = PassProfiler.AllocationReport();
                 gameAtHalf = host.Clock.FrameTime;
             }
 
@@ -162,13 +164,13 @@ public sealed class BenchSimCommand : ICliCommand
         Console.WriteLine($"  live animals {run.World.Registry.NowAnimalCount}, meals {run.Meals}, droppings {run.Droppings}, coins {run.CoinsDropped} dropped, {run.CoinsCollected} collected, {CoinsManager.instance?.LiveCount} lying, died {run.Died}");
         if (profile)
         {
-            PrintProfile();
+            PrintProfile(halfAllocations);
         }
 
         return 0;
     }
 
-    private static void PrintProfile()
+    private static void PrintProfile(List<(string Name, long Bytes)> atHalf)
     {
         var sections = PassProfiler.Report();
         var all = sections.Sum(s => s.Ticks);
@@ -177,6 +179,23 @@ public sealed class BenchSimCommand : ICliCommand
         {
             var ms = ticks * 1000.0 / PassProfiler.Frequency;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {100.0 * ticks / Math.Max(1, all),5:0.0} %  {ms,9:0.0} ms  {calls,10} calls  {name}"));
+        }
+
+        // The same sections by the garbage they made themselves in the second half, when the pools have grown.
+        var before = atHalf.ToDictionary(a => a.Name, a => a.Bytes);
+        var late = PassProfiler.AllocationReport()
+            .Select(a => (a.Name, Bytes: a.Bytes - before.GetValueOrDefault(a.Name)))
+            .Where(a => a.Bytes > 0)
+            .OrderByDescending(a => a.Bytes)
+            .Take(10)
+            .ToList();
+        if (late.Count > 0)
+        {
+            Console.WriteLine("  allocating in the second half (own bytes):");
+            foreach (var (name, bytes) in late)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {bytes,12} B  {name}"));
+            }
         }
     }
 }

@@ -27,6 +27,9 @@ public sealed class BenchSimCommand : ICliCommand
     /// <summary>Mixes whose coins pile up: their default run is long enough for that.</summary>
     public const int CoinMixSeconds = 240;
 
+    /// <summary>Game seconds run before the measurement, while the herd is placed.</summary>
+    public const float WarmUpSeconds = 10f;
+
     public Command Build()
     {
         var animals = new Option<int>("--animals") { Description = $"Animals spread over the ground (1 to {SimRun.MaxAnimals}).", DefaultValueFactory = _ => 1000 }
@@ -93,19 +96,26 @@ public sealed class BenchSimCommand : ICliCommand
         // Spread over the whole island's land.
         using var run = new SimRun((ulong)seed);
         var progress = new ProgressLine("bench sim");
-        for (var i = 0; i < animals; i++)
-        {
-            run.Spawn(KindOf(mix, i), run.LandPoint());
-            if (progress.Due)
-            {
-                progress.Write($"placed {i} of {animals} animals");
-            }
-        }
-
         var host = run.World.Host;
         const float frame = SimulateCommand.FrameSeconds;
-        for (var t = 0f; t < 10f; t += frame)
+
+        // A player places animals one after another, never a whole herd in one frame: the herd comes in over the
+        // warm-up, an even share each frame, so that the animals' seconds and coin drops fall in different frames
+        // as they do in play, and not all in one.
+        var warmUpFrames = (int)MathF.Round(WarmUpSeconds / frame);
+        var placed = 0;
+        for (var f = 0; f < warmUpFrames; f++)
         {
+            for (var upTo = (int)((long)animals * (f + 1) / warmUpFrames); placed < upTo; placed++)
+            {
+                run.Spawn(KindOf(mix, placed), run.LandPoint());
+            }
+
+            if (progress.Due)
+            {
+                progress.Write($"placed {placed} of {animals} animals");
+            }
+
             host.Frame(frame);
         }
 

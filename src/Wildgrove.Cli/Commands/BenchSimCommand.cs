@@ -27,6 +27,9 @@ public sealed class BenchSimCommand : ICliCommand
     /// <summary>Mixes whose coins pile up: their default run is long enough for that.</summary>
     public const int CoinMixSeconds = 240;
 
+    /// <summary>Game seconds run before the measurement, while the herd is placed.</summary>
+    public const float WarmUpSeconds = 10f;
+
     public Command Build()
     {
         var animals = new Option<int>("--animals") { Description = $"Animals spread over the ground (1 to {SimRun.MaxAnimals}).", DefaultValueFactory = _ => 1000 }
@@ -93,19 +96,26 @@ public sealed class BenchSimCommand : ICliCommand
         // Spread over the whole island's land.
         using var run = new SimRun((ulong)seed);
         var progress = new ProgressLine("bench sim");
-        for (var i = 0; i < animals; i++)
-        {
-            run.Spawn(KindOf(mix, i), run.LandPoint());
-            if (progress.Due)
-            {
-                progress.Write($"placed {i} of {animals} animals");
-            }
-        }
-
         var host = run.World.Host;
         const float frame = SimulateCommand.FrameSeconds;
-        for (var t = 0f; t < 10f; t += frame)
+
+        // A player places animals one after another, never a whole herd in one frame: the herd comes in over the
+        // warm-up, an even share each frame, so that the animals' seconds and coin drops fall in different frames
+        // as they do in play, and not all in one.
+        var warmUpFrames = (int)MathF.Round(WarmUpSeconds / frame);
+        var placed = 0;
+        for (var f = 0; f < warmUpFrames; f++)
         {
+            for (var upTo = (int)((long)animals * (f + 1) / warmUpFrames); placed < upTo; placed++)
+            {
+                run.Spawn(KindOf(mix, placed), run.LandPoint());
+            }
+
+            if (progress.Due)
+            {
+                progress.Write($"placed {placed} of {animals} animals");
+            }
+
             host.Frame(frame);
         }
 
@@ -123,12 +133,14 @@ public sealed class BenchSimCommand : ICliCommand
         }
 
         var allocatedAtHalf = 0L;
+        var halfAllocations = new List<(string Name, long Bytes)>();
         var gameAtHalf = 0f;
         for (var i = 0; i < ticks; i++)
         {
             if (i == ticks / 2)
             {
                 allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
+                halfAllocations = PassProfiler.AllocationReport();
                 gameAtHalf = host.Clock.FrameTime;
             }
 
@@ -162,13 +174,13 @@ public sealed class BenchSimCommand : ICliCommand
         Console.WriteLine($"  live animals {run.World.Registry.NowAnimalCount}, meals {run.Meals}, droppings {run.Droppings}, coins {run.CoinsDropped} dropped, {run.CoinsCollected} collected, {CoinsManager.instance?.LiveCount} lying, died {run.Died}");
         if (profile)
         {
-            PrintProfile();
+            PrintProfile(halfAllocations);
         }
 
         return 0;
     }
 
-    private static void PrintProfile()
+    private static void PrintProfile(List<(string Name, long Bytes)> atHalf)
     {
         var sections = PassProfiler.Report();
         var all = sections.Sum(s => s.Ticks);
@@ -177,6 +189,23 @@ public sealed class BenchSimCommand : ICliCommand
         {
             var ms = ticks * 1000.0 / PassProfiler.Frequency;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {100.0 * ticks / Math.Max(1, all),5:0.0} %  {ms,9:0.0} ms  {calls,10} calls  {name}"));
+        }
+
+        // The same sections by the garbage they made themselves in the second half, when the pools have grown.
+        var before = atHalf.ToDictionary(a => a.Name, a => a.Bytes);
+        var late = PassProfiler.AllocationReport()
+            .Select(a => (a.Name, Bytes: a.Bytes - before.GetValueOrDefault(a.Name)))
+            .Where(a => a.Bytes > 0)
+            .OrderByDescending(a => a.Bytes)
+            .Take(10)
+            .ToList();
+        if (late.Count > 0)
+        {
+            Console.WriteLine("  allocating in the second half (own bytes):");
+            foreach (var (name, bytes) in late)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {bytes,12} B  {name}"));
+            }
         }
     }
 }

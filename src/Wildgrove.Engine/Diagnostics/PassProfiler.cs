@@ -11,6 +11,9 @@ public static class PassProfiler
     private static readonly Dictionary<string, int> _slots = new();
     private static long[] _self = new long[16];
     private static long[] _calls = new long[16];
+    private static long[] _selfBytes = new long[16];
+    private static readonly long[] _stackBytes = new long[64];
+    private static readonly long[] _stackChildBytes = new long[64];
     private static readonly int[] _stackSlot = new int[64];
     private static readonly long[] _stackStart = new long[64];
     private static readonly long[] _stackChildren = new long[64];
@@ -32,6 +35,7 @@ public static class PassProfiler
         _depth = 0;
         Array.Clear(_self);
         Array.Clear(_calls);
+        Array.Clear(_selfBytes);
     }
 
     /// <summary>Stops timing; what was counted stays for <see cref="Report"/>.</summary>
@@ -56,6 +60,7 @@ public static class PassProfiler
                 {
                     Array.Resize(ref _self, _self.Length * 2);
                     Array.Resize(ref _calls, _calls.Length * 2);
+                    Array.Resize(ref _selfBytes, _selfBytes.Length * 2);
                 }
             }
 
@@ -72,6 +77,8 @@ public static class PassProfiler
 
         _stackSlot[_depth] = slot;
         _stackChildren[_depth] = 0;
+        _stackChildBytes[_depth] = 0;
+        _stackBytes[_depth] = GC.GetAllocatedBytesForCurrentThread();
         _stackStart[_depth] = _clock!();
         _depth++;
     }
@@ -85,12 +92,31 @@ public static class PassProfiler
 
         _depth--;
         var spent = _clock!() - _stackStart[_depth];
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - _stackBytes[_depth];
         _self[slot] += spent - _stackChildren[_depth];
+        _selfBytes[slot] += bytes - _stackChildBytes[_depth];
         _calls[slot]++;
         if (_depth > 0)
         {
             _stackChildren[_depth - 1] += spent;
+            _stackChildBytes[_depth - 1] += bytes;
         }
+    }
+
+    /// <summary>Every section that allocated: its name and the bytes it allocated itself, the most first.</summary>
+    public static List<(string Name, long Bytes)> AllocationReport()
+    {
+        var list = new List<(string, long)>();
+        for (var i = 0; i < _names.Count; i++)
+        {
+            if (_selfBytes[i] > 0)
+            {
+                list.Add((_names[i], _selfBytes[i]));
+            }
+        }
+
+        list.Sort((a, b) => b.Item2.CompareTo(a.Item2));
+        return list;
     }
 
     /// <summary>Every section timed so far: its name, its own ticks and how often it ran, costliest first.</summary>

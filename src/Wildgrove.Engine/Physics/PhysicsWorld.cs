@@ -22,6 +22,7 @@ public sealed class PhysicsWorld
     private ContactSet _now = new();
     private readonly Dictionary<int, Collider> _byId = new();
     private readonly Stack<List<ITriggerHandler>> _handlerLists = new();
+    private readonly Stack<List<(int, int)>> _goneLists = new();
     private List<(int, int)> _ended = new();
     private List<(Collider, Collider)> _begun = new();
     private List<(int, int)> _endedSpare = new();
@@ -227,8 +228,9 @@ public sealed class PhysicsWorld
             _dynamic.Remove(c);
         }
 
-        // Overlaps that end because a collider went away are reported too.
-        List<(int, int)>? gone = null;
+        // Overlaps that end because a collider went away are reported too. The handlers told may make more colliders
+        // go away, which comes back here: each call takes a list of its own from the spares.
+        var gone = _goneLists.Count > 0 ? _goneLists.Pop() : new List<(int, int)>();
         for (var k = 0; k < _contacts.Span; k++)
         {
             var key = _contacts.At(k);
@@ -240,11 +242,11 @@ public sealed class PhysicsWorld
             var pair = ContactSet.Pair(key);
             if (pair.Item1 == c.Id || pair.Item2 == c.Id)
             {
-                (gone ??= new List<(int, int)>()).Add(pair);
+                gone.Add(pair);
             }
         }
 
-        foreach (var pair in gone ?? (IEnumerable<(int, int)>)Array.Empty<(int, int)>())
+        foreach (var pair in gone)
         {
             _contacts.Remove(ContactSet.Key(pair));
             var other = _byId.GetValueOrDefault(pair.Item1 == c.Id ? pair.Item2 : pair.Item1);
@@ -255,6 +257,8 @@ public sealed class PhysicsWorld
             }
         }
 
+        gone.Clear();
+        _goneLists.Push(gone);
         _byId.Remove(c.Id);
         c.Visit = 0;
     }

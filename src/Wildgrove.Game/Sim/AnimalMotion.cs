@@ -13,10 +13,22 @@ public sealed class AnimalMotion : Component
     private TimerHandle? _start;
     private TimerHandle? _repeat;
 
+    // A model hops every second of its life: it keeps its hop and plays it again instead of making a new one.
+    private JumpTween? _hop;
+
     public void Jump()
     {
         var t = Transform;
-        t.LocalJumpTo(t.LocalPosition, JumpPower, 1, JumpDuration);
+        if (_hop is { IsActive: true, IsPlaying: false })
+        {
+            _hop.ChangeEndValue(t.LocalPosition);
+            _hop.Replay();
+            return;
+        }
+
+        // A hop still in the air goes on and ends as any other; the new one is kept from now on.
+        _hop?.KeepAlive(false);
+        _hop = t.LocalJumpTo(t.LocalPosition, JumpPower, 1, JumpDuration).KeepAlive();
     }
 
     protected override void OnEnable()

@@ -40,21 +40,25 @@ public sealed partial class GameEntityManager
             {
                 foreach (var i in side.Cell(r * _index.Cols + c))
                 {
+                    // The distance from the kept positions first: in a dense herd most of the cells' animals are
+                    // beyond it, and their objects need not be looked at.
+                    if (!(Vector3.Distance(center, _index.PositionAt(i)) < Distance))
+                    {
+                        continue;
+                    }
+
                     var other = _index.AnimalAt(i)!;
                     if (other.GetID() == id || other.IsDead())
                     {
                         continue;
                     }
 
-                    if (Vector3.Distance(center, _index.PositionAt(i)) < Distance)
+                    if (found == _partnerScratch.Length)
                     {
-                        if (found == _partnerScratch.Length)
-                        {
-                            Array.Resize(ref _partnerScratch, found * 2);
-                        }
-
-                        _partnerScratch[found++] = i;
+                        Array.Resize(ref _partnerScratch, found * 2);
                     }
+
+                    _partnerScratch[found++] = i;
                 }
             }
         }

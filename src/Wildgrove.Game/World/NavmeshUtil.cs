@@ -18,14 +18,25 @@ public static class NavmeshUtil
         GetRandomPosition(inAnimal.Position, inAnimal.GetObject()?.GetComponent<NavAgent>());
 
     /// <summary>A point within reach of <paramref name="agent"/> near <paramref name="position"/>; the zero vector after 60 misses.</summary>
-    public static Vector3 GetRandomPosition(Vector3 position, NavAgent? agent)
+    public static Vector3 GetRandomPosition(Vector3 position, NavAgent? agent) => RandomPosition(position, agent, byRegions: true);
+
+    /// <summary>The same, a path searched for every candidate: the reference the region test is held to.</summary>
+    internal static Vector3 GetRandomPositionByPaths(Vector3 position, NavAgent? agent) => RandomPosition(position, agent, byRegions: false);
+
+    private static Vector3 RandomPosition(Vector3 position, NavAgent? agent, bool byRegions)
     {
         var host = GameHost.Current;
+
+        // A candidate outside the agent's connected region can have no complete path: the regions say so without
+        // a search, which on a ground of islands would walk thousands of squares to learn it.
+        var world = agent?.World;
+        var region = byRegions && agent != null && world != null && world.RegionsDecidePaths ? agent.Region : -1;
         for (var i = 0; i < SEEK_COUNT; i++)
         {
             var candidate = position + host.Random.InsideUnitSphere() * SEEK_RADIUS;
             if (host.Navigation.SamplePosition(candidate, out var hit, 1f, NavigationWorld.AllAreas)
                 && agent != null
+                && (region < 0 || world!.RegionOf(hit.Position, agent.AreaMask) == region)
                 && agent.CalculatePath(hit.Position, _Path)
                 && _Path.Status == NavPathStatus.PathComplete)
             {

@@ -44,6 +44,46 @@ public class NavmeshUtilTests
         Assert.Equal(Vector3.Zero, NavmeshUtil.GetRandomPosition(new Vector3(0f, 1.1f, 0f), agent));
     }
 
+    // Islands of four by four squares two apart: most candidates land on another island than the animal's.
+    [Theory]
+    [InlineData(1UL)]
+    [InlineData(2UL)]
+    [InlineData(3UL)]
+    public void The_region_test_picks_the_same_points_as_a_path_for_every_candidate(ulong seed)
+    {
+        var islands = Enumerable.Range(-15, 31).SelectMany(x => Enumerable.Range(-15, 31).Select(z => (x, z)))
+            .Where(c => (c.x + 15) % 6 < 4 && (c.z + 15) % 6 < 4)
+            .Select(c => new NavCell(new Vector3(c.x, 1.1f, c.z), 0))
+            .ToList();
+        var starts = new[] { new Vector3(-3f, 1.1f, -3f), new Vector3(4f, 1.1f, 10f), new Vector3(-14f, 1.1f, 14f) };
+
+        // Each run on a host of its own from the same seed, so both ways see the same random candidates.
+        List<Vector3> Run(Func<Vector3, NavAgent, Vector3> pick)
+        {
+            var host = new HeadlessHost(new HostOptions { Seed = seed });
+            host.Navigation.BuildSurface(islands);
+            var points = new List<Vector3>();
+            foreach (var start in starts)
+            {
+                var animal = new SceneObject("animal", host.Scene);
+                animal.Transform.Position = start;
+                var agent = animal.AddComponent<NavAgent>();
+                host.Advance(1);
+                for (var i = 0; i < 40; i++)
+                {
+                    points.Add(pick(agent.Transform.Position, agent));
+                }
+            }
+
+            return points;
+        }
+
+        var byRegions = Run(NavmeshUtil.GetRandomPosition);
+        var byPaths = Run(NavmeshUtil.GetRandomPositionByPaths);
+        Assert.Equal(byPaths, byRegions);
+        Assert.Contains(byPaths, p => p != Vector3.Zero);
+    }
+
     private static (HeadlessHost Host, NavAgent Agent) Ground(IEnumerable<NavCell> cells, Vector3? at = null)
     {
         var host = new HeadlessHost(new HostOptions { Seed = 3 });

@@ -28,6 +28,7 @@ public sealed class BulletManager : Component, IScenePool
 
     private decimal _beamDamage;
     private float _beamSize;
+    private readonly Dictionary<(int, int, int, int), string> _names = new();
 
     public BulletManager()
     {
@@ -119,7 +120,7 @@ public sealed class BulletManager : Component, IScenePool
         bullet.ProtoID = protoID;
         bullet.SelfLegion = legion;
         bullet.Launcher = launcher;
-        go.Name = damage.ToString(CultureInfo.InvariantCulture);
+        go.Name = NameOf(damage);
         go.Transform.Position = startPos;
         go.Transform.LocalScale = bulletSize;
         SetInTriggerPass(go, true);
@@ -156,6 +157,27 @@ public sealed class BulletManager : Component, IScenePool
         }
     }
 
+    // A bullet carries its damage as its name; the herd's few damages are written out once each. Keyed by the bits,
+    // since 1.0 and 1.00 are equal numbers with different texts.
+    private string NameOf(decimal damage)
+    {
+        Span<int> bits = stackalloc int[4];
+        decimal.GetBits(damage, bits);
+        var key = (bits[0], bits[1], bits[2], bits[3]);
+        if (!_names.TryGetValue(key, out var name))
+        {
+            if (_names.Count >= 1024)
+            {
+                _names.Clear();
+            }
+
+            name = damage.ToString(CultureInfo.InvariantCulture);
+            _names.Add(key, name);
+        }
+
+        return name;
+    }
+
     protected override void OnDestroy()
     {
         if (SuperAtkTimer != null)
@@ -188,7 +210,7 @@ public sealed class BulletManager : Component, IScenePool
         bullet.ProtoID = Combat.Bullet.BeamKind;
         bullet.SelfLegion = 1;
         bullet.Launcher = null;
-        go.Name = _beamDamage.ToString(CultureInfo.InvariantCulture);
+        go.Name = NameOf(_beamDamage);
 
         go.Transform.Position = Target.Position;
         go.Transform.LocalScale = Vector3.One;

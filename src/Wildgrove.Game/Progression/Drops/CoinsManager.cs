@@ -27,6 +27,13 @@ public sealed class CoinsManager : Component, IScenePool
     private readonly CoinIndex _index = new();
     private readonly Dictionary<(int, int, int, int), string> _names = new();
 
+    // Every coin before this place in the pool lies in the world, so the first parked one is looked for from here:
+    // a big herd drops coins into a pool of thousands. Only parking moves it back; a pool changed from outside
+    // (another length) is walked from the start again.
+    private readonly Dictionary<SceneObject, int> _places = new();
+    private int _parkedFrom;
+    private int _placesCount = -1;
+
     private static readonly int _searchSection = PassProfiler.Slot("coins: finding a coin");
 
     public CoinsManager()
@@ -115,12 +122,10 @@ public sealed class CoinsManager : Component, IScenePool
     /// <summary>The first parked coin, or a new one from the template; none without a template.</summary>
     public SceneObject? GetCoin()
     {
-        foreach (var coin in CoinPool2)
+        var parked = FirstParked();
+        if (parked != null)
         {
-            if (IsParked(coin))
-            {
-                return coin;
-            }
+            return parked;
         }
 
         if (Coin == null)
@@ -131,7 +136,53 @@ public sealed class CoinsManager : Component, IScenePool
         var made = SceneObject.Instantiate(Coin, Transform);
         made.SetActive(true);
         CoinPool2.Add(made);
+        _places[made] = CoinPool2.Count - 1;
+        _placesCount = CoinPool2.Count;
         return made;
+    }
+
+    /// <summary>The first parked coin of the pool, as <see cref="FirstParkedByWalk"/> finds it, from the kept place on.</summary>
+    internal SceneObject? FirstParked()
+    {
+        if (_placesCount != CoinPool2.Count)
+        {
+            _places.Clear();
+            for (var i = 0; i < CoinPool2.Count; i++)
+            {
+                _places[CoinPool2[i]] = i;
+            }
+
+            _placesCount = CoinPool2.Count;
+            _parkedFrom = 0;
+        }
+
+        for (var i = _parkedFrom; i < CoinPool2.Count; i++)
+        {
+            var coin = CoinPool2[i];
+            if (IsParked(coin))
+            {
+                // Not past it: the caller may leave it parked.
+                _parkedFrom = i;
+                return coin;
+            }
+        }
+
+        _parkedFrom = CoinPool2.Count;
+        return null;
+    }
+
+    /// <summary>The plain walk over the whole pool: the reference the kept place is held to.</summary>
+    internal SceneObject? FirstParkedByWalk()
+    {
+        foreach (var coin in CoinPool2)
+        {
+            if (IsParked(coin))
+            {
+                return coin;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Parks a coin: its timer stops, its mark clears, and its spin stops with it.</summary>
@@ -143,6 +194,8 @@ public sealed class CoinsManager : Component, IScenePool
         // A parked coin does not turn: the turn and the spawn animation wait for the coin's next landing.
         coin.StopMotion();
         coin.Transform.LocalPosition = ParkedPosition;
+        var place = _placesCount == CoinPool2.Count ? _places.GetValueOrDefault(coin.SceneObject, -1) : -1;
+        _parkedFrom = place >= 0 && place < CoinPool2.Count && CoinPool2[place] == coin.SceneObject ? Math.Min(_parkedFrom, place) : 0;
     }
 
     public void RecoveryAll()

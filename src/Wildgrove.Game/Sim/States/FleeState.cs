@@ -17,6 +17,10 @@ public sealed class FleeState : AnimalState
     internal Timer _sweatTimer = new();
     internal bool _isSweat;
 
+    // The owner's ID in decimal, made once per owner: a frightened herd warns every few seconds.
+    private string? _idText;
+    private int _idTextOf;
+
     public override void BindOwner(AnimalEntity owner)
     {
         base.BindOwner(owner);
@@ -106,7 +110,14 @@ public sealed class FleeState : AnimalState
     /// <summary>Tells the others of its kind within their sensing range which enemy is coming.</summary>
     public void Warning(AnimalEntity? enemy)
     {
-        UIManager.instance?.dialogBox?.ShowIntimidate(_owner.GetID().ToString(CultureInfo.InvariantCulture));
+        var id = _owner.GetID();
+        if (_idText == null || _idTextOf != id)
+        {
+            _idText = id.ToString(CultureInfo.InvariantCulture);
+            _idTextOf = id;
+        }
+
+        UIManager.instance?.dialogBox?.ShowIntimidate(_idText);
         _owner.WarningEntity = null;
         var position = _owner.GetPosition();
         var list = GameEntityManager.Instance.GetEntityList();

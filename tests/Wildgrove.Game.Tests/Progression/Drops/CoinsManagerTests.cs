@@ -91,6 +91,48 @@ public class CoinsManagerTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_kept_place_finds_the_same_first_parked_coin_as_the_walk_over_the_pool(int seed)
+    {
+        var world = HerdScenarioTests.EverydayWorld(2);
+        var coins = CoinsManager.instance!;
+        var random = new Random(seed);
+        for (var step = 0; step < 400; step++)
+        {
+            var live = coins.CoinPool2.Where(c => !CoinsManager.IsParked(c)).ToList();
+            switch (random.Next(6))
+            {
+                case 0:
+                case 1:
+                    coins.CreateCoin(new Vector3(random.Next(-5, 6), 0f, random.Next(-5, 6)), 1m, random.Next(1, 6));
+                    break;
+                case 2 when live.Count > 0:
+                    coins.DeletCoin(live[random.Next(live.Count)].GetComponent<Coin>()!);
+                    break;
+                case 3 when live.Count > 0:
+                    coins.Recovery(live[random.Next(live.Count)].GetComponent<Coin>()!);
+                    break;
+                case 4 when live.Count > 0:
+                    coins.SearchNearCoin(live[random.Next(live.Count)], random.Next(1, 20));
+                    break;
+                case 5 when coins.CoinPool2.Count > 3 && random.Next(8) == 0:
+                    // The pool is a public list: a change from outside must not leave the kept place wrong.
+                    coins.CoinPool2.RemoveAt(random.Next(coins.CoinPool2.Count));
+                    break;
+                default:
+                    world.Run((float)random.NextDouble() * 4f);
+                    break;
+            }
+
+            Assert.Same(coins.FirstParkedByWalk(), coins.FirstParked());
+        }
+
+        Assert.Contains(coins.CoinPool2, CoinsManager.IsParked);
+    }
+
     [Fact]
     public void Bones_and_holes_have_a_smallest_size()
     {

@@ -37,7 +37,7 @@ public static class DNAWorkshopScene
         workshop.Notice.SetTerm(DNAWorkshop.NotOnLevelTerm);
 
         // From under the kind's name down to the room.
-        var sheet = Box(room.Transform, "Sheet", "Panel", _middle, new Vector2(0, 253), new Vector2(620, 434), sliced: true);
+        var sheet = Box(room.Transform, "Sheet", "Panel", _middle, new Vector2(0, 260), new Vector2(644, 448), sliced: true);
         workshop.Sheet = sheet.SceneObject;
 
         var items = RectTransform.Create("Items", sheet.Transform);
@@ -63,7 +63,7 @@ public static class DNAWorkshopScene
             var r = 0;
             foreach (var row in rows.Where(e => e.Mode == modes[m]))
             {
-                workshop.ItemToggles[row.ID] = Item(workshop.Items!, row, new Vector2(x, 54 - r * RowHeight));
+                workshop.ItemToggles[row.ID] = Item(workshop.Items!, row, new Vector2(x, 56 - r * RowHeight));
                 r++;
             }
         }
@@ -72,7 +72,7 @@ public static class DNAWorkshopScene
     private static Toggle Item(Transform parent, DNAEquitDefine row, Vector2 at)
     {
         var back = Box(parent, DNAWorkshop.ItemName(row.ID), "White", _middle, at, new Vector2(198, 36));
-        back.Color = new Color(1f, 1f, 1f, .55f);
+        back.Color = DNAWorkshop.ItemBack;
         var toggle = back.SceneObject.AddComponent<Toggle>();
         var off = Box(back.Transform, "Box", "Toggle_Off", _middle, new Vector2(-82, 0), new Vector2(30, 30));
         off.RaycastTarget = false;
@@ -107,11 +107,11 @@ public static class DNAWorkshopScene
         for (var i = 0; i < DNAAttributes.Figures.Count; i++)
         {
             var mode = DNAAttributes.Figures[i];
-            var at = new Vector2(i % 2 == 0 ? -156 : 156, 54 - (i / 2) * 26);
+            var at = new Vector2(i % 2 == 0 ? -156 : 156, 54 - (i / 2) * 25);
             var cell = Box(figures.Transform, mode.ToString(), "White", _middle, at, new Vector2(300, 24));
             cell.Color = new Color(.98f, .86f, .6f, .8f);
             cell.RaycastTarget = false;
-            var label = Label(cell.Transform, "Label", string.Empty, new Vector2(-70, 0), new Vector2(156, 24), 16, Ink);
+            var label = Label(cell.Transform, "Label", string.Empty, new Vector2(-66, 0), new Vector2(150, 24), 16, Ink);
             label.Alignment = UiAnchor.MiddleLeft;
             label.SetTerm(DNAWorkshop.FigureTermPrefix + mode);
             var plain = Label(cell.Transform, "Plain", string.Empty, new Vector2(30, 0), new Vector2(76, 24), 16, Ink);

@@ -25,6 +25,8 @@ public sealed class DNAWorkshop : Component
 
     public static readonly Color Raised = new(.1f, .45f, .1f);
     public static readonly Color Lowered = new(.7f, .12f, .08f);
+    public static readonly Color ItemBack = new(1f, 1f, 1f, .55f);
+    public static readonly Color LockedItemBack = new(.55f, .5f, .45f, .35f);
 
     /// <summary>Opens and closes <see cref="Sheet"/>.</summary>
     public Button? OpenButton;
@@ -99,6 +101,10 @@ public sealed class DNAWorkshop : Component
         {
             toggle.SetIsOnWithoutNotify(worn.Contains(id));
             toggle.Interactable = open;
+            if (toggle.SceneObject.GetComponent<Image>() is { } back)
+            {
+                back.Color = open ? ItemBack : LockedItemBack;
+            }
         }
 
         foreach (var figure in dna.GetFigures(KindID))

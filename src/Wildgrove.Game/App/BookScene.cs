@@ -60,6 +60,7 @@ public static class BookScene
         book.Book_item = BuildItem(templates.Transform);
 
         BuildInfo(view.Transform, book);
+        book.FillDnaWorkshop = DNAWorkshop.FillPage;
         view.SceneObject.SetActive(false);
         return book;
     }
@@ -215,6 +216,7 @@ public static class BookScene
         dna.AnchorMin = dna.AnchorMax = new Vector2(.5f, 1f);
         dna.AnchoredPosition = Top(-546);
         dna.SizeDelta = new Vector2(620, 60);
+        DNAWorkshopScene.Build(dna);
         dna.SceneObject.SetActive(false);
         record.dna_content = dna;
         _ = panel;

@@ -54,6 +54,11 @@ public sealed class GamePanel : Component
     /// <summary>Raised with the ground point of each food placed; for tests and the headless runs.</summary>
     public event Action<Vector3>? FoodPlaced;
 
+    /// <summary>Food the player placed through this panel, and the points it took; a replay's end reports them.</summary>
+    public int FoodPlacedCount { get; private set; }
+
+    public int FoodPointsSpent { get; private set; }
+
     public void OpenEdiblePanel(int index)
     {
         if (index == 0)
@@ -264,6 +269,8 @@ public sealed class GamePanel : Component
 
         gameView?.ShowUIMessage(at + new Vector3(0f, 1f, 0f), string.Format(CultureInfo.InvariantCulture, "-{0}", cost), false);
         GameAudio.PlaySound(Values.Audio_Effects.PutOn);
+        FoodPlacedCount++;
+        FoodPointsSpent += cost;
         FoodPlaced?.Invoke(at);
     }
 

@@ -49,14 +49,28 @@ public sealed class PixelCanvas
     /// <summary>A rounded rectangle shaded from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
     public void RoundedRect(float x, float y, float w, float h, float radius, Rgba top, Rgba bottom)
     {
+        var distance = RoundedRectDistance(x, y, w, h, radius);
+        Fill(x, y, x + w, y + h, distance, p => Rgba.Lerp(top, bottom, (p.Y - y) / MathF.Max(1f, h)));
+    }
+
+    /// <summary>Only the edge of a rounded rectangle, <paramref name="thickness"/> wide inside its bounds; the middle stays clear.</summary>
+    public void RoundedFrame(float x, float y, float w, float h, float radius, float thickness, Rgba colour)
+    {
+        var inset = thickness / 2f;
+        var distance = RoundedRectDistance(x + inset, y + inset, w - thickness, h - thickness, radius - inset);
+        Fill(x, y, x + w, y + h, p => MathF.Abs(distance(p)) - inset, _ => colour);
+    }
+
+    private static Func<Vector2, float> RoundedRectDistance(float x, float y, float w, float h, float radius)
+    {
         var centre = new Vector2(x + w / 2f, y + h / 2f);
         var half = new Vector2(w / 2f, h / 2f);
-        radius = MathF.Min(radius, MathF.Min(half.X, half.Y));
-        Fill(x, y, x + w, y + h, p =>
+        radius = MathF.Max(0f, MathF.Min(radius, MathF.Min(half.X, half.Y)));
+        return p =>
         {
             var q = Vector2.Abs(p - centre) - half + new Vector2(radius);
             return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-        }, p => Rgba.Lerp(top, bottom, (p.Y - y) / MathF.Max(1f, h)));
+        };
     }
 
     public void Circle(float cx, float cy, float radius, Rgba colour) =>

@@ -80,6 +80,7 @@ public sealed class SpriteCatalog
         d["Checkmark"] = UiPictures.Check;
         d["Item_BoxGet_friendly"] = n => UiPictures.Frame(n, false);
         d["Item_BoxGet_enemy"] = n => UiPictures.Frame(n, true);
+        d["Card_Chosen"] = UiPictures.ChosenFrame;
 
         for (var digit = 0; digit <= 9; digit++)
         {

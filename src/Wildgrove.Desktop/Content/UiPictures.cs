@@ -82,6 +82,14 @@ public static class UiPictures
         return SpritePicture.From(name, p, SliceBorder.All(28));
     }
 
+    /// <summary>A white edge with a clear middle, tinted by its image: the mark of a chosen card around what it shows.</summary>
+    public static SpritePicture ChosenFrame(string name)
+    {
+        var p = new PixelCanvas(128, 128);
+        p.RoundedFrame(0, 0, 128, 128, 22, 8, Rgba.White);
+        return SpritePicture.From(name, p, SliceBorder.All(28));
+    }
+
     /// <summary>A speech bubble with a tail; the roar bubble is spiky and red-edged.</summary>
     public static SpritePicture Bubble(string name, bool roar)
     {

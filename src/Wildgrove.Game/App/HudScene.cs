@@ -372,7 +372,7 @@ public static class HudScene
         Box(face.Transform, "Role", "GP_Economic", new Vector2(0, 1), new Vector2(22, -20), new Vector2(32, 32)).RaycastTarget = false;
         var place = ButtonBox(card.Transform, "Place", "Btn_Green", TranslationTool.GetTranslation(PlaceTerm), new Vector2(0, -78), new Vector2(116, 40), () => { }, 20);
         place.SceneObject.SetActive(false);
-        var mark = Box(card.Transform, "Chosen", "Item_BoxGet_enemy", new Vector2(.5f, .5f), Vector2.Zero, new Vector2(136, 208), sliced: true);
+        var mark = Box(card.Transform, "Chosen", "Card_Chosen", new Vector2(.5f, .5f), Vector2.Zero, new Vector2(136, 208), sliced: true);
         mark.RaycastTarget = false;
         mark.Color = new Color(1f, .85f, .2f);
         var toggle = card.SceneObject.AddComponent<Toggle>();

@@ -4,6 +4,7 @@ using Wildgrove.Desktop.Rendering;
 using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Hosting;
 using Wildgrove.Game.App;
+using Wildgrove.Game.Ui.Views;
 
 namespace Wildgrove.Desktop;
 
@@ -19,6 +20,7 @@ public sealed class DesktopHost
     private readonly DesktopOptions _options;
     private readonly GameHost _host;
     private readonly InputBridge _input = new();
+    private bool _titleShown;
 
     public DesktopHost(DesktopOptions options, GameHost host)
     {
@@ -68,6 +70,11 @@ public sealed class DesktopHost
             _input.Feed(_host.Input, window.Height);
             _host.Frame(_options.FixedTimeStep ? FixedFrameTime : Raylib.GetFrameTime());
             ShowGallery();
+            if (sandbox == null)
+            {
+                ShowTitle();
+            }
+
             sandbox?.Frame(_host);
             frames++;
             targetFps = FollowFrameRate(targetFps);
@@ -101,6 +108,16 @@ public sealed class DesktopHost
         }
 
         return DesktopApp.ExitOk;
+    }
+
+    // A game without the sandbox begins at the title screen, once the game scene is up.
+    private void ShowTitle()
+    {
+        if (!_titleShown && _host.Scene.ActiveSceneName == GameBoot.GameScene && LoginView.Instance is { } title && ViewManager.Instance is { _stack.Count: > 0 })
+        {
+            _titleShown = true;
+            title.Open();
+        }
     }
 
     private void ShowGallery()

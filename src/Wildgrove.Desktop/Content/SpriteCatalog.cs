@@ -111,6 +111,13 @@ public sealed class SpriteCatalog
         d["Book_Fight"] = IconPictures.Sword;
         d["Book_economic"] = IconPictures.Economy;
         d["Book_unknown"] = IconPictures.Unknown;
+        d["Btn_Episode_lock"] = n => IconPictures.Padlock(n, 1);
+        for (var stage = 2; stage <= 4; stage++)
+        {
+            var crack = stage;
+            d["Btn_Episode_lock" + stage] = n => IconPictures.Padlock(n, crack);
+        }
+
         return d;
     }
 }

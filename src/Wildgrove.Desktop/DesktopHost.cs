@@ -33,6 +33,7 @@ public sealed class DesktopHost
     {
         using var renderer = new FrameRenderer(_host, instanced: !_options.Batched);
         var sandbox = _options.Sandbox ? new Sandbox(_options) : null;
+        var preview = _options.Screen is { Length: > 0 } screen ? new ScreenPreview(screen) : null;
         var stats = new FrameTiming();
         using var signal = new QuitSignal();
         var targetFps = _options.FixedTimeStep ? 0 : 60;
@@ -73,6 +74,7 @@ public sealed class DesktopHost
             if (sandbox == null)
             {
                 ShowTitle();
+                preview?.Frame(_host);
             }
 
             sandbox?.Frame(_host);

@@ -45,9 +45,9 @@ public static class ScreensScene
         BuildDnaView(root);
         var settings = BuildSettingView(root);
         var quit = BuildQuitView(root);
-        _ = login;
 
         manager.LevelViewObj = levels.SceneObject;
+        manager.LoginViewObj = login.SceneObject;
         manager.SettingViewObj = settings.SceneObject;
         manager._quitView = quit;
         settings.ApplyStored();

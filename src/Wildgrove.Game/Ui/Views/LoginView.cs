@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Wildgrove.Engine.Input;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Timing;
 using Wildgrove.Engine.Tweens;
@@ -98,15 +97,6 @@ public sealed class LoginView : Component
         _intro = null;
         anim?.Kill();
         anim = null;
-    }
-
-    // The view manager's back key knows the level list only; on the title it asks the quit question here.
-    protected override void Update()
-    {
-        if (Host.Input.GetKeyDown(InputKey.Back) && ViewManager.Instance is { } views && views.TopName == SceneObject.Name && views._quitView != null)
-        {
-            views.Push(views._quitView);
-        }
     }
 
     protected override void OnDestroy()

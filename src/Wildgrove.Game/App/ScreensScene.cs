@@ -337,13 +337,16 @@ public static class ScreensScene
         Crack(egg.Transform, 2, new Vector2(-6, -30), 20f);
         view.Egg = egg.Transform;
 
-        // Child 0 the halo behind the card, then the card, then the three buttons of which one shows.
+        // Child 0 the halo behind the card, then its shadow and the card, then the three buttons of which one shows.
         var succ = RectTransform.Create("SuccView", t);
         succ.AnchoredPosition = new Vector2(0, -90);
         succ.SizeDelta = new Vector2(440, 230);
         var halo = Box(succ.Transform, "Halo", "Star", new Vector2(.5f, .5f), new Vector2(0, 20), new Vector2(300, 300));
         halo.Color = new Color(1f, .9f, .4f, .35f);
         halo.RaycastTarget = false;
+        var shadow = Box(succ.Transform, "Shadow", "White", new Vector2(.5f, .5f), new Vector2(0, -8), new Vector2(420, 190));
+        shadow.Color = new Color(0f, 0f, 0f, .25f);
+        shadow.RaycastTarget = false;
         var card = Box(succ.Transform, "Card", "Panel", new Vector2(.5f, .5f), Vector2.Zero, new Vector2(440, 200));
         card.Type = ImageType.Sliced;
         card.RaycastTarget = false;

@@ -137,38 +137,43 @@ public static class ScreensScene
         Backdrop(rect.Transform, new Color(.2f, .42f, .24f));
 
         // The path the levels lie along: it reaches further up as more levels are reached, and can be held and pulled.
-        var down = Box(rect.Transform, "Down", "White", new Vector2(0f, 0f), new Vector2(36, 0), new Vector2(26, 355));
-        down.Color = new Color(.85f, .72f, .45f, .6f);
+        var down = Box(rect.Transform, "Down", "White", new Vector2(.5f, 0f), new Vector2(0, 0), new Vector2(70, 355));
+        down.Color = new Color(.85f, .72f, .45f, .25f);
         var relay = down.SceneObject.AddComponent<PressRelay>();
         relay.Down = view.Btn_Down;
         relay.Up = view.Btn_up;
         view.Down = down.SceneObject.GetComponent<RectTransform>();
 
-        var banner = Box(rect.Transform, "Banner", "Banner", new Vector2(.5f, 1f), new Vector2(0, -42), new Vector2(380, 62));
+        var banner = Box(rect.Transform, "Banner", "Banner", new Vector2(.5f, 1f), new Vector2(0, -50), new Vector2(420, 70));
         banner.Type = ImageType.Sliced;
         banner.RaycastTarget = false;
-        Term(banner.Transform, "Text", "Level_Title", new Vector2(0, 3), new Vector2(360, 50), 30, Color.White, 2f);
+        Term(banner.Transform, "Text", "Level_Title", new Vector2(0, 3), new Vector2(400, 56), 34, Color.White, 2f);
+        var total = Box(rect.Transform, "StarTotal", "Panel_Dark", new Vector2(.5f, 1f), new Vector2(0, -118), new Vector2(150, 44));
+        total.Type = ImageType.Sliced;
+        total.RaycastTarget = false;
+        var totalStar = Box(total.Transform, "Star", "Star", new Vector2(.5f, .5f), new Vector2(-44, 0), new Vector2(34, 34));
+        totalStar.RaycastTarget = false;
+        view.StarTotal = Label(total.Transform, "Count", "0", new Vector2(18, 1), new Vector2(90, 36), 26, Color.White, 1.5f);
 
         var slots = RectTransform.Create("levelView", rect.Transform);
         slots.AnchorMin = slots.AnchorMax = new Vector2(.5f, .5f);
-        slots.AnchoredPosition = new Vector2(0, 40);
-        slots.SizeDelta = new Vector2(640, 330);
+        slots.AnchoredPosition = new Vector2(0, 60);
+        slots.SizeDelta = new Vector2(620, 700);
         view.levelView = slots.Transform;
-        const float cell = 104f;
         for (var i = 0; i < LevelView.EndlessSlot; i++)
         {
-            var x = -2.5f * cell + (i % 6) * cell;
-            var y = 110 - (i / 6) * 112;
-            Slot(slots.Transform, view, i, new Vector2(x, y), new Vector2(92, 96));
+            var x = -225f + (i % 4) * 150f;
+            var y = 280f - (i / 4) * 140f;
+            Slot(slots.Transform, view, i, new Vector2(x, y), new Vector2(132, 122));
         }
 
-        var endless = Slot(slots.Transform, view, LevelView.EndlessSlot, new Vector2(2.5f * cell - cell / 2f, 110 - 2 * 112), new Vector2(196, 96));
+        var endless = Slot(slots.Transform, view, LevelView.EndlessSlot, new Vector2(0, -282), new Vector2(580, 112));
         BuildEndless(slots.Transform, view, endless);
 
         BuildNextAnimals(rect.Transform, view);
         BuildBalls(rect.Transform, view);
-        var thanks = ButtonBox(rect.Transform, "BtnThankView", "Btn_Blue", "Level_Thanks", Vector2.Zero, () => ThankView.Instance?.ShowThankView(), new Vector2(140, 52), 24);
-        Corner(thanks.Transform, new Vector2(0f, 0f), new Vector2(150, 40));
+        var thanks = ButtonBox(rect.Transform, "BtnThankView", "Btn_Blue", "Level_Thanks", Vector2.Zero, () => ThankView.Instance?.ShowThankView(), new Vector2(130, 56), 24);
+        Corner(thanks.Transform, new Vector2(0f, 1f), new Vector2(84, -44));
         view.BtnThankView = thanks.SceneObject;
         SettingsButton(rect.Transform);
         return view;
@@ -183,19 +188,19 @@ public static class ScreensScene
         face.SceneObject.AddComponent<Button>().OnClick.AddListener(() => view.Btn_Level(level));
         var t = face.Transform;
 
-        var mark = Box(t, "Current", "Banner", new Vector2(.5f, 1f), new Vector2(0, 6), new Vector2(76, 26));
+        var mark = Box(t, "Current", "Banner", new Vector2(.5f, 1f), new Vector2(0, 8), new Vector2(96, 32));
         mark.Type = ImageType.Sliced;
         mark.RaycastTarget = false;
-        Term(mark.Transform, "Text", "Level_Current", new Vector2(0, 1), new Vector2(70, 22), 16, Color.White, 1f);
+        Term(mark.Transform, "Text", "Level_Current", new Vector2(0, 1), new Vector2(88, 26), 19, Color.White, 1f);
 
         var endless = index == LevelView.EndlessSlot;
-        var text = Label(t, "Text", (index + 1).ToString(CultureInfo.InvariantCulture), new Vector2(endless ? 22 : 0, 10), new Vector2(endless ? 140 : 80, 50), endless ? 20 : 38, Color.White, 2f);
+        var text = Label(t, "Text", (index + 1).ToString(CultureInfo.InvariantCulture), new Vector2(endless ? 40 : 0, endless ? 0 : 12), new Vector2(endless ? 380 : 110, 56), endless ? 30 : 46, Color.White, 2f);
         if (endless)
         {
             text.SetTerm(LevelView.NotConqueredTerm);
         }
 
-        var emblem = Box(t, "Emblem", endless ? "Star" : "White", new Vector2(.5f, .5f), endless ? new Vector2(-62, 8) : Vector2.Zero, endless ? new Vector2(56, 56) : Vector2.Zero);
+        var emblem = Box(t, "Emblem", endless ? "Star" : "White", new Vector2(.5f, .5f), endless ? new Vector2(-230, 0) : Vector2.Zero, endless ? new Vector2(80, 80) : Vector2.Zero);
         emblem.RaycastTarget = false;
         if (!endless)
         {
@@ -203,22 +208,23 @@ public static class ScreensScene
         }
 
         var lit = RectTransform.Create("Stars", t);
-        lit.AnchoredPosition = new Vector2(0, -28);
-        lit.SizeDelta = new Vector2(84, 26);
+        lit.AnchoredPosition = new Vector2(0, -34);
+        lit.SizeDelta = new Vector2(100, 32);
         for (var s = 0; s < 3; s++)
         {
-            var star = Box(lit.Transform, "Star" + s, "Star", new Vector2(.5f, .5f), new Vector2(-26 + s * 26, 0), new Vector2(26, 26));
+            var star = Box(lit.Transform, "Star" + s, "Star", new Vector2(.5f, .5f), new Vector2(-32 + s * 32, 0), new Vector2(32, 32));
             star.RaycastTarget = false;
         }
 
         for (var s = 0; s < 3; s++)
         {
-            var cover = Box(t, "Cover" + s, "Star_Empty", new Vector2(.5f, .5f), new Vector2(-26 + s * 26, -28), new Vector2(26, 26));
+            var cover = Box(t, "Cover" + s, "Star_Empty", new Vector2(.5f, .5f), new Vector2(-32 + s * 32, -34), new Vector2(32, 32));
             cover.RaycastTarget = false;
         }
 
         if (endless)
         {
+            mark.SceneObject.SetActive(false);
             lit.SceneObject.SetActive(false);
             for (var s = 0; s < 3; s++)
             {
@@ -232,18 +238,18 @@ public static class ScreensScene
     private static void BuildEndless(Transform slots, LevelView view, Transform slot)
     {
         var position = slot.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition;
-        var cover = Box(slots, "Mark", "White", new Vector2(.5f, .5f), position, new Vector2(196, 96));
+        var cover = Box(slots, "Mark", "White", new Vector2(.5f, .5f), position, new Vector2(572, 104));
         cover.Color = new Color(0f, 0f, 0f, .45f);
         cover.RaycastTarget = false;
         view.Mark = cover.SceneObject;
 
-        var umlock = Box(slots, "UmLock", LevelView.LockSprite, new Vector2(.5f, .5f), position + new Vector2(-50, 4), new Vector2(64, 64));
+        var umlock = Box(slots, "UmLock", LevelView.LockSprite, new Vector2(.5f, .5f), position + new Vector2(-60, 2), new Vector2(84, 84));
         umlock.RaycastTarget = false;
-        var count = Label(umlock.Transform, "Count", "0/45", new Vector2(100, -2), new Vector2(110, 40), 26, Color.White, 2f);
+        var count = Label(umlock.Transform, "Count", "0/45", new Vector2(120, -2), new Vector2(140, 50), 34, Color.White, 2f);
         count.Alignment = UiAnchor.MiddleLeft;
         view.UmLock = umlock;
 
-        var fragments = Box(slots, "Fragments", "Star", new Vector2(.5f, .5f), position, new Vector2(60, 60));
+        var fragments = Box(slots, "Fragments", "Star", new Vector2(.5f, .5f), position + new Vector2(-60, 2), new Vector2(60, 60));
         fragments.Color = new Color(1f, .95f, .6f, .8f);
         fragments.RaycastTarget = false;
         fragments.SceneObject.SetActive(false);
@@ -252,13 +258,13 @@ public static class ScreensScene
 
     private static void BuildNextAnimals(Transform parent, LevelView view)
     {
-        var strip = Box(parent, "NextAnimals", "Panel", new Vector2(.5f, 0f), new Vector2(30, 62), new Vector2(400, 92));
+        var strip = Box(parent, "NextAnimals", "Panel", new Vector2(.5f, 0f), new Vector2(-84, 80), new Vector2(500, 120));
         strip.Type = ImageType.Sliced;
         strip.RaycastTarget = false;
-        Term(strip.Transform, "Title", "Level_NextAnimals", new Vector2(0, 30), new Vector2(380, 28), 18, _ink);
+        Term(strip.Transform, "Title", "Level_NextAnimals", new Vector2(0, 38), new Vector2(460, 30), 21, _ink);
         var row = RectTransform.Create("Animal", strip.Transform);
-        row.AnchoredPosition = new Vector2(0, -12);
-        row.SizeDelta = new Vector2(380, 56);
+        row.AnchoredPosition = new Vector2(0, -14);
+        row.SizeDelta = new Vector2(470, 66);
         var layout = row.SceneObject.AddComponent<HorizontalLayout>();
         layout.Spacing = 6f;
         layout.ChildAlignment = UiAnchor.MiddleCenter;
@@ -267,7 +273,7 @@ public static class ScreensScene
 
     private static void BuildBalls(Transform parent, LevelView view)
     {
-        var panel = Box(parent, "Balls", "Panel", new Vector2(1f, 0f), new Vector2(-92, 62), new Vector2(150, 92));
+        var panel = Box(parent, "Balls", "Panel", new Vector2(1f, 0f), new Vector2(-96, 80), new Vector2(160, 120));
         panel.Type = ImageType.Sliced;
         panel.SceneObject.AddComponent<Button>().OnClick.AddListener(view.Btn_ShowBallInfo);
         view.FireBall = Ball(panel.Transform, "FireBall", new Vector2(-36, 0));
@@ -293,9 +299,9 @@ public static class ScreensScene
 
     private static SceneObject Ball(Transform parent, string sprite, Vector2 position)
     {
-        var ball = Box(parent, sprite, sprite, new Vector2(.5f, .5f), position + new Vector2(0, 8), new Vector2(56, 56));
+        var ball = Box(parent, sprite, sprite, new Vector2(.5f, .5f), position + new Vector2(0, 12), new Vector2(64, 64));
         ball.RaycastTarget = false;
-        Label(ball.Transform, "Count", "0", new Vector2(0, -36), new Vector2(70, 28), 22, Color.White, 1.5f);
+        Label(ball.Transform, "Count", "0", new Vector2(0, -42), new Vector2(76, 30), 24, Color.White, 1.5f);
         return ball.SceneObject;
     }
 
@@ -373,7 +379,7 @@ public static class ScreensScene
         view.SuccView = succ.Transform;
 
         BuildNewAnimalCard(t, view);
-        var get = Box(t, "Get", "Btn_Red", new Vector2(.5f, .5f), new Vector2(150, 140), new Vector2(120, 52));
+        var get = Box(t, "Get", "Btn_Red", new Vector2(.5f, .5f), new Vector2(215, 200), new Vector2(130, 54));
         get.Type = ImageType.Sliced;
         get.RaycastTarget = false;
         get.Transform.LocalEulerAngles = new Vector3(0, 0, -15f);

@@ -43,6 +43,9 @@ public sealed class LevelView : Component, IDetailPanelView
     public SceneObject? BlueBall;
     public SceneObject? BallInfo;
     public SceneObject? BtnThankView;
+
+    /// <summary>The stars won over all levels, as they count toward the endless level.</summary>
+    public Text? StarTotal;
     public bool IsNewLevel = true;
     public bool IsPress;
 
@@ -145,6 +148,11 @@ public sealed class LevelView : Component, IDetailPanelView
 
         ShowSlots(player);
         ShowEndless(player);
+        if (StarTotal != null)
+        {
+            StarTotal.Value = TotalStars(player.LevelStar).ToString(CultureInfo.InvariantCulture);
+        }
+
         ShowNextAnimals(player);
         SetDown(player.MaxLevel);
         ShowBalls(player);
@@ -312,6 +320,9 @@ public sealed class LevelView : Component, IDetailPanelView
         if (player.MaxLevel <= 15)
         {
             slot.SceneObject.SetActive(false);
+            Mark?.SetActive(false);
+            UmLock?.SceneObject.SetActive(false);
+            Fragments?.SceneObject.SetActive(false);
             return;
         }
 
@@ -494,10 +505,17 @@ public sealed class LevelView : Component, IDetailPanelView
             MakePortraits(Animal, config);
         }
 
+        // Many kinds share the row, so the portraits shrink to fit it.
+        var width = Animal.SceneObject.GetComponent<RectTransform>()?.SizeDelta.X ?? 0f;
+        var size = names.Count > 0 && width > 0f ? Math.Min(64f, width / names.Count - 6f) : 64f;
         for (var i = 0; i < Animal.ChildCount; i++)
         {
             var portrait = Animal.GetChild(i).SceneObject;
             portrait.SetActive(names.Contains(portrait.Name));
+            if (portrait.GetComponent<RectTransform>() is { } rect)
+            {
+                rect.SizeDelta = new Vector2(size, size);
+            }
         }
     }
 
@@ -512,7 +530,7 @@ public sealed class LevelView : Component, IDetailPanelView
             }
 
             var icon = RectTransform.Create(kind.IconName, row);
-            icon.SizeDelta = new Vector2(54, 54);
+            icon.SizeDelta = new Vector2(64, 64);
             var image = icon.SceneObject.AddComponent<Image>();
             image.Sprite = kind.IconName + "0";
             image.PreserveAspect = true;

@@ -72,18 +72,15 @@ public static class ScreensScene
         }
     }
 
-    // The language and analytics services live once per application; a scene built again keeps the ones there are.
+    // The language manager lives once per application (a scene built again keeps it); the reporter belongs to the scene.
     private static void BuildServices(SceneWorld world)
     {
-        if (LanguageManager.Inst == null || LanguageManager.Inst.IsDestroyed)
+        if (LanguageManager.Inst == null || LanguageManager.Inst.IsDestroyed || LanguageManager.Inst.Host != world.Host)
         {
             new SceneObject("LanguageManager", world).AddComponent<LanguageManager>();
         }
 
-        if (AnalyticsReporter.Instance == null || AnalyticsReporter.Instance.IsDestroyed)
-        {
-            new SceneObject("AnalyticsReporter", world).AddComponent<AnalyticsReporter>();
-        }
+        new SceneObject("AnalyticsReporter", world).AddComponent<AnalyticsReporter>();
     }
 
     private static LoginView BuildLoginView(Transform root, SceneObject levels)

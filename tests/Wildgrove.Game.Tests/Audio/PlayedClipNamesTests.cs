@@ -17,7 +17,7 @@ public class PlayedClipNamesTests
     // Take a name off this list when the code that plays it lands.
     private static readonly string[] _notPlayedYet =
     [
-        "Applause", "FightBGM2", "GetNewAni", "NightBGM2", "Notice", "Notify", "PutOn", "UnlockFirework", "stamp",
+        "FightBGM2", "NightBGM2", "Notice", "Notify", "PutOn",
     ];
 
     private static readonly HashSet<string> _soundCalls = new(StringComparer.Ordinal)

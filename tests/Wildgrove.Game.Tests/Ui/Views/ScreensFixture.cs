@@ -117,6 +117,9 @@ internal sealed class ScreensFixture : IDisposable
     {
         Host.Quit();
         Singleton<StageManager>.Release();
+
+        // The language manager outlives its scene; the next test's host makes its own.
+        LanguageManager.Inst = null;
         GameStateManager.file = _savedFile;
         GameSettings.Instance = GameSettings.Open();
         if (_ownsFolder)

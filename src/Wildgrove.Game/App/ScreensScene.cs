@@ -466,7 +466,7 @@ public static class ScreensScene
         for (var i = 0; i < 8; i++)
         {
             var angle = i * MathF.PI / 4f;
-            var star = Box(effect.Transform, "Star" + i, "Star", new Vector2(.5f, .5f), new Vector2(MathF.Cos(angle) * 300, MathF.Sin(angle) * 210), new Vector2(40, 40));
+            var star = Box(effect.Transform, "Star" + i, "Star", new Vector2(.5f, .5f), new Vector2(MathF.Cos(angle) * 310, MathF.Sin(angle) * 250), new Vector2(44, 44));
             star.RaycastTarget = false;
         }
 
@@ -493,7 +493,7 @@ public static class ScreensScene
         var dna = Box(rect.Transform, "DNA", "DNA", new Vector2(.5f, .5f), new Vector2(-70, 30), new Vector2(80, 80));
         dna.RaycastTarget = false;
         view.Text = Label(rect.Transform, "Text", "+0", new Vector2(40, 30), new Vector2(200, 70), 52, Color.White, 3f);
-        Term(rect.Transform, "Title", "Reward_Title", new Vector2(0, 170), new Vector2(400, 50), 36, _gold, 2f);
+        Term(rect.Transform, "Title", "Reward_Title", new Vector2(0, 240), new Vector2(400, 56), 40, _gold, 2.5f);
         ButtonBox(rect.Transform, "BtnClose", "Btn_Green", "Btn_Continue", new Vector2(0, -150), view.Btn_Close);
     }
 

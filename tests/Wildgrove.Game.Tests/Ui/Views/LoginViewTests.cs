@@ -129,4 +129,30 @@ public class LoginViewTests
             ScreensFixture.TryDelete(folder);
         }
     }
+
+    [Fact]
+    public void With_analytics_on_the_login_and_the_mission_events_reach_the_event_file()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "wildgrove-tests", "screens-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            GameSettings.Open(folder).Analytics = true;
+            var log = Path.Combine(folder, Engine.Analytics.AnalyticsClient.FileName);
+            using (var f = new ScreensFixture(folder))
+            {
+                AnalyticsReporter.Instance!.Client = new Engine.Analytics.AnalyticsClient(log);
+                f.Start();
+                f.Tap("LevelView/levelView/Slot0");
+                f.Player.MissionFaill();
+                AnalyticsReporter.Instance.Client.Dispose();
+            }
+
+            var events = File.ReadAllLines(log).Select(l => l.Split('\t')[^1]).ToArray();
+            Assert.Equal(new[] { Engine.Analytics.AnalyticsClient.LoginEventName, "LevelPlayCount_0", "LevelPlayFail_0" }, events);
+        }
+        finally
+        {
+            ScreensFixture.TryDelete(folder);
+        }
+    }
 }

@@ -87,10 +87,17 @@ public static class ScreensScene
     {
         var rect = Stretched("LoginView", root);
         var view = rect.SceneObject.AddComponent<LoginView>();
-        Backdrop(rect.Transform, _forest);
-        var hills = Box(rect.Transform, "Hills", "White", new Vector2(.5f, 0f), new Vector2(0, 60), new Vector2(900, 120));
-        hills.Color = new Color(.3f, .55f, .28f);
+        // A sunny meadow with the forest's edge along the bottom.
+        Backdrop(rect.Transform, new Color(.45f, .74f, .36f));
+        var hills = Box(rect.Transform, "Hills", "White", new Vector2(.5f, 0f), new Vector2(0, 110), new Vector2(900, 220));
+        hills.Color = _forest;
         hills.RaycastTarget = false;
+        for (var i = 0; i < 7; i++)
+        {
+            var crown = Box(rect.Transform, "Tree" + i, "Egg", new Vector2(.5f, 0f), new Vector2(-330 + i * 110, 230 + (i % 2) * 24), new Vector2(140, 160));
+            crown.Color = new Color(.2f, .45f, .24f);
+            crown.RaycastTarget = false;
+        }
 
         var title = RectTransform.Create("Title", rect.Transform);
         title.AnchorMin = title.AnchorMax = new Vector2(.5f, .5f);

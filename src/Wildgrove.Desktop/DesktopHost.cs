@@ -119,6 +119,7 @@ public sealed class DesktopHost
         {
             _titleShown = true;
             title.Open();
+            Log.Info("Title screen shown");
         }
     }
 

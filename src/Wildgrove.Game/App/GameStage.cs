@@ -50,6 +50,7 @@ public sealed class GameStage : IStage
         Progression.Player.Instance?.Init();
 
         // The progress is read (or first written) by the title screen's start button.
+        Persistence.GameStateManager.Opened = false;
         WorldReady = true;
         GameAudio.PlayMusic(Values.Audio_BGM.TitleBGM);
     }

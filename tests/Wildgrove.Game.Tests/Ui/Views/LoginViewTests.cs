@@ -51,7 +51,36 @@ public class LoginViewTests
     }
 
     [Fact]
-    public void Escape_on_the_title_asks_the_quit_question_and_yes_saves_and_quits()
+    public void Leaving_at_the_title_before_the_start_keeps_the_saved_progress()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "wildgrove-tests", "screens-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new ScreensFixture(folder))
+            {
+                first.Start();
+                first.Player.MaxLevel = 6;
+            }
+
+            using (var idle = new ScreensFixture(folder))
+            {
+                idle.Back();
+                idle.Tap("QuitView/Box/Panel/BtnYes");
+                Assert.True(idle.Host.QuitRequested);
+            }
+
+            using var next = new ScreensFixture(folder);
+            next.Start();
+            Assert.Equal(6, next.Player.MaxLevel);
+        }
+        finally
+        {
+            ScreensFixture.TryDelete(folder);
+        }
+    }
+
+    [Fact]
+    public void Escape_on_the_title_asks_the_quit_question_and_yes_quits()
     {
         using var f = new ScreensFixture();
         f.Back();
@@ -63,7 +92,6 @@ public class LoginViewTests
         f.Back();
         f.Tap("QuitView/Box/Panel/BtnYes");
         Assert.True(f.Host.QuitRequested);
-        Assert.True(GameStateManager.file.HasKey("MaxLevel"));
     }
 
     [Fact]

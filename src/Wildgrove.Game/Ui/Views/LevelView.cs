@@ -117,6 +117,10 @@ public sealed class LevelView : Component, IDetailPanelView
     public void ReturnLevelView()
     {
         Player.Instance?.Tutorials?.Close();
+
+        // A result screen left by the back key's leave would come back with the next level otherwise.
+        VictoryView.Instance?.CloseVictoryView();
+        FailView.Instance?.CloseFailView();
         PopView?.SetActive(false);
         GameAudio.PlaySound(Values.Audio_Effects.Btn);
         Player.Instance?.SceneRecoveryAll();

@@ -340,16 +340,19 @@ public static class ScreensScene
         glow.RaycastTarget = false;
         view.ShineBg = shine;
 
-        var egg = Box(t, "Egg", "Egg", new Vector2(.5f, .5f), new Vector2(0, 150), new Vector2(130, 160));
+        var egg = Box(t, "Egg", "Egg", new Vector2(.5f, .5f), new Vector2(0, 190), new Vector2(180, 220));
         egg.RaycastTarget = false;
-        Crack(egg.Transform, 0, new Vector2(-18, 22), 30f);
-        Crack(egg.Transform, 1, new Vector2(16, -2), -35f);
-        Crack(egg.Transform, 2, new Vector2(-6, -30), 20f);
+        Crack(egg.Transform, 0, new Vector2(-24, 32), 30f);
+        Crack(egg.Transform, 1, new Vector2(22, -2), -35f);
+        Crack(egg.Transform, 2, new Vector2(-8, -42), 20f);
         view.Egg = egg.Transform;
+        var hint = Term(t, "TapHint", "Victory_Tap", new Vector2(0, 40), new Vector2(400, 50), 34, Color.White, 2.5f);
+        hint.SceneObject.SetActive(false);
+        view.TapHint = hint.SceneObject;
 
         // Child 0 the halo behind the card, then its shadow and the card, then the three buttons of which one shows.
         var succ = RectTransform.Create("SuccView", t);
-        succ.AnchoredPosition = new Vector2(0, -90);
+        succ.AnchoredPosition = new Vector2(0, -110);
         succ.SizeDelta = new Vector2(440, 230);
         var halo = Box(succ.Transform, "Halo", "Star", new Vector2(.5f, .5f), new Vector2(0, 20), new Vector2(300, 300));
         halo.Color = new Color(1f, .9f, .4f, .35f);
@@ -397,7 +400,7 @@ public static class ScreensScene
 
     private static void Crack(Transform egg, int index, Vector2 position, float angle)
     {
-        var crack = Box(egg, "Crack" + index, "White", new Vector2(.5f, .5f), position, new Vector2(54, 6));
+        var crack = Box(egg, "Crack" + index, "White", new Vector2(.5f, .5f), position, new Vector2(76, 8));
         crack.Color = new Color(.42f, .27f, .12f);
         crack.RaycastTarget = false;
         crack.Transform.LocalEulerAngles = new Vector3(0, 0, angle);

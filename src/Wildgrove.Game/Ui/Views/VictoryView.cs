@@ -31,6 +31,9 @@ public sealed class VictoryView : Component
     public int BreakState;
     public string NewAniName = string.Empty;
 
+    /// <summary>The hint to tap the egg, up while it is being cracked.</summary>
+    public SceneObject? TapHint;
+
     /// <summary>Opens the skill-ball reward screen; until one is in the scene the button goes back to the list.</summary>
     public Action? ShowAdView;
 
@@ -126,6 +129,7 @@ public sealed class VictoryView : Component
         Player.Instance?.CloseEgg();
         BreakState = 0;
         IsEggBreaking = true;
+        TapHint?.SetActive(true);
         if (Egg != null)
         {
             for (var i = 0; i < 3; i++)
@@ -155,6 +159,7 @@ public sealed class VictoryView : Component
         }
 
         IsEggBreaking = false;
+        TapHint?.SetActive(false);
         Shine();
     }
 
@@ -188,6 +193,7 @@ public sealed class VictoryView : Component
         Get?.SetActive(false);
         LevelBtn?.SetActive(false);
         AdViewBtn?.SetActive(false);
+        TapHint?.SetActive(false);
     }
 
     protected override void OnDisable()

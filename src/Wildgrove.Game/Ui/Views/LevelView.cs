@@ -234,6 +234,8 @@ public sealed class LevelView : Component, IDetailPanelView
         });
     }
 
+    protected override void Awake() => AnalyticsReporter.Instance?.Init();
+
     protected override void OnEnable() => Refresh();
 
     protected override void OnDisable()

@@ -71,7 +71,8 @@ public sealed class DesktopHost
             _input.Feed(_host.Input, window.Height);
             _host.Frame(_options.FixedTimeStep ? FixedFrameTime : Raylib.GetFrameTime());
             ShowGallery();
-            if (sandbox == null)
+            // The sandbox and the widget gallery look at the world itself, so they skip the title.
+            if (sandbox == null && !_options.WidgetGallery)
             {
                 ShowTitle();
                 preview?.Frame(_host);

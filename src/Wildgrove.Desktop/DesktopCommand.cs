@@ -11,6 +11,7 @@ public sealed class DesktopCommand
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to FILE and quit." };
     private readonly Option<bool> _noAudio = new("--no-audio") { Description = "Run silent, without opening the audio device." };
     private readonly Option<bool> _widgetGallery = new("--widget-gallery") { Description = "Show a sample of every kind of widget over the game scene." };
+    private readonly Option<string?> _screen = new("--screen") { Description = "Open one screen at start: " + ScreenPreview.Names + "; add :zh for Traditional Chinese." };
     private readonly Option<bool> _sandbox = new("--sandbox") { Description = "Start a world full of animals and plants, the clock running, to watch the ecosystem." };
     private readonly Option<int?> _animals = new("--animals") { Description = "Animals in the sandbox (default 60)." };
     private readonly Option<int?> _plants = new("--plants") { Description = "Plants in the sandbox (default 400)." };
@@ -44,7 +45,7 @@ public sealed class DesktopCommand
 
         Root = new RootCommand("Wildgrove: keep a tiny living world going through its nights.")
         {
-            _seed, _dataDir, _fullScreen, _screenshot, _frames, _level, _noAudio, _widgetGallery, _sandbox, _animals, _plants, _hour, _zoom, _follow, _fights, _batched, _stats, _record, _replay,
+            _seed, _dataDir, _fullScreen, _screenshot, _frames, _level, _noAudio, _widgetGallery, _screen, _sandbox, _animals, _plants, _hour, _zoom, _follow, _fights, _batched, _stats, _record, _replay,
         };
         Root.SetAction(parsed => DesktopApp.Run(ToOptions(parsed)));
     }
@@ -64,6 +65,7 @@ public sealed class DesktopCommand
             DataDir = parsed.GetValue(_dataDir),
             FullScreen = parsed.GetValue(_fullScreen),
             WidgetGallery = parsed.GetValue(_widgetGallery),
+            Screen = parsed.GetValue(_screen),
             NoAudio = parsed.GetValue(_noAudio),
             Level = parsed.GetValue(_level),
             Sandbox = parsed.GetValue(_sandbox),

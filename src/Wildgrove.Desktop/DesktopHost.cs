@@ -4,6 +4,7 @@ using Wildgrove.Desktop.Rendering;
 using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Hosting;
 using Wildgrove.Game.App;
+using Wildgrove.Game.Ui.Views;
 
 namespace Wildgrove.Desktop;
 
@@ -19,6 +20,7 @@ public sealed class DesktopHost
     private readonly DesktopOptions _options;
     private readonly GameHost _host;
     private readonly InputTape _input;
+    private bool _titleShown;
 
     /// <param name="input">Where the frames' input comes from (the window, or a replay) and whether it is recorded.</param>
     public DesktopHost(DesktopOptions options, GameHost host, InputTape? input = null)
@@ -34,6 +36,7 @@ public sealed class DesktopHost
         using var renderer = new FrameRenderer(_host, instanced: !_options.Batched);
         var sandbox = _options.Sandbox ? new Sandbox(_options) : null;
         var level = _options.Level is { } chosen && !_options.Sandbox ? new LevelStart(chosen) : null;
+        var preview = _options.Screen is { Length: > 0 } screen ? new ScreenPreview(screen) : null;
         var stats = new FrameTiming();
         using var signal = new QuitSignal();
         var targetFps = _options.FixedTimeStep ? 0 : 60;
@@ -71,6 +74,13 @@ public sealed class DesktopHost
             _input.Feed(_host.Input, window.Width, window.Height, _host.Clock.FrameCount);
             _host.Frame(_options.FixedTimeStep ? FixedFrameTime : Raylib.GetFrameTime());
             ShowGallery();
+            // The sandbox, the widget gallery and a level chosen at start skip the title.
+            if (sandbox == null && level == null && !_options.WidgetGallery)
+            {
+                ShowTitle();
+                preview?.Frame(_host);
+            }
+
             sandbox?.Frame(_host);
             level?.Frame();
             frames++;
@@ -105,6 +115,17 @@ public sealed class DesktopHost
         }
 
         return DesktopApp.ExitOk;
+    }
+
+    // A game without the sandbox begins at the title screen, once the game scene is up.
+    private void ShowTitle()
+    {
+        if (!_titleShown && _host.Scene.ActiveSceneName == GameBoot.GameScene && LoginView.Instance is { } title && ViewManager.Instance is { _stack.Count: > 0 })
+        {
+            _titleShown = true;
+            title.Open();
+            Log.Info("Title screen shown");
+        }
     }
 
     private void ShowGallery()

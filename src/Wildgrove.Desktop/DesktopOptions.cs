@@ -47,6 +47,9 @@ public sealed record DesktopOptions
     /// <summary>Lays a sample widget tree over the game scene, to look at the UI drawing.</summary>
     public bool WidgetGallery { get; init; }
 
+    /// <summary>Opens one screen around a level at start (see <see cref="ScreenPreview"/>), to look at it or take its picture.</summary>
+    public string? Screen { get; init; }
+
     /// <summary>Where to save a picture of the last frame; the program then quits.</summary>
     public string? ScreenshotPath { get; init; }
 

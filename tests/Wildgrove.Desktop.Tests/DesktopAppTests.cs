@@ -43,6 +43,24 @@ public sealed class DesktopAppTests
     }
 
     [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_game_begins_at_the_title_and_the_sandbox_does_not(bool sandbox)
+    {
+        using var run = new DesktopRun();
+        var shot = Path.Combine(run.Folder, "title.png");
+        var args = new List<string> { "--seed", "7", "--screenshot", shot };
+        if (sandbox)
+        {
+            args.AddRange(new[] { "--sandbox", "--animals", "4", "--plants", "10" });
+        }
+
+        run.Start(null, args.ToArray());
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
+        Assert.Equal(!sandbox, run.ReadLog().Contains("Title screen shown", StringComparison.Ordinal));
+    }
+
+    [DisplayTheory]
     [InlineData("truncated", "Out of struct bound")]
     [InlineData("missing", "config.bytes")]
     public void Damaged_game_data_shows_the_launch_error_and_the_run_ends_cleanly(string damage, string reason)

@@ -185,6 +185,35 @@ public static class IconPictures
         return SpritePicture.From(name, p);
     }
 
+    /// <summary>The endless level's padlock; from stage 2 it cracks a little more at each stage.</summary>
+    public static SpritePicture Padlock(string name, int stage)
+    {
+        var p = new PixelCanvas(Size, Size);
+        p.Ring(48, 36, 20, 7, Rgba.Hex(0x8a8f96));
+        p.RoundedRect(18, 40, 60, 46, 10, Rgba.Hex(0xffd45a), Rgba.Hex(0xd99a1e));
+        p.Circle(48, 58, 7, Rgba.Hex(0x6b3f1d));
+        p.RoundedRect(45, 60, 6, 14, 2, Rgba.Hex(0x6b3f1d));
+        var crack = Rgba.Hex(0x4a2a10);
+        if (stage >= 2)
+        {
+            p.Capsule(new Vector2(22, 48), new Vector2(34, 60), 2, crack);
+        }
+
+        if (stage >= 3)
+        {
+            p.Capsule(new Vector2(74, 50), new Vector2(60, 66), 2, crack);
+            p.Capsule(new Vector2(60, 66), new Vector2(66, 80), 2, crack);
+        }
+
+        if (stage >= 4)
+        {
+            p.Capsule(new Vector2(30, 82), new Vector2(42, 70), 2, crack);
+            p.Capsule(new Vector2(34, 60), new Vector2(44, 72), 2, crack);
+        }
+
+        return SpritePicture.From(name, p);
+    }
+
     /// <summary>Button glyphs on a round face: close, back, pause, play, settings, book, shop, help.</summary>
     public static SpritePicture Glyph(string name, string glyph)
     {

@@ -126,6 +126,14 @@ public sealed class SpriteCatalog
 
         // The bestiary's model window shows what BookModelRenderer draws, which is rendered before the window is drawn.
         d["Book_ModelView"] = UiPictures.Solid;
+
+        d["Btn_Episode_lock"] = n => IconPictures.Padlock(n, 1);
+        for (var stage = 2; stage <= 4; stage++)
+        {
+            var crack = stage;
+            d["Btn_Episode_lock" + stage] = n => IconPictures.Padlock(n, crack);
+        }
+
         return d;
     }
 }

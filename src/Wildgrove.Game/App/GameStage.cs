@@ -49,8 +49,8 @@ public sealed class GameStage : IStage
         CameraController.Instance?.Init();
         Progression.Player.Instance?.Init();
 
-        // Until the title screen's start button does it, the progress is read (or first written) as the stage begins.
-        Persistence.GameStateManager.LoadOrCreate();
+        // The progress is read (or first written) by the title screen's start button.
+        Persistence.GameStateManager.Opened = false;
         WorldReady = true;
         GameAudio.PlayMusic(Values.Audio_BGM.TitleBGM);
     }

@@ -30,8 +30,7 @@ public static class ViewsScene
         manager._firstView = first.SceneObject;
         first.SceneObject.SetActive(false);
 
-        // Until their screens are built, the progress flags of the thank-you screen and the tutorials live here.
-        new SceneObject("ThankView", world).AddComponent<ThankView>().Transform.SetParent(root, false);
+        // Until its screen is built, the progress flags of the tutorials live here.
         new SceneObject("TutorialsView", world).AddComponent<TutorialsView>().Transform.SetParent(root, false);
 
         BuildEgg(root);
@@ -47,6 +46,7 @@ public static class ViewsScene
         templates.Transform.SetParent(root, false);
         templates.SetActive(false);
         manager.Message = BuildMessage(templates.Transform);
+        ScreensScene.Build(world, manager);
         return manager;
     }
 

@@ -88,9 +88,16 @@ public static class GameStateManager
         SaveFailed?.Invoke(file.LastSyncProblem ?? "the progress file could not be written");
     }
 
+    /// <summary>
+    /// Whether this run has opened the progress (loaded it or written the first one). Until then the values in
+    /// memory are only the starting ones, and writing them would overwrite the saved progress.
+    /// </summary>
+    public static bool Opened { get; internal set; }
+
     /// <summary>The login's step: load the progress when the file holds it, otherwise write the starting values as the first progress.</summary>
     public static void LoadOrCreate()
     {
+        Opened = true;
         if (file.HasKey(KeyNames[0]))
         {
             LoadFromArchive();

@@ -379,7 +379,15 @@ public sealed partial class Player
         }
     }
 
-    private static void SaveProgress() => GameStateManager.SaveGameState();
+    // Before the title's start button has opened the progress, the values here are the starting ones: leaving
+    // then must not write them over the saved progress.
+    private static void SaveProgress()
+    {
+        if (GameStateManager.Opened)
+        {
+            GameStateManager.SaveGameState();
+        }
+    }
 
     private void StarEarned()
     {

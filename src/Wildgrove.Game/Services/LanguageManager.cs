@@ -155,9 +155,10 @@ public sealed class LanguageManager : Component
         }
     }
 
+    // A manager of another host (a run before, in the same process) is no longer the application's.
     protected override void Awake()
     {
-        if (Inst != null && Inst != this && !Inst.IsDestroyed)
+        if (Inst != null && Inst != this && !Inst.IsDestroyed && Inst.Host == Host)
         {
             SceneObject.Destroy(SceneObject);
             return;

@@ -17,7 +17,6 @@ public class PlayedClipNamesTests
     // Take a name off this list when the code that plays it lands.
     private static readonly string[] _notPlayedYet =
     [
-        "Applause", "GetNewAni", "UnlockFirework", "stamp",
     ];
 
     private static readonly HashSet<string> _soundCalls = new(StringComparer.Ordinal)

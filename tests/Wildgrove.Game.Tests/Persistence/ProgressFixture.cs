@@ -42,7 +42,10 @@ internal sealed class ProgressFixture : IDisposable
     public void NewOwners()
     {
         Player = new SceneObject("Player").AddComponent<Player>();
-        Thank = new SceneObject("ThankView").AddComponent<ThankView>();
+        // Hidden, as in the scene: showing the thank-you screen marks it as seen.
+        var thanks = new SceneObject("ThankView");
+        thanks.SetActive(false);
+        Thank = thanks.AddComponent<ThankView>();
         Tutorials = new SceneObject("TutorialsView").AddComponent<TutorialsView>();
     }
 

@@ -32,6 +32,7 @@ public sealed class ViewManager : Component
     public SceneObject? SettingViewObj;
     public SceneObject? GameViewObj;
     public SceneObject? LevelViewObj;
+    public SceneObject? LoginViewObj;
     public SceneObject? Message;
     public List<SceneObject> MessagePool = new();
 
@@ -77,7 +78,7 @@ public sealed class ViewManager : Component
         _stack[^1].SetActive(true);
     }
 
-    /// <summary>The back key: the first of the bestiary, the settings, the level in play and the level select that is open answers it.</summary>
+    /// <summary>The back key: the first of the bestiary, the settings, the level in play, the level select and the title that is open answers it.</summary>
     public void OnBackKey()
     {
         GameAudio.PlaySound(Values.Audio_Effects.Btn);
@@ -112,6 +113,10 @@ public sealed class ViewManager : Component
             {
                 Push(_quitView);
             }
+        }
+        else if (IsActive(LoginViewObj) && TopName == LoginViewObj!.Name && _quitView != null)
+        {
+            Push(_quitView);
         }
     }
 

@@ -50,6 +50,9 @@ public class GamePanelTests
         w.Run(.6f);
         var edible = w.Player.edible!;
         var confirm = ViewManager.Instance!.confirmPanel!.SceneObject;
+
+        // The grass floor leaves the plant on a random level, locked ones too: start from an open one.
+        w.Player.SwitchEdibleLevel(edible.lockedLevelList.FindIndex(l => !l));
         w.Click("Tab" + edible.level);
         Assert.False(confirm.ActiveSelf);
 

@@ -28,6 +28,12 @@ public sealed class LevelOutcome
     /// <summary>The points at the start and at the end of each in-game hour.</summary>
     public IReadOnlyList<decimal> DnaByHour { get; init; } = Array.Empty<decimal>();
 
+    /// <summary>Attackers that came in during the run.</summary>
+    public int EnemiesArrived { get; init; }
+
+    /// <summary>Animals of the player's side that died or left.</summary>
+    public int HerdLost { get; init; }
+
     public int Placed { get; init; }
 
     public int CoinsTapped { get; init; }
@@ -47,6 +53,8 @@ public sealed class LevelOutcome
         ["nights"] = Nights,
         ["gameMinutes"] = Math.Round(GameSeconds / 60f, 2),
         ["dnaByHour"] = DnaByHour,
+        ["enemiesArrived"] = EnemiesArrived,
+        ["herdLost"] = HerdLost,
         ["placed"] = Placed,
         ["coinsTapped"] = CoinsTapped,
         ["limitsRaised"] = LimitsRaised,
@@ -58,7 +66,7 @@ public sealed class LevelOutcome
         {
             string.Create(CultureInfo.InvariantCulture,
                 $"simulate: level {Level}, seed {seed}, {(bot ? "bot" : "idle")}: {Result} ({Cause}), {Stars} stars, {Nights} nights, {GameSeconds / 60f:0.0} game minutes"),
-            string.Create(CultureInfo.InvariantCulture, $"placed {Placed}, coins tapped {CoinsTapped}, limit raised {LimitsRaised}"),
+            string.Create(CultureInfo.InvariantCulture, $"enemies arrived {EnemiesArrived}, herd lost {HerdLost}, placed {Placed}, coins tapped {CoinsTapped}, limit raised {LimitsRaised}"),
             "DNA by hour: " + string.Join(" ", DnaByHour.Select(d => decimal.Truncate(d).ToString(CultureInfo.InvariantCulture))),
         };
         return string.Join(Environment.NewLine, lines);

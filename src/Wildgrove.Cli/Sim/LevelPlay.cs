@@ -25,6 +25,26 @@ public static class LevelPlay
         var dna = new List<decimal> { player.DNA_Point };
         void OnHour() => dna.Add(player.DNA_Point);
 
+        var enemies = 0;
+        var herdLost = 0;
+        void OnAdded(AnimalEntity animal)
+        {
+            if (!player.IsVillagers(animal.ProtoID))
+            {
+                enemies++;
+            }
+        }
+
+        void OnReleased(Entity entity)
+        {
+            if (entity is AnimalEntity animal && player.IsVillagers(animal.ProtoID))
+            {
+                herdLost++;
+            }
+        }
+
+        run.World.Registry.AnimalAdded += OnAdded;
+        run.World.Registry.EntityReleased += OnReleased;
         player.VictoryRequested += OnVictory;
         player.FailRequested += OnFail;
         GameClock.Instance.HourUpdate += OnHour;
@@ -45,6 +65,8 @@ public static class LevelPlay
         }
         finally
         {
+            run.World.Registry.AnimalAdded -= OnAdded;
+            run.World.Registry.EntityReleased -= OnReleased;
             player.VictoryRequested -= OnVictory;
             player.FailRequested -= OnFail;
             GameClock.Instance.HourUpdate -= OnHour;
@@ -65,6 +87,8 @@ public static class LevelPlay
             Nights = run.Nights,
             GameSeconds = host.Clock.FrameTime - start,
             DnaByHour = dna,
+            EnemiesArrived = enemies,
+            HerdLost = herdLost,
             Placed = bot?.Placed ?? 0,
             CoinsTapped = bot?.CoinsTapped ?? 0,
             LimitsRaised = bot?.LimitsRaised ?? 0,

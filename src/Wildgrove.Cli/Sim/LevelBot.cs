@@ -24,15 +24,30 @@ public sealed class LevelBot
     /// <summary>Points the bot keeps after raising the limit, so the new room can be filled at once.</summary>
     public const decimal LimitReserve = 100m;
 
+    /// <summary>Points the bot keeps after buying food: food is what is left over once the herd is at its limit.</summary>
+    public const decimal FoodReserve = 50m;
+
+    /// <summary>Turns between two food taps at most.</summary>
+    public const int FoodTurns = 10;
+
+    /// <summary>Screen pixels from the middle within which the bot taps food, as <see cref="GameView.RandomGenAni"/> places animals.</summary>
+    public const int FoodSpread = 200;
+
     private readonly GameView _view;
     private readonly Player _player;
     private float _sinceTurn = TurnSeconds;
+    private System.Numerics.Vector2? _pressed;
+    private int _turnsSinceFood;
 
     public LevelBot(GameView view, Player player)
     {
         _view = view;
         _player = player;
         _view.AnimalPlaced += _ => Placed++;
+        if (_view.gamePanel != null)
+        {
+            _view.gamePanel.FoodPlaced += _ => FoodPlaced++;
+        }
     }
 
     /// <summary>Animals the bot placed.</summary>
@@ -44,12 +59,23 @@ public sealed class LevelBot
     /// <summary>Times the bot raised the animal limit.</summary>
     public int LimitsRaised { get; private set; }
 
+    /// <summary>Food the bot's taps placed.</summary>
+    public int FoodPlaced { get; private set; }
+
     /// <summary>Egg presses the bot began.</summary>
     public int Pours { get; private set; }
 
     /// <summary>Called after each frame with the game time it carried; the bot takes a turn once a game second.</summary>
     public void Tick(float gameSeconds)
     {
+        // A food tap is a press and, a frame later, a release at the same point.
+        if (_pressed is { } at)
+        {
+            _view.Host.Input.ReleasePointer(at);
+            _pressed = null;
+            return;
+        }
+
         _sinceTurn += gameSeconds;
         if (_sinceTurn < TurnSeconds)
         {
@@ -72,6 +98,39 @@ public sealed class LevelBot
 
         RaiseLimit();
         PlaceAnimals();
+        PutFood();
+    }
+
+    // With the herd at its limit and the limit out of reach, a tap of food near the middle of the screen now and then.
+    private void PutFood()
+    {
+        var registry = GameEntityManager.Instance;
+        var panel = _view.gamePanel;
+        var edible = _player.edible;
+        if (panel == null || edible == null || edible.level < 0 || edible.level >= edible.costList.Count ||
+            registry.GetNowVillagersCount() < _player.animalsLimit ||
+            ++_turnsSinceFood < FoodTurns ||
+            _player.DNA_Point < edible.costList[edible.level] + FoodReserve)
+        {
+            return;
+        }
+
+        if (_player.animalsLimitLevel < _player.animalsLimitLevelLimit && _player.animalsLimitLevel + 1 < _player.animalsLimitCostList.Count &&
+            _player.DNA_Point >= _player.animalsLimitCostList[_player.animalsLimitLevel + 1])
+        {
+            return;
+        }
+
+        if (!panel.isEdiblePanelOpen)
+        {
+            panel.OpenEdiblePanel(1);
+        }
+
+        var host = _view.Host;
+        var at = new System.Numerics.Vector2(host.Screen.Width / 2f + host.Random.Range(-FoodSpread, FoodSpread), host.Screen.Height / 2f + host.Random.Range(-FoodSpread, FoodSpread));
+        host.Input.PressPointer(at);
+        _pressed = at;
+        _turnsSinceFood = 0;
     }
 
     // A tap on a coin picks up the coins lying near it; the bot taps only coins the camera shows, as a player would.

@@ -40,6 +40,8 @@ public sealed class LevelOutcome
 
     public int LimitsRaised { get; init; }
 
+    public int FoodPlaced { get; init; }
+
     public string Result => Won ? "won" : Lost ? "lost" : "unfinished";
 
     public Dictionary<string, object> ToJson(int seed, bool bot) => new()
@@ -58,6 +60,7 @@ public sealed class LevelOutcome
         ["placed"] = Placed,
         ["coinsTapped"] = CoinsTapped,
         ["limitsRaised"] = LimitsRaised,
+        ["foodPlaced"] = FoodPlaced,
     };
 
     public string ToText(int seed, bool bot)
@@ -66,7 +69,7 @@ public sealed class LevelOutcome
         {
             string.Create(CultureInfo.InvariantCulture,
                 $"simulate: level {Level}, seed {seed}, {(bot ? "bot" : "idle")}: {Result} ({Cause}), {Stars} stars, {Nights} nights, {GameSeconds / 60f:0.0} game minutes"),
-            string.Create(CultureInfo.InvariantCulture, $"enemies arrived {EnemiesArrived}, herd lost {HerdLost}, placed {Placed}, coins tapped {CoinsTapped}, limit raised {LimitsRaised}"),
+            string.Create(CultureInfo.InvariantCulture, $"enemies arrived {EnemiesArrived}, herd lost {HerdLost}, placed {Placed}, coins tapped {CoinsTapped}, limit raised {LimitsRaised}, food placed {FoodPlaced}"),
             "DNA by hour: " + string.Join(" ", DnaByHour.Select(d => decimal.Truncate(d).ToString(CultureInfo.InvariantCulture))),
         };
         return string.Join(Environment.NewLine, lines);

@@ -92,6 +92,7 @@ public static class LevelPlay
             Placed = bot?.Placed ?? 0,
             CoinsTapped = bot?.CoinsTapped ?? 0,
             LimitsRaised = bot?.LimitsRaised ?? 0,
+            FoodPlaced = bot?.FoodPlaced ?? 0,
         };
     }
 }

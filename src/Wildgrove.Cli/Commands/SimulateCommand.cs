@@ -23,8 +23,7 @@ public sealed class SimulateCommand : ICliCommand
         var hours = new Option<int>("--hours") { Description = $"In-game hours to run (1 to {MaxHours}).", DefaultValueFactory = _ => 24 }.Within(1, MaxHours);
         var spawn = new Option<string>("--spawn")
         {
-            Description = $"Adults to place: KIND:COUNT[,KIND:COUNT...], kinds by ID or name, at most {SimRun.MaxAnimals} in all.",
-            Required = true,
+            Description = $"Adults to place: KIND:COUNT[,KIND:COUNT...], kinds by ID or name, at most {SimRun.MaxAnimals} in all (optional with --level).",
         };
         spawn.Validators.Add(result =>
         {
@@ -38,14 +37,88 @@ public sealed class SimulateCommand : ICliCommand
         {
             Description = "Place enemy kinds in the arrival area too, instead of walking them in from the entry points as the night attack does.",
         };
+        var level = new Option<int?>("--level")
+        {
+            Description = $"Play level {Game.Progression.Player.FirstLevel} to {Game.Progression.Player.FreeLevel}: its mission, budget, villagers and night attacks, until it is won or lost or the hours run out.",
+        }.Within(Game.Progression.Player.FirstLevel, Game.Progression.Player.FreeLevel);
+        var bot = new Option<bool>("--bot") { Description = "With --level: the bot plays it through the HUD's buttons (see the README for its strategy)." };
+        var idle = new Option<bool>("--idle") { Description = "With --level: a player who places nothing." };
         var command = new Command("simulate", "Run the world headless for some in-game hours and print what happened.");
         command.Options.Add(seed);
         command.Options.Add(hours);
         command.Options.Add(spawn);
         command.Options.Add(json);
         command.Options.Add(enemiesInArrival);
-        command.SetAction(parse => Run(parse.GetValue(seed), parse.GetValue(hours), parse.GetValue(spawn)!, parse.GetValue(json), parse.GetValue(enemiesInArrival)));
+        command.Options.Add(level);
+        command.Options.Add(bot);
+        command.Options.Add(idle);
+        command.Validators.Add(result =>
+        {
+            var hasLevel = result.GetValue(level) != null;
+            var hasSpawn = result.GetResult(spawn) != null;
+            if (!hasLevel && !hasSpawn)
+            {
+                result.AddError("Option '--spawn' is required without --level.");
+            }
+
+            if (result.GetValue(bot) && result.GetValue(idle))
+            {
+                result.AddError("--bot and --idle exclude each other.");
+            }
+            else if (!hasLevel && (result.GetValue(bot) || result.GetValue(idle)))
+            {
+                result.AddError((result.GetValue(bot) ? "--bot" : "--idle") + " needs --level.");
+            }
+            else if (result.GetValue(idle) && hasSpawn)
+            {
+                result.AddError("--idle places nothing: it takes no --spawn.");
+            }
+        });
+        command.SetAction(parse => parse.GetValue(level) is { } played
+            ? RunLevel(parse.GetValue(seed), played, parse.GetResult(hours) is { Implicit: false } ? parse.GetValue(hours) : LevelHours, parse.GetValue(spawn), parse.GetValue(bot), parse.GetValue(json))
+            : Run(parse.GetValue(seed), parse.GetValue(hours), parse.GetValue(spawn)!, parse.GetValue(json), parse.GetValue(enemiesInArrival)));
         return command;
+    }
+
+    /// <summary>In-game hours a level runs at most when --hours is not given: ten days.</summary>
+    public const int LevelHours = 24 * 10;
+
+    /// <summary>Plays a level with the bot or with nobody, and prints how it ended.</summary>
+    public static int RunLevel(int seed, int level, int hours, string? spawn, bool bot, bool json)
+    {
+        using var run = SimRun.OfLevel((ulong)seed, level);
+        if (spawn != null)
+        {
+            List<(int Kind, int Count)> plan;
+            try
+            {
+                plan = SimRun.ParseSpawn(spawn, run.World.Config);
+            }
+            catch (FormatException ex)
+            {
+                Console.Error.WriteLine("simulate: " + ex.Message);
+                return CliApp.ExitUsage;
+            }
+
+            foreach (var (kind, count) in plan)
+            {
+                for (var i = 0; i < count; i++)
+                {
+                    var enemy = run.World.Config.GetAnimalByID(kind)!.Legion != 0;
+                    run.Spawn(kind, enemy ? run.EntryPoint() : run.ArrivalPoint());
+                }
+            }
+        }
+
+        var outcome = LevelPlay.Play(run, level, hours, bot ? new LevelBot(run.Hud, run.World.Player) : null, new ProgressLine("simulate"));
+        if (json)
+        {
+            Console.WriteLine(JsonSerializer.Serialize(outcome.ToJson(seed, bot)));
+            return 0;
+        }
+
+        Console.WriteLine(outcome.ToText(seed, bot));
+        return 0;
     }
 
     public static int Run(int seed, int hours, string spawn, bool json, bool enemiesInArrival = false)

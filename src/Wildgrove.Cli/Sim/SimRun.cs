@@ -5,6 +5,7 @@ using Wildgrove.Game.Progression;
 using Wildgrove.Game.Sim;
 using Wildgrove.Game.Sim.States;
 using Wildgrove.Game.Progression.Drops;
+using Wildgrove.Game.Ui.Hud;
 
 namespace Wildgrove.Cli.Sim;
 
@@ -38,7 +39,10 @@ public sealed class SimRun : IDisposable
     {
     }
 
-    private SimRun(SimulationWorld world)
+    /// <summary>A run of level <paramref name="level"/> on the authored world, its mission started as the level-select view starts it.</summary>
+    public static SimRun OfLevel(ulong seed, int level) => new(Authored(seed, RepoPaths.ContentFolder()), level);
+
+    private SimRun(SimulationWorld world, int? level = null)
     {
         World = world;
         _walkable = 1 << world.Host.Navigation.GetAreaFromName(Game.World.GroundNavigation.WalkableArea);
@@ -57,9 +61,20 @@ public sealed class SimRun : IDisposable
         CoinsManager.instance!.CoinCollected += (_, _) => CoinsCollected++;
         GameClock.Instance.HourUpdate += () => Hours++;
 
-        // The HUD runs as in the game, on the free level: nights fall by its dial, and no attack, star or end of
-        // level interferes with the animals the run places.
-        var hud = World.OpenHud(Player.FreeLevel, startMission: false);
+        // The HUD runs as in the game. Without a level it runs the free level: nights fall by its dial, and no
+        // attack, star or end of level interferes with the animals the run places.
+        GameView hud;
+        if (level is { } played)
+        {
+            WorldEvent.Instance?.Init();
+            hud = World.OpenHud(played, startMission: true);
+        }
+        else
+        {
+            hud = World.OpenHud(Player.FreeLevel, startMission: false);
+        }
+
+        Hud = hud;
         hud.DayNightChanged += night =>
         {
             if (night)
@@ -68,6 +83,9 @@ public sealed class SimRun : IDisposable
             }
         };
     }
+
+    /// <summary>The HUD the run opened.</summary>
+    public GameView Hud { get; }
 
     /// <summary>Nights that fell during the run.</summary>
     public int Nights { get; private set; }

@@ -1,0 +1,40 @@
+using Wildgrove.Cli.Sim;
+
+namespace Wildgrove.Game.Tests.Sim;
+
+public sealed class LevelBotTests
+{
+    [Fact]
+    public void The_bot_wins_level_0_by_the_egg_after_its_first_night()
+    {
+        using var run = SimRun.OfLevel(1, 0);
+        var bot = new LevelBot(run.Hud, run.World.Player);
+
+        var outcome = LevelPlay.Play(run, 0, 24, bot);
+
+        Assert.True(outcome.Won, outcome.ToText(1, true));
+        Assert.Equal(LevelOutcome.EggCause, outcome.Cause);
+        Assert.True(outcome.Stars >= 1);
+        Assert.True(outcome.Nights >= 1);
+        Assert.True(bot.Placed > 0);
+
+        // Every placement was paid: the points never went below zero.
+        Assert.All(outcome.DnaByHour, d => Assert.True(d >= 0));
+    }
+
+    // Losing level 2 takes an idle player two or three nights (about ten game minutes; simulate --level 2 --idle shows
+    // it): here its first day and night, in which the attackers come and the untouched points buy no egg.
+    [Fact]
+    public void An_idle_player_places_nothing_and_cannot_win_level_2_through_its_first_night()
+    {
+        using var run = SimRun.OfLevel(1, 2);
+        var budget = run.World.Player.DNA_Point;
+
+        var outcome = LevelPlay.Play(run, 2, 24, bot: null);
+
+        Assert.False(outcome.Won, outcome.ToText(1, false));
+        Assert.Equal(1, outcome.Nights);
+        Assert.True(outcome.EnemiesArrived > 0);
+        Assert.All(outcome.DnaByHour, d => Assert.Equal(budget, d));
+    }
+}

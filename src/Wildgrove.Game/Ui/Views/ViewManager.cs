@@ -32,6 +32,7 @@ public sealed class ViewManager : Component
     public SceneObject? SettingViewObj;
     public SceneObject? GameViewObj;
     public SceneObject? LevelViewObj;
+    public SceneObject? PopulationChartObj;
     public SceneObject? Message;
     public List<SceneObject> MessagePool = new();
 
@@ -47,10 +48,10 @@ public sealed class ViewManager : Component
     /// <summary>The name of the top view; empty with an empty stack.</summary>
     public string TopName => _stack.Count > 0 ? _stack[^1].Name : string.Empty;
 
-    /// <summary>Shows <paramref name="view"/> on top; the settings and quit views lie over the view below without hiding it.</summary>
+    /// <summary>Shows <paramref name="view"/> on top; the settings, quit and population views lie over the view below without hiding it.</summary>
     public void Push(SceneObject view)
     {
-        if (_stack.Count > 0 && view.Name != SettingViewName && view.Name != QuitViewName)
+        if (_stack.Count > 0 && view.Name != SettingViewName && view.Name != QuitViewName && view.Name != PopulationChartView.ViewName)
         {
             _stack[^1].SetActive(false);
         }
@@ -77,11 +78,23 @@ public sealed class ViewManager : Component
         _stack[^1].SetActive(true);
     }
 
-    /// <summary>The back key: the first of the bestiary, the settings, the level in play and the level select that is open answers it.</summary>
+    /// <summary>The back key: the first of the population chart, the bestiary, the settings, the level in play and the level select that is open answers it.</summary>
     public void OnBackKey()
     {
         GameAudio.PlaySound(Values.Audio_Effects.Btn);
-        if (IsActive(BookViewObj))
+        if (IsActive(PopulationChartObj))
+        {
+            var chart = PopulationChartObj!.GetComponent<IDetailPanelView>();
+            if (chart?.IsDetailOpen ?? false)
+            {
+                chart.CloseDetail();
+            }
+            else
+            {
+                chart?.CloseView();
+            }
+        }
+        else if (IsActive(BookViewObj))
         {
             var book = BookViewObj!.GetComponent<IDetailPanelView>();
             if (book?.IsDetailOpen ?? false)

@@ -56,10 +56,12 @@ public static class PopulationChartScene
         scroll.Viewport = viewport;
         scroll.Horizontal = false;
         chart.Rows = rows;
+        chart.Viewport = viewport;
 
-        Heading(panel.Transform, "DaysHead", PopulationChartView.DaysTerm, -712f);
+        // The tables' places follow the rows' window when the view fills.
+        chart.DaysHead = Heading(panel.Transform, "DaysHead", PopulationChartView.DaysTerm, -712f);
         chart.Days = Anchored(panel.Transform, "Days", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -836f), new Vector2(-40f, 190f));
-        Heading(panel.Transform, "CausesHead", PopulationChartView.CausesTerm, -950f);
+        chart.CausesHead = Heading(panel.Transform, "CausesHead", PopulationChartView.CausesTerm, -950f);
         chart.Causes = Anchored(panel.Transform, "Causes", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -1070f), new Vector2(-40f, 170f));
         Label(panel.Transform, "Hint", TranslationTool.GetTranslation(PopulationChartView.BarsHintTerm), new Vector2(.5f, 0f), new Vector2(0f, 36f), new Vector2(640f, 28f), 18, new Color(.95f, .92f, .85f), 1f);
 
@@ -67,11 +69,12 @@ public static class PopulationChartScene
         return chart;
     }
 
-    private static void Heading(Transform parent, string name, string term, float y)
+    private static RectTransform Heading(Transform parent, string name, string term, float y)
     {
         var plate = Box(parent, name, "Banner", new Vector2(.5f, 1f), new Vector2(0f, y), new Vector2(420f, 44f), sliced: true);
         plate.RaycastTarget = false;
         Label(plate.Transform, "Text", TranslationTool.GetTranslation(term), new Vector2(0f, 2f), new Vector2(400f, 36f), 22, Color.White, 1.5f);
+        return plate.RectTransform;
     }
 
     private static void CloseButton(Transform parent, Action onClick)

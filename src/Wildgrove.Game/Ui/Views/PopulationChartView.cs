@@ -38,6 +38,10 @@ public sealed class PopulationChartView : Component, IDetailPanelView
 
     /// <summary>Bars a row's hours are folded into; longer levels give each bar several hours.</summary>
     public const int MaxBars = 48;
+    public const int MinBars = 24;
+
+    /// <summary>Rows the window shows before it scrolls.</summary>
+    public const int ShownRows = 6;
 
     /// <summary>The latest days shown in the births and deaths table.</summary>
     public const int ShownDays = 5;
@@ -47,14 +51,17 @@ public sealed class PopulationChartView : Component, IDetailPanelView
     public const float RowChartWidth = 360f;
     public const float RowChartHeight = 54f;
 
-    private static readonly Color _night = new(.08f, .1f, .22f, .55f);
+    private static readonly Color _night = new(.3f, .42f, .9f, .4f);
     private static readonly Color _day = new(1f, 1f, 1f, .08f);
     private static readonly Color _soft = new(.95f, .92f, .85f);
 
     public Text? Title;
     public Text? Span;
     public RectTransform? Rows;
+    public RectTransform? Viewport;
+    public RectTransform? DaysHead;
     public RectTransform? Days;
+    public RectTransform? CausesHead;
     public RectTransform? Causes;
     public SceneObject? BarPanel;
     public Text? BarTitle;
@@ -236,6 +243,7 @@ public sealed class PopulationChartView : Component, IDetailPanelView
         {
             Label(Rows.Transform, "Empty", TranslationTool.GetTranslation(EmptyTerm), new Vector2(.5f, 1f), new Vector2(0f, -40f), new Vector2(600f, 40f), 24, Color.White, 1.5f);
             Rows.SizeDelta = new Vector2(Rows.SizeDelta.X, 80f);
+            FitWindow(80f);
             return;
         }
 
@@ -248,6 +256,34 @@ public sealed class PopulationChartView : Component, IDetailPanelView
         }
 
         Rows.SizeDelta = new Vector2(Rows.SizeDelta.X, kinds.Count * (RowHeight + 6f));
+        FitWindow(Math.Min(kinds.Count, ShownRows) * (RowHeight + 6f));
+    }
+
+    // The tables follow right under the rows' window, which grows with the kinds up to its limit.
+    private void FitWindow(float height)
+    {
+        if (Viewport == null)
+        {
+            return;
+        }
+
+        var top = -Viewport.AnchoredPosition.Y - Viewport.SizeDelta.Y / 2f;
+        Viewport.SizeDelta = new Vector2(Viewport.SizeDelta.X, height);
+        Viewport.AnchoredPosition = new Vector2(Viewport.AnchoredPosition.X, -top - height / 2f);
+        var y = -top - height - 40f;
+        Move(DaysHead, y);
+        Move(Days, y - 30f - (Days?.SizeDelta.Y ?? 0f) / 2f);
+        y -= 40f + (Days?.SizeDelta.Y ?? 0f) + 20f;
+        Move(CausesHead, y);
+        Move(Causes, y - 30f - (Causes?.SizeDelta.Y ?? 0f) / 2f);
+    }
+
+    private static void Move(RectTransform? rect, float y)
+    {
+        if (rect != null)
+        {
+            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y);
+        }
     }
 
     private void Row(PopulationHistory history, Config? config, int kind, int index)
@@ -275,9 +311,9 @@ public sealed class PopulationChartView : Component, IDetailPanelView
         var picture = Box(row.Transform, "Avatar", define == null ? "Book_unknown" : define.IconName + AvatarSuffix, new Vector2(0f, .5f), new Vector2(52f, 0f), new Vector2(56f, 56f));
         picture.RaycastTarget = false;
 
-        var name = Label(row.Transform, "Name", KindName(kind, config), new Vector2(0f, .5f), new Vector2(160f, 14f), new Vector2(160f, 30f), 22, Color.White, 1.5f);
+        var name = Label(row.Transform, "Name", KindName(kind, config), new Vector2(0f, .5f), new Vector2(178f, 14f), new Vector2(150f, 30f), 22, Color.White, 1.5f);
         name.Alignment = UiAnchor.MiddleLeft;
-        var count = Label(row.Transform, "Count", string.Format(CultureInfo.InvariantCulture, TranslationTool.GetTranslation(NowTerm), now, peak), new Vector2(0f, .5f), new Vector2(160f, -16f), new Vector2(160f, 26f), 18, _soft);
+        var count = Label(row.Transform, "Count", string.Format(CultureInfo.InvariantCulture, TranslationTool.GetTranslation(NowTerm), now, peak), new Vector2(0f, .5f), new Vector2(178f, -16f), new Vector2(150f, 26f), 18, _soft);
         count.Alignment = UiAnchor.MiddleLeft;
         count.OutlineWidth = 1f;
 
@@ -296,8 +332,9 @@ public sealed class PopulationChartView : Component, IDetailPanelView
             return;
         }
 
+        // A day's width at the least, so the first hours do not stretch across the row.
         var buckets = Math.Min(n, MaxBars);
-        var width = RowChartWidth / buckets;
+        var width = RowChartWidth / Math.Max(buckets, MinBars);
         for (var b = 0; b < buckets; b++)
         {
             var last = (int)(((long)(b + 1) * n - 1) / buckets);
@@ -333,15 +370,18 @@ public sealed class PopulationChartView : Component, IDetailPanelView
             Cell(Days.Transform, "Head" + c, c == 0 ? string.Empty : head, xs[c], 0, c is 2 or 4 ? _soft : Color.White, 20);
         }
 
-        var days = history?.Days.OrderBy(d => d.Day).TakeLast(ShownDays).ToList() ?? new List<DayTally>();
+        // Every day played has its line, those without a birth or death too.
+        var tallies = history?.Days ?? new List<DayTally>();
+        var days = (history?.Samples.Select(s => s.Day) ?? Enumerable.Empty<int>()).Concat(tallies.Select(d => d.Day)).Distinct().Order().TakeLast(ShownDays)
+            .Select(day => tallies.FirstOrDefault(d => d.Day == day) ?? new DayTally { Day = day }).ToList();
         for (var i = 0; i < days.Count; i++)
         {
             var d = days[i];
             var row = i + 1;
             Cell(Days.Transform, "Day" + d.Day, string.Format(CultureInfo.InvariantCulture, TranslationTool.GetTranslation(DayTerm), d.Day), xs[0], row, Color.White, 20);
-            Cell(Days.Transform, "Born" + d.Day, "+" + d.Births.ToString(CultureInfo.InvariantCulture), xs[1], row, new Color(.6f, 1f, .55f), 22);
+            Cell(Days.Transform, "Born" + d.Day, (d.Births > 0 ? "+" : string.Empty) + d.Births.ToString(CultureInfo.InvariantCulture), xs[1], row, new Color(.6f, 1f, .55f), 22);
             Cell(Days.Transform, "NightBorn" + d.Day, d.NightBirths.ToString(CultureInfo.InvariantCulture), xs[2], row, _soft, 20);
-            Cell(Days.Transform, "Died" + d.Day, "-" + d.Deaths.ToString(CultureInfo.InvariantCulture), xs[3], row, new Color(1f, .6f, .55f), 22);
+            Cell(Days.Transform, "Died" + d.Day, (d.Deaths > 0 ? "-" : string.Empty) + d.Deaths.ToString(CultureInfo.InvariantCulture), xs[3], row, new Color(1f, .6f, .55f), 22);
             Cell(Days.Transform, "NightDied" + d.Day, d.NightDeaths.ToString(CultureInfo.InvariantCulture), xs[4], row, _soft, 20);
         }
     }

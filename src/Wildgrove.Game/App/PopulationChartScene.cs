@@ -120,7 +120,7 @@ public static class PopulationChartScene
         label.SceneObject.SetActive(false);
         bars.vUnit = label;
 
-        var viewport = Anchored(box.Transform, "BarViewport", Vector2.Zero, Vector2.Zero, new Vector2(380f, 110f + BarWindowHeight / 2f - 40f), new Vector2(540f, BarWindowHeight + 180f));
+        var viewport = Anchored(box.Transform, "BarViewport", Vector2.Zero, Vector2.Zero, new Vector2(380f, 20f + (BarWindowHeight + 180f) / 2f), new Vector2(540f, BarWindowHeight + 180f));
         viewport.SceneObject.AddComponent<RectMask>();
         viewport.SceneObject.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
         var content = RectTransform.Create("BarContent", viewport.Transform);
@@ -140,14 +140,14 @@ public static class PopulationChartScene
         // A bar cell: the bar grows up from above the time label.
         var cell = RectTransform.Create("Unit", content.Transform);
         cell.SizeDelta = new Vector2(BarWidth, BarWindowHeight + 180f);
-        var bar = Anchored(cell.Transform, "Bar", new Vector2(.5f, 0f), new Vector2(.5f, 0f), new Vector2(0f, 80f), new Vector2(BarWidth - 14f, 0f));
+        var bar = Anchored(cell.Transform, "Bar", new Vector2(.5f, 0f), new Vector2(.5f, 0f), new Vector2(0f, 90f), new Vector2(BarWidth - 14f, 0f));
         bar.Pivot = new Vector2(.5f, 0f);
         var fill = bar.SceneObject.AddComponent<Image>();
         fill.Sprite = "Bar_Fill";
         fill.RaycastTarget = false;
         var unit = cell.SceneObject.AddComponent<StatisticsUnit>();
         unit.rt = bar;
-        unit.content = Label(cell.Transform, "Text", string.Empty, new Vector2(.5f, 0f), new Vector2(0f, 40f), new Vector2(BarWidth, 76f), 14, Color.White, 1f);
+        unit.content = Label(cell.Transform, "Text", string.Empty, new Vector2(.5f, 0f), new Vector2(0f, 48f), new Vector2(BarWidth, 76f), 14, Color.White, 1f);
         cell.SceneObject.SetActive(false);
         bars.unit = unit;
         chart.Bars = bars;

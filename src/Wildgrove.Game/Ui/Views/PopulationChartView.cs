@@ -187,6 +187,14 @@ public sealed class PopulationChartView : Component, IDetailPanelView
         Bars.statisticsDataDic = recorder.statisticsDataDic;
         Bars.Hide();
         var shown = Bars.Show(kind);
+        foreach (var point in Bars.Points)
+        {
+            if (point.rt?.SceneObject.GetComponent<Image>() is { } fill)
+            {
+                fill.Color = KindColour(kind);
+            }
+        }
+
         if (BarContent != null && BarViewport != null && Bars.unit?.rt != null)
         {
             // The latest hours in view, the first bar at the left edge while they all fit.

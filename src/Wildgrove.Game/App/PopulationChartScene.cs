@@ -103,7 +103,9 @@ public static class PopulationChartScene
             chart.CloseDetail();
         });
 
+        // A herd counts in tens, not in the hundreds the recorder's own chart was scaled for.
         var bars = box.SceneObject.AddComponent<Tool_Statistics>();
+        bars.verticalUnit = 10;
         var window = Anchored(box.Transform, "Window", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(110f + 270f, 110f + BarWindowHeight / 2f), new Vector2(540f, BarWindowHeight));
         window.Pivot = new Vector2(.5f, .5f);
         var frame = window.SceneObject.AddComponent<Image>();

@@ -71,6 +71,7 @@ public sealed class PopulationChartView : Component, IDetailPanelView
 
     private GameClock? _clock;
     private bool _stale;
+    private float _rowsHeight;
 
     public PopulationChartView()
     {
@@ -155,6 +156,7 @@ public sealed class PopulationChartView : Component, IDetailPanelView
         FillRows(history, config);
         FillDays(history);
         FillCauses(history, config);
+        FitWindow(_rowsHeight);
         if (BarKind >= 0)
         {
             ShowBars(BarKind);
@@ -251,7 +253,7 @@ public sealed class PopulationChartView : Component, IDetailPanelView
         {
             Label(Rows.Transform, "Empty", TranslationTool.GetTranslation(EmptyTerm), new Vector2(.5f, 1f), new Vector2(0f, -40f), new Vector2(600f, 40f), 24, Color.White, 1.5f);
             Rows.SizeDelta = new Vector2(Rows.SizeDelta.X, 80f);
-            FitWindow(80f);
+            _rowsHeight = 80f;
             return;
         }
 
@@ -264,7 +266,7 @@ public sealed class PopulationChartView : Component, IDetailPanelView
         }
 
         Rows.SizeDelta = new Vector2(Rows.SizeDelta.X, kinds.Count * (RowHeight + 6f));
-        FitWindow(Math.Min(kinds.Count, ShownRows) * (RowHeight + 6f));
+        _rowsHeight = Math.Min(kinds.Count, ShownRows) * (RowHeight + 6f);
     }
 
     // The tables follow right under the rows' window, which grows with the kinds up to its limit.
@@ -392,6 +394,8 @@ public sealed class PopulationChartView : Component, IDetailPanelView
             Cell(Days.Transform, "Died" + d.Day, (d.Deaths > 0 ? "-" : string.Empty) + d.Deaths.ToString(CultureInfo.InvariantCulture), xs[3], row, new Color(1f, .6f, .55f), 22);
             Cell(Days.Transform, "NightDied" + d.Day, d.NightDeaths.ToString(CultureInfo.InvariantCulture), xs[4], row, _soft, 20);
         }
+
+        Days.SizeDelta = new Vector2(Days.SizeDelta.X, 40f + days.Count * 30f);
     }
 
     private static void Cell(Transform parent, string name, string value, float x, int row, Color colour, int size) =>

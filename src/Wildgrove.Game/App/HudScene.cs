@@ -27,6 +27,7 @@ public static class HudScene
     public const string LimitTerm = "Hud_Limit";
     public const string EnemiesTerm = "Hud_Enemies";
     public const string HerdTerm = "Hud_Herd";
+    public const string ChartTerm = "Hud_Chart";
 
     private static readonly Color _cream = new(1f, .96f, .85f);
 
@@ -119,7 +120,7 @@ public static class HudScene
         viewport.AnchorMin = viewport.AnchorMax = new Vector2(1, 1);
         viewport.Pivot = new Vector2(.5f, 1f);
         viewport.AnchoredPosition = new Vector2(-46, -84);
-        viewport.SizeDelta = new Vector2(84, 320);
+        viewport.SizeDelta = new Vector2(84, 330);
         viewport.SceneObject.AddComponent<RectMask>();
         var menu = RectTransform.Create("DownMenm", viewport.Transform);
         menu.AnchorMin = menu.AnchorMax = new Vector2(.5f, 1f);
@@ -134,7 +135,8 @@ public static class HudScene
         MenuEntry(menu.Transform, "NightChange", "Icon_night", NightTerm, view.NightChange);
         MenuEntry(menu.Transform, "Restart", "Btn_Back", RestartTerm, () => Player.Instance?.MissionReSet());
         MenuEntry(menu.Transform, "Btn_FPS", "Btn_Help", FpsTerm, view.Btn_FPS);
-        menu.AnchoredPosition = new Vector2(0, 72 * 4);
+        MenuEntry(menu.Transform, "Btn_Population", "Book_economic", ChartTerm, () => PopulationChartView.Instance?.Open());
+        menu.AnchoredPosition = new Vector2(0, 72 * 5);
         view.DownMenm = menu;
 
         var button = Box(root, "Btn_Menu", "Btn_Shrink(on)", new Vector2(1, 1), new Vector2(-46, -46), new Vector2(70, 70));

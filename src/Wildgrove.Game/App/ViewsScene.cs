@@ -36,6 +36,7 @@ public static class ViewsScene
         BuildEgg(root);
         BuildAddDna(root);
         AchievementsScene.Build(root);
+        manager.PopulationChartObj = PopulationChartScene.Build(root).SceneObject;
         manager.confirmPanel = BuildConfirmPanel(root);
         manager.ConfirmResetView = BuildConfirmReset(root);
         BookScene.Build(root, manager);

@@ -33,6 +33,7 @@ public sealed class ViewManager : Component
     public SceneObject? GameViewObj;
     public SceneObject? LevelViewObj;
     public SceneObject? LoginViewObj;
+    public SceneObject? PopulationChartObj;
     public SceneObject? Message;
     public List<SceneObject> MessagePool = new();
 
@@ -48,10 +49,10 @@ public sealed class ViewManager : Component
     /// <summary>The name of the top view; empty with an empty stack.</summary>
     public string TopName => _stack.Count > 0 ? _stack[^1].Name : string.Empty;
 
-    /// <summary>Shows <paramref name="view"/> on top; the settings and quit views lie over the view below without hiding it.</summary>
+    /// <summary>Shows <paramref name="view"/> on top; the settings, quit and population views lie over the view below without hiding it.</summary>
     public void Push(SceneObject view)
     {
-        if (_stack.Count > 0 && view.Name != SettingViewName && view.Name != QuitViewName)
+        if (_stack.Count > 0 && view.Name != SettingViewName && view.Name != QuitViewName && view.Name != PopulationChartView.ViewName)
         {
             _stack[^1].SetActive(false);
         }
@@ -78,21 +79,17 @@ public sealed class ViewManager : Component
         _stack[^1].SetActive(true);
     }
 
-    /// <summary>The back key: the first of the bestiary, the settings, the level in play, the level select and the title that is open answers it.</summary>
+    /// <summary>The back key: the first of the population chart, the bestiary, the settings, the level in play, the level select and the title that is open answers it.</summary>
     public void OnBackKey()
     {
         GameAudio.PlaySound(Values.Audio_Effects.Btn);
-        if (IsActive(BookViewObj))
+        if (IsActive(PopulationChartObj))
         {
-            var book = BookViewObj!.GetComponent<IDetailPanelView>();
-            if (book?.IsDetailOpen ?? false)
-            {
-                book.CloseDetail();
-            }
-            else
-            {
-                book?.CloseView();
-            }
+            CloseDetailOrView(PopulationChartObj!);
+        }
+        else if (IsActive(BookViewObj))
+        {
+            CloseDetailOrView(BookViewObj!);
         }
         else if (IsActive(SettingViewObj))
         {
@@ -117,6 +114,19 @@ public sealed class ViewManager : Component
         else if (IsActive(LoginViewObj) && TopName == LoginViewObj!.Name && _quitView != null)
         {
             Push(_quitView);
+        }
+    }
+
+    private static void CloseDetailOrView(SceneObject view)
+    {
+        var panel = view.GetComponent<IDetailPanelView>();
+        if (panel?.IsDetailOpen ?? false)
+        {
+            panel.CloseDetail();
+        }
+        else
+        {
+            panel?.CloseView();
         }
     }
 

@@ -25,7 +25,8 @@ public static class ScreensScene
     private static readonly Color _forest = new(.16f, .36f, .2f);
     private static readonly Color _gold = new(1f, .86f, .35f);
 
-    public static void Build(SceneWorld world, ViewManager manager)
+    /// <returns>The screens' canvas, drawn above the HUD.</returns>
+    public static Transform Build(SceneWorld world, ViewManager manager)
     {
         var canvas = Canvas.Create(CanvasName, world);
         canvas.SortOrder = CanvasSortOrder;
@@ -70,6 +71,8 @@ public static class ScreensScene
             player.LevelBegun += () => levels.IsNewLevel = true;
             player.AnalyticsEvent += name => AnalyticsReporter.Instance?.Client.LogEvent(name);
         }
+
+        return root;
     }
 
     // The language manager lives once per application (a scene built again keeps it); the reporter belongs to the scene.
@@ -180,6 +183,12 @@ public static class ScreensScene
         Corner(thanks.Transform, new Vector2(0f, 1f), new Vector2(84, -44));
         view.BtnThankView = thanks.SceneObject;
         SettingsButton(rect.Transform);
+
+        // The collections are opened from the list, where the player is between levels.
+        var book = ButtonBox(rect.Transform, "BtnBook", "Btn_Blue", "Level_Book", Vector2.Zero, () => BookView.Instance?.OpenBookView(), new Vector2(150, 52), 22);
+        Corner(book.Transform, new Vector2(1f, 1f), new Vector2(-90, -116));
+        var achievements = ButtonBox(rect.Transform, "BtnAchievements", "Btn_Blue", "Level_Achievements", Vector2.Zero, () => ACHVView.Instance?.Btn_ShowACHV(), new Vector2(150, 52), 22);
+        Corner(achievements.Transform, new Vector2(1f, 1f), new Vector2(-90, -176));
         return view;
     }
 

@@ -35,11 +35,11 @@ public static class ViewsScene
 
         BuildEgg(root);
         BuildAddDna(root);
-        AchievementsScene.Build(root);
+        var achievements = AchievementsScene.Build(root);
         manager.PopulationChartObj = PopulationChartScene.Build(root).SceneObject;
         manager.confirmPanel = BuildConfirmPanel(root);
         manager.ConfirmResetView = BuildConfirmReset(root);
-        BookScene.Build(root, manager);
+        var book = BookScene.Build(root, manager);
 
         var pop = Stretched("PopLayer", root);
         manager._popView = pop.SceneObject;
@@ -47,7 +47,11 @@ public static class ViewsScene
         templates.Transform.SetParent(root, false);
         templates.SetActive(false);
         manager.Message = BuildMessage(templates.Transform);
-        ScreensScene.Build(world, manager);
+        var screens = ScreensScene.Build(world, manager);
+
+        // The collections open from the level list, so they lie on the screens' canvas, above it.
+        book.Transform.SetParent(screens, false);
+        achievements.Transform.SetParent(screens, false);
         return manager;
     }
 

@@ -6,6 +6,7 @@ using Wildgrove.Game.Data;
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Services;
 using Wildgrove.Game.Ui.Views;
+using static Wildgrove.Game.App.UiParts;
 
 namespace Wildgrove.Game.App;
 
@@ -19,7 +20,6 @@ public static class ScreensScene
     public const string CanvasName = "ScreensCanvas";
     public const int CanvasSortOrder = 10;
 
-    private static readonly Color _ink = new(0.29f, 0.17f, 0.07f);
     private static readonly Color _paper = new(1f, .97f, .88f);
     private static readonly Color _dim = new(0f, 0f, 0f, .55f);
     private static readonly Color _forest = new(.16f, .36f, .2f);
@@ -274,7 +274,7 @@ public static class ScreensScene
         var strip = Box(parent, "NextAnimals", "Panel", new Vector2(.5f, 0f), new Vector2(-84, 80), new Vector2(500, 120));
         strip.Type = ImageType.Sliced;
         strip.RaycastTarget = false;
-        Term(strip.Transform, "Title", "Level_NextAnimals", new Vector2(0, 38), new Vector2(460, 30), 21, _ink);
+        Term(strip.Transform, "Title", "Level_NextAnimals", new Vector2(0, 38), new Vector2(460, 30), 21, Ink);
         var row = RectTransform.Create("Animal", strip.Transform);
         row.AnchoredPosition = new Vector2(0, -14);
         row.SizeDelta = new Vector2(470, 66);
@@ -299,7 +299,7 @@ public static class ScreensScene
         var card = Box(info.Transform, "Card", "Panel", new Vector2(.5f, .5f), Vector2.Zero, new Vector2(520, 300));
         card.Type = ImageType.Sliced;
         var c = card.Transform;
-        Term(c, "Title", "Ball_Title", new Vector2(0, 112), new Vector2(480, 44), 30, _ink);
+        Term(c, "Title", "Ball_Title", new Vector2(0, 112), new Vector2(480, 44), 30, Ink);
         var close = Box(c, "Close", "Btn_Close", new Vector2(.5f, .5f), new Vector2(236, 126), new Vector2(52, 52));
         close.SceneObject.AddComponent<Button>().OnClick.AddListener(view.Btn_CloseBallInfo);
         BallRow(c, "FireOpen", "FireBall", "Ball_Fire_Open", new Vector2(0, 30), true);
@@ -330,7 +330,7 @@ public static class ScreensScene
             icon.Color = new Color(.35f, .35f, .35f, .8f);
         }
 
-        var text = Term(row.Transform, "Text", term, new Vector2(45, 0), new Vector2(370, 84), 21, _ink);
+        var text = Term(row.Transform, "Text", term, new Vector2(45, 0), new Vector2(370, 84), 21, Ink);
         text.Alignment = UiAnchor.MiddleLeft;
     }
 
@@ -431,7 +431,7 @@ public static class ScreensScene
         n.Icon.RaycastTarget = false;
         n.Gp = Box(c, "Gp", "Book_Fight", new Vector2(.5f, .5f), new Vector2(-216, 118), new Vector2(40, 40));
         n.Gp.RaycastTarget = false;
-        n.Name = Label(c, "Name", string.Empty, new Vector2(80, 128), new Vector2(320, 40), 30, _ink);
+        n.Name = Label(c, "Name", string.Empty, new Vector2(80, 128), new Vector2(320, 40), 30, Ink);
         var stats = new (string Term, Action<Text> Set)[]
         {
             ("Stat_Hp", x => n.Hp = x), ("Stat_Damage", x => n.Damage = x), ("Stat_AttackSpeed", x => n.AttackSpeed = x),
@@ -440,14 +440,14 @@ public static class ScreensScene
         for (var i = 0; i < stats.Length; i++)
         {
             var y = 86 - i * 26;
-            var name = Term(c, stats[i].Term, stats[i].Term, new Vector2(10, y), new Vector2(140, 26), 19, _ink);
+            var name = Term(c, stats[i].Term, stats[i].Term, new Vector2(10, y), new Vector2(140, 26), 19, Ink);
             name.Alignment = UiAnchor.MiddleLeft;
             var value = Label(c, stats[i].Term + "Value", string.Empty, new Vector2(160, y), new Vector2(140, 26), 19, new Color(.1f, .45f, .2f));
             value.Alignment = UiAnchor.MiddleRight;
             stats[i].Set(value);
         }
 
-        n.Info = Label(c, "Info", string.Empty, new Vector2(0, -110), new Vector2(470, 90), 19, _ink);
+        n.Info = Label(c, "Info", string.Empty, new Vector2(0, -110), new Vector2(470, 90), 19, Ink);
         card.SceneObject.SetActive(false);
     }
 
@@ -493,7 +493,7 @@ public static class ScreensScene
         var bg = Box(rect.Transform, "BG", "Panel", new Vector2(.5f, .5f), Vector2.Zero, new Vector2(540, 320));
         bg.Type = ImageType.Sliced;
         view.BG = bg.Transform;
-        var text = Term(bg.Transform, "Text", "Thank_Text", new Vector2(0, 30), new Vector2(480, 180), 24, _ink);
+        var text = Term(bg.Transform, "Text", "Thank_Text", new Vector2(0, 30), new Vector2(480, 180), 24, Ink);
         view.text = text.SceneObject;
         view.ThankBtn = ButtonBox(bg.Transform, "ThankBtn", "Btn_Green", "Btn_Continue", new Vector2(0, -110), view.Btn_Close).SceneObject;
         view.ThankBtn.SetActive(false);
@@ -583,7 +583,7 @@ public static class ScreensScene
         var (_, box) = Panel(rect.Transform, "Box", new Vector2(520, 300), "DNA_Title");
         var dna = Box(box, "DNA", "DNA", new Vector2(.5f, .5f), new Vector2(-180, 10), new Vector2(80, 80));
         dna.RaycastTarget = false;
-        var text = Term(box, "Info", "DNA_Info", new Vector2(50, 10), new Vector2(360, 140), 21, _ink);
+        var text = Term(box, "Info", "DNA_Info", new Vector2(50, 10), new Vector2(360, 140), 21, Ink);
         text.Alignment = UiAnchor.MiddleLeft;
         ButtonBox(box, "Return", "Btn_Yellow", "Btn_Return", new Vector2(0, -110), view.Return);
     }
@@ -617,7 +617,7 @@ public static class ScreensScene
         var row = RectTransform.Create(name, box);
         row.AnchoredPosition = new Vector2(0, y);
         row.SizeDelta = new Vector2(400, 60);
-        var label = Term(row.Transform, "Label", term, new Vector2(-90, 0), new Vector2(200, 50), 28, _ink);
+        var label = Term(row.Transform, "Label", term, new Vector2(-90, 0), new Vector2(200, 50), 28, Ink);
         label.Alignment = UiAnchor.MiddleLeft;
         return row.Transform;
     }
@@ -637,7 +637,7 @@ public static class ScreensScene
         var view = rect.SceneObject.AddComponent<QuitView>();
         Backdrop(rect.Transform, _dim);
         var (_, box) = Panel(rect.Transform, "Box", new Vector2(460, 280), "Quit_Ask");
-        Term(box, "Info", "Quit_Info", new Vector2(0, 20), new Vector2(400, 60), 24, _ink);
+        Term(box, "Info", "Quit_Info", new Vector2(0, 20), new Vector2(400, 60), 24, Ink);
         ButtonBox(box, "BtnYes", "Btn_Red", "Btn_Yes", new Vector2(-100, -80), view.Btn_Yes);
         ButtonBox(box, "BtnNo", "Btn_Green", "Btn_No", new Vector2(100, -80), view.Btn_No);
         return rect.SceneObject;
@@ -690,46 +690,10 @@ public static class ScreensScene
         return image;
     }
 
-    private static RectTransform Stretched(string name, Transform parent)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.Stretch();
-        return rect;
-    }
-
-    private static Image Box(Transform parent, string name, string? sprite, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Sprite = sprite;
-        return image;
-    }
-
     private static Text Term(Transform parent, string name, string term, Vector2 position, Vector2 size, int fontSize, Color colour, float outline = 0f)
     {
         var text = Label(parent, name, string.Empty, position, size, fontSize, colour, outline);
         text.SetTerm(term);
-        return text;
-    }
-
-    private static Text Label(Transform parent, string name, string value, Vector2 position, Vector2 size, int fontSize, Color colour, float outline = 0f)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        var text = rect.SceneObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Color = colour;
-        text.Alignment = UiAnchor.MiddleCenter;
-        text.OutlineWidth = outline;
-        text.OutlineColor = _ink;
-        text.RaycastTarget = false;
         return text;
     }
 }

@@ -213,7 +213,7 @@ public sealed class ConfigExporterTests : IDisposable
         try
         {
             Console.SetError(errors);
-            var fullDisk = new Wildgrove.Engine.Storage.AtomicFile(path => new FullDiskFile(path, room: 1000));
+            var fullDisk = new Wildgrove.Engine.Storage.AtomicFile(Wildgrove.Engine.Tests.Storage.FullDiskStream.Opener(1000));
             code = Wildgrove.Cli.Commands.ExportConfigCommand.Run(_folder, output, false, fullDisk);
         }
         finally

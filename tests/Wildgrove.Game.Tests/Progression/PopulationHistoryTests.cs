@@ -6,6 +6,7 @@ using Wildgrove.Game.Data;
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Progression.Combat;
 using Wildgrove.Game.Sim;
+using Wildgrove.Game.Tests.Progression.Combat;
 using Wildgrove.Game.Tests.Sim;
 
 namespace Wildgrove.Game.Tests.Progression;
@@ -20,24 +21,12 @@ public class PopulationHistoryTests
 
     private static SimulationWorld World(ulong seed)
     {
-        var world = FightScenarioTests.FightWorld(seed);
-        var ground = new SceneObject("Ground", world.Host.Scene);
-        var box = ground.AddComponent<BoxCollider>();
-        box.Size = new Vector3(200, 1, 200);
-        box.IsStatic = true;
-        ground.Transform.Position = new Vector3(0, -.5f, 0);
+        var world = ProjectileTests.World(seed);
         world.Player.CurLevel = 3;
         return world;
     }
 
-    // Keeps the animal standing where it is put, so only the test's blows reach it.
-    private static AnimalEntity Still(SimulationWorld world, int kind, Vector3 at)
-    {
-        var animal = world.Spawn(kind, at);
-        animal.StateLsit.Clear();
-        animal.StateLsit.Add(StateType.E_State_Empty);
-        return animal;
-    }
+    private static AnimalEntity Still(SimulationWorld world, int kind, Vector3 at) => ProjectileTests.Still(world, kind, at);
 
     [Fact]
     public void A_kill_poison_and_a_skill_ball_are_each_recorded_with_their_cause_and_killer()

@@ -18,7 +18,8 @@ public class ProjectileTests
     public const int Wolf = 17;
     public const int Tyrannosaurus = 26;
 
-    private static SimulationWorld World(ulong seed)
+    /// <summary>A fight world on a flat static ground, for thrown balls to land on.</summary>
+    internal static SimulationWorld World(ulong seed)
     {
         var world = FightScenarioTests.FightWorld(seed);
         var ground = new SceneObject("Ground", world.Host.Scene);
@@ -29,8 +30,8 @@ public class ProjectileTests
         return world;
     }
 
-    // Keeps the animals standing where they are put.
-    private static AnimalEntity Still(SimulationWorld world, int kind, Vector3 at)
+    // Keeps the animals standing where they are put, so only the test's blows reach them.
+    internal static AnimalEntity Still(SimulationWorld world, int kind, Vector3 at)
     {
         var animal = world.Spawn(kind, at);
         animal.StateLsit.Clear();

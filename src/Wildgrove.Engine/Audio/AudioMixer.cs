@@ -32,6 +32,10 @@ public sealed class AudioMixer
     public static float DecibelsToGain(float decibels) =>
         decibels <= SilentDecibels || float.IsNaN(decibels) ? 0f : MathF.Pow(10f, decibels / 20f);
 
+    /// <summary>The level in decibels of a gain (1 is unchanged); nothing, or too little to hear, is <see cref="SilentDecibels"/>.</summary>
+    public static float GainToDecibels(float gain) =>
+        float.IsNaN(gain) || gain <= DecibelsToGain(SilentDecibels + .01f) ? SilentDecibels : Math.Min(20f * MathF.Log10(gain), MaxDecibels);
+
     /// <summary>Adds a group under <paramref name="parent"/> (the master when none); a name is used once.</summary>
     public AudioMixerGroup AddGroup(string name, AudioMixerGroup? parent = null)
     {

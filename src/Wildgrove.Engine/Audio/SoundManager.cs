@@ -26,6 +26,12 @@ public sealed class SoundManager
 
     public IAudioBackend Backend => _backend;
 
+    /// <summary>
+    /// Hears, in order, what was started on the device: each music switch, pause, resume and stop, and each one-shot
+    /// sound (not those left silent by a volume of 0). Asking for the music that already plays is no switch.
+    /// </summary>
+    public event Action<AudioRequest>? Played;
+
     /// <summary>The music asked for last, also while paused; none once stopped or, unlooped, finished.</summary>
     public AudioClip? CurrentMusic { get; private set; }
 
@@ -161,6 +167,7 @@ public sealed class SoundManager
         _musicLoop = loop;
         IsMusicPaused = false;
         _backend.PlayMusic(clip, loop, EffectiveMusicVolume);
+        Played?.Invoke(new AudioRequest(AudioRequestKind.PlayMusic, clip.Name, EffectiveMusicVolume, loop));
     }
 
     public void PlayMusic(string name, bool loop = true)
@@ -182,9 +189,11 @@ public sealed class SoundManager
             return;
         }
 
+        var name = CurrentMusic.Name;
         CurrentMusic = null;
         IsMusicPaused = false;
         _backend.StopMusic();
+        Played?.Invoke(new AudioRequest(AudioRequestKind.StopMusic, name, EffectiveMusicVolume, false));
     }
 
     public void PauseAllMusic()
@@ -196,6 +205,7 @@ public sealed class SoundManager
 
         IsMusicPaused = true;
         _backend.PauseMusic();
+        Played?.Invoke(new AudioRequest(AudioRequestKind.PauseMusic, CurrentMusic.Name, EffectiveMusicVolume, _musicLoop));
     }
 
     public void ResumeAllMusic()
@@ -207,6 +217,7 @@ public sealed class SoundManager
 
         IsMusicPaused = false;
         _backend.ResumeMusic();
+        Played?.Invoke(new AudioRequest(AudioRequestKind.ResumeMusic, CurrentMusic?.Name, EffectiveMusicVolume, _musicLoop));
     }
 
     /// <summary>Plays a one-shot sound at the global sound volume times <paramref name="volumeScale"/>; silent ones are not started.</summary>
@@ -224,6 +235,7 @@ public sealed class SoundManager
         }
 
         _backend.PlaySound(clip, volume);
+        Played?.Invoke(new AudioRequest(AudioRequestKind.PlaySound, clip.Name, volume, false));
     }
 
     public void PlaySound(string name, float volumeScale = 1f)

@@ -13,7 +13,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Its own flag and every fade group above agree that it may be used.</summary>
     public bool IsInteractable() => Interactable && UiGroupState.At(Transform).Interactable;
 
-    public void OnPointerDown(PointerEventData eventData)
+    public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (IsActiveAndEnabled && IsInteractable())
         {
@@ -21,7 +21,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         }
     }
 
-    public void OnPointerUp(PointerEventData eventData) => IsPressed = false;
+    public virtual void OnPointerUp(PointerEventData eventData) => IsPressed = false;
 
     protected internal override void OnDisable() => IsPressed = false;
 }

@@ -204,4 +204,25 @@ public class SoundManagerTests
         Assert.True(device.IsMusicPaused);
         Assert.Equal(0.5f, device.SoundVolume);
     }
+
+    [Fact]
+    public void The_log_of_what_played_holds_real_switches_and_audible_sounds_only()
+    {
+        var log = new List<string>();
+        _sound.Played += r => log.Add(r.Kind + " " + r.ClipName);
+
+        _sound.PlayMusic("TitleBGM");
+        _sound.PlayMusic("TitleBGM");
+        _sound.PlaySound("Btn");
+        _sound.PauseAllMusic();
+        _sound.PauseAllMusic();
+        _sound.PlayMusic("TitleBGM");
+        _sound.PlayMusic("SunBGM");
+        _sound.SoundVolume = 0f;
+        _sound.PlaySound("Btn");
+        _sound.StopMusic();
+        _sound.StopMusic();
+
+        Assert.Equal(new[] { "PlayMusic TitleBGM", "PlaySound Btn", "PauseMusic TitleBGM", "ResumeMusic TitleBGM", "PlayMusic SunBGM", "StopMusic SunBGM" }, log);
+    }
 }

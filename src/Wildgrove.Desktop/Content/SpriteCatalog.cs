@@ -78,6 +78,7 @@ public sealed class SpriteCatalog
         d["Toggle_On"] = n => UiPictures.Toggle(n, true);
         d["Toggle_Off"] = n => UiPictures.Toggle(n, false);
         d["Checkmark"] = UiPictures.Check;
+        d["Slider_Knob"] = UiPictures.Knob;
         d["Item_BoxGet_friendly"] = n => UiPictures.Frame(n, false);
         d["Item_BoxGet_enemy"] = n => UiPictures.Frame(n, true);
         d["Card_Chosen"] = UiPictures.ChosenFrame;

@@ -126,6 +126,16 @@ public static class UiPictures
         return SpritePicture.From(name, p);
     }
 
+    /// <summary>A slider's knob: a white ball with a green rim.</summary>
+    public static SpritePicture Knob(string name)
+    {
+        var p = new PixelCanvas(48, 48);
+        p.Ball(24, 25, 22, Rgba.Hex(0x000000, 0.25f), Rgba.Hex(0x000000, 0.25f));
+        p.Ball(24, 23, 21, Rgba.Hex(0x4fae36), Rgba.Hex(0x2f7a24));
+        p.Ball(24, 23, 16, Rgba.White, Rgba.Hex(0xe4e4e4));
+        return SpritePicture.From(name, p);
+    }
+
     public static SpritePicture Check(string name)
     {
         var p = new PixelCanvas(64, 64);

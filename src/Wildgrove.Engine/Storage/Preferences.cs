@@ -34,6 +34,17 @@ public sealed class Preferences
         _file.Sync();
     }
 
+    /// <summary>Several settings that belong together, stored in one write so that no file holds only some of them.</summary>
+    public void SetStrings(params ReadOnlySpan<(string Key, string Value)> entries)
+    {
+        foreach (var (key, value) in entries)
+        {
+            _file.SetString(key, value);
+        }
+
+        _file.Sync();
+    }
+
     public void DeleteKey(string key)
     {
         _file.DeleteKey(key);

@@ -594,22 +594,62 @@ public static class ScreensScene
         rect.SceneObject.SetActive(false);
         var view = rect.SceneObject.AddComponent<SettingView>();
         Backdrop(rect.Transform, _dim);
-        var (_, box) = Panel(rect.Transform, "Box", new Vector2(480, 340), "Setting_Title");
-        var close = Box(box, "BtnClose", "Btn_Close", new Vector2(.5f, .5f), new Vector2(222, 152), new Vector2(56, 56));
+        var size = new Vector2(480, 470);
+        var (_, box) = Panel(rect.Transform, "Box", size, "Setting_Title");
+        var close = Box(box, "BtnClose", "Btn_Close", new Vector2(.5f, .5f), new Vector2(222, size.Y / 2f - 18), new Vector2(56, 56));
         close.SceneObject.AddComponent<Button>().OnClick.AddListener(view.Btn_Close);
 
-        var music = Row(box, "Music", "Setting_Music", 60);
+        var music = Row(box, "Music", "Setting_Music", 125);
         view.MusicOn = Switch(music, "MusicOn", true, view.Btn_MusicOff);
         view.MusicOff = Switch(music, "MusicOff", false, view.Btn_MusicOn);
-        var sound = Row(box, "Sound", "Setting_Sound", -10);
+        (view.MusicSlider, view.MusicPercent) = VolumeRow(box, "MusicVolume", "Setting_MusicVolume", 70);
+        view.MusicSlider.OnValueChanged.AddListener(view.OnMusicSlider);
+        view.MusicSlider.OnValueCommitted.AddListener(view.OnMusicSliderSet);
+
+        var sound = Row(box, "Sound", "Setting_Sound", 5);
         view.SoundOn = Switch(sound, "SoundOn", true, view.Btn_SoundOff);
         view.SoundOff = Switch(sound, "SoundOff", false, view.Btn_SoundOn);
-        var language = Row(box, "Language", "Setting_Language", -80);
+        (view.SoundSlider, view.SoundPercent) = VolumeRow(box, "SoundVolume", "Setting_SoundVolume", -50);
+        view.SoundSlider.OnValueChanged.AddListener(view.OnSoundSlider);
+        view.SoundSlider.OnValueCommitted.AddListener(view.OnSoundSliderSet);
+
+        var language = Row(box, "Language", "Setting_Language", -145);
         var button = Box(language, "BtnLanguage", "Btn_Blue", new Vector2(.5f, .5f), new Vector2(100, 0), new Vector2(180, 54));
         button.Type = ImageType.Sliced;
         button.SceneObject.AddComponent<Button>().OnClick.AddListener(view.Btn_Language);
         view.LanguageName = Label(button.Transform, "Label", string.Empty, new Vector2(0, 3), new Vector2(170, 44), 24, Color.White, 1.5f);
         return view;
+    }
+
+    /// <summary>A small label, the track with its fill and knob (taps and drags land on the track), and the volume in percent.</summary>
+    private static (Slider Slider, Text Percent) VolumeRow(Transform box, string name, string term, float y)
+    {
+        var row = RectTransform.Create(name, box);
+        row.AnchoredPosition = new Vector2(0, y);
+        row.SizeDelta = new Vector2(400, 44);
+        var label = Term(row.Transform, "Label", term, new Vector2(-120, 0), new Vector2(140, 40), 20, Ink);
+        label.Alignment = UiAnchor.MiddleLeft;
+
+        var track = Box(row.Transform, "Track", "Bar_Back", new Vector2(.5f, .5f), new Vector2(50, 0), new Vector2(190, 20), sliced: true);
+        var fill = Stretched("Fill", track.Transform).SceneObject.AddComponent<Image>();
+        fill.Sprite = "Bar_Fill";
+        fill.Type = ImageType.Sliced;
+        fill.Color = new Color(.45f, .8f, .3f);
+        fill.RaycastTarget = false;
+        var knob = Box(track.Transform, "Knob", "Slider_Knob", new Vector2(1f, .5f), Vector2.Zero, new Vector2(38, 38));
+        knob.RaycastTarget = false;
+
+        // The knob hangs over the track's ends; a wider, clear hit area lets a tap there still reach it.
+        var hit = Box(track.Transform, "Hit", "White", new Vector2(.5f, .5f), Vector2.Zero, new Vector2(190 + 38, 44));
+        hit.Color = new Color(1f, 1f, 1f, 0f);
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fill.GetComponent<RectTransform>();
+        slider.HandleRect = knob.GetComponent<RectTransform>();
+        slider.Value = 1f;
+
+        var percent = Label(row.Transform, "Percent", "100%", new Vector2(180, 0), new Vector2(64, 40), 20, Ink);
+        percent.Alignment = UiAnchor.MiddleRight;
+        return (slider, percent);
     }
 
     private static Transform Row(Transform box, string name, string term, float y)

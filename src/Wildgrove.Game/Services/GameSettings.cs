@@ -13,6 +13,8 @@ public sealed class GameSettings
 {
     public const string MusicKey = "Music";
     public const string SoundKey = "Sound";
+    public const string MusicVolumeKey = "MusicVolume";
+    public const string SoundVolumeKey = "SoundVolume";
     public const string LanguageKey = "Language";
     public const string SpeedKey = "Speed";
     public const string FullscreenKey = "Fullscreen";
@@ -51,16 +53,30 @@ public sealed class GameSettings
     /// <summary>Raised with the key after a setting changed.</summary>
     public event Action<string>? Changed;
 
+    /// <summary>The music switch: on while the music volume is above 0; switching sets the volume to 1 or 0.</summary>
     public bool Music
     {
-        get => GetBool(MusicKey, true);
-        set => SetBool(MusicKey, value);
+        get => MusicVolume > 0f;
+        set => MusicVolume = value ? 1f : 0f;
     }
 
     public bool Sound
     {
-        get => GetBool(SoundKey, true);
-        set => SetBool(SoundKey, value);
+        get => SoundVolume > 0f;
+        set => SoundVolume = value ? 1f : 0f;
+    }
+
+    /// <summary>From 0 to 1. A file of before the volumes had only the switch, and its volume is 1 or 0 by it.</summary>
+    public float MusicVolume
+    {
+        get => GetVolume(MusicVolumeKey, MusicKey);
+        set => SetVolume(MusicVolumeKey, MusicKey, value);
+    }
+
+    public float SoundVolume
+    {
+        get => GetVolume(SoundVolumeKey, SoundKey);
+        set => SetVolume(SoundVolumeKey, SoundKey, value);
     }
 
     /// <summary>The language the player chose; empty until one was chosen or the default was applied.</summary>
@@ -151,6 +167,37 @@ public sealed class GameSettings
     }
 
     private void SetBool(string key, bool value) => Set(key, value ? "true" : "false");
+
+    private float GetVolume(string key, string switchKey)
+    {
+        var text = Preferences.GetString(key);
+        if (text.Length > 0)
+        {
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var volume) && volume >= 0f && volume <= 1f)
+            {
+                return volume;
+            }
+
+            Log.Warning($"Setting {key} holds \"{text}\", not a volume from 0 to 1: using the {switchKey} switch");
+        }
+
+        return GetBool(switchKey, true) ? 1f : 0f;
+    }
+
+    // The switch is written too, so that it always agrees with the volume; listeners hear of one change.
+    private void SetVolume(string key, string switchKey, float value)
+    {
+        var volume = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+        var text = volume.ToString(CultureInfo.InvariantCulture);
+        var on = volume > 0f ? "true" : "false";
+        if (Preferences.HasKey(key) && Preferences.GetString(key) == text && Preferences.GetString(switchKey) == on)
+        {
+            return;
+        }
+
+        Preferences.SetStrings((key, text), (switchKey, on));
+        Changed?.Invoke(key);
+    }
 
     private void Set(string key, string value)
     {

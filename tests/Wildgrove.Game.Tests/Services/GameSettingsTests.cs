@@ -87,4 +87,48 @@ public sealed class GameSettingsTests : IDisposable
         Assert.False(_fx.Restart().Sound);
         Assert.Equal("not a preference file", File.ReadAllText(_fx.PreferencePath + KeyValueFile.DamagedSuffix));
     }
+
+    [Fact]
+    public void The_volumes_are_remembered_across_a_restart_and_the_switches_agree_with_them()
+    {
+        var s = _fx.Settings;
+        s.MusicVolume = .35f;
+        s.SoundVolume = 0f;
+
+        var r = _fx.Restart();
+        Assert.Equal((.35f, true, 0f, false), (r.MusicVolume, r.Music, r.SoundVolume, r.Sound));
+
+        r.Sound = true;
+        r.Music = false;
+        Assert.Equal((0f, 1f), (r.MusicVolume, r.SoundVolume));
+        r.MusicVolume = 2f;
+        r.SoundVolume = float.NaN;
+        r = _fx.Restart();
+        Assert.Equal((1f, true, 1f, true), (r.MusicVolume, r.Music, r.SoundVolume, r.Sound));
+    }
+
+    [Fact]
+    public void A_file_with_the_switches_alone_reads_volumes_of_one_or_zero()
+    {
+        _fx.Settings.Preferences.SetString(GameSettings.MusicKey, "false");
+        _fx.Settings.Preferences.SetString(GameSettings.SoundKey, "true");
+        var s = _fx.Restart();
+        Assert.Equal((0f, 1f), (s.MusicVolume, s.SoundVolume));
+    }
+
+    [Theory]
+    [InlineData("loud", "true", 1f)]
+    [InlineData("1.5", "true", 1f)]
+    [InlineData("-0.2", "false", 0f)]
+    [InlineData("NaN", "false", 0f)]
+    public void A_damaged_volume_falls_back_to_its_switch_with_a_warning(string text, string switchText, float expected)
+    {
+        using var log = new CaptureLogSink();
+        _fx.Settings.Preferences.SetString(GameSettings.SoundKey, switchText);
+        _fx.Settings.Preferences.SetString(GameSettings.SoundVolumeKey, text);
+        var s = _fx.Restart();
+        Assert.Equal(expected, s.SoundVolume);
+        Assert.Equal(expected > 0f, s.Sound);
+        Assert.True(log.Contains(LogLevel.Warning, $"\"{text}\""));
+    }
 }

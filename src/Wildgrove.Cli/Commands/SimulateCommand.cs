@@ -43,6 +43,10 @@ public sealed class SimulateCommand : ICliCommand
         }.Within(Game.Progression.Player.FirstLevel, Game.Progression.Player.FreeLevel);
         var bot = new Option<bool>("--bot") { Description = "With --level: the bot plays it through the HUD's buttons (see the README for its strategy)." };
         var idle = new Option<bool>("--idle") { Description = "With --level: a player who places nothing." };
+        var audioLog = new Option<string?>("--audio-log")
+        {
+            Description = "Write what played to FILE, one line each: game seconds, in-game day and hour, music, pause, resume, stop or sound, and the clip.",
+        }.WritableFile();
         var command = new Command("simulate", "Run the world headless for some in-game hours and print what happened.");
         command.Options.Add(seed);
         command.Options.Add(hours);
@@ -52,6 +56,7 @@ public sealed class SimulateCommand : ICliCommand
         command.Options.Add(level);
         command.Options.Add(bot);
         command.Options.Add(idle);
+        command.Options.Add(audioLog);
         command.Validators.Add(result =>
         {
             var hasLevel = result.GetValue(level) != null;
@@ -75,8 +80,8 @@ public sealed class SimulateCommand : ICliCommand
             }
         });
         command.SetAction(parse => parse.GetValue(level) is { } played
-            ? RunLevel(parse.GetValue(seed), played, parse.GetResult(hours) is { Implicit: false } ? parse.GetValue(hours) : LevelHours, parse.GetValue(spawn), parse.GetValue(bot), parse.GetValue(json))
-            : Run(parse.GetValue(seed), parse.GetValue(hours), parse.GetValue(spawn)!, parse.GetValue(json), parse.GetValue(enemiesInArrival)));
+            ? RunLevel(parse.GetValue(seed), played, parse.GetResult(hours) is { Implicit: false } ? parse.GetValue(hours) : LevelHours, parse.GetValue(spawn), parse.GetValue(bot), parse.GetValue(json), parse.GetValue(audioLog))
+            : Run(parse.GetValue(seed), parse.GetValue(hours), parse.GetValue(spawn)!, parse.GetValue(json), parse.GetValue(enemiesInArrival), parse.GetValue(audioLog)));
         return command;
     }
 
@@ -84,7 +89,7 @@ public sealed class SimulateCommand : ICliCommand
     public const int LevelHours = 24 * 10;
 
     /// <summary>Plays a level with the bot or with nobody, and prints how it ended.</summary>
-    public static int RunLevel(int seed, int level, int hours, string? spawn, bool bot, bool json)
+    public static int RunLevel(int seed, int level, int hours, string? spawn, bool bot, bool json, string? audioLog = null)
     {
         using var run = SimRun.OfLevel((ulong)seed, level);
         if (spawn != null)
@@ -111,6 +116,11 @@ public sealed class SimulateCommand : ICliCommand
         }
 
         var outcome = LevelPlay.Play(run, level, hours, bot ? new LevelBot(run.Hud, run.World.Player) : null, new ProgressLine("simulate"));
+        if (audioLog != null)
+        {
+            run.Audio.WriteTo(audioLog);
+        }
+
         if (json)
         {
             Console.WriteLine(JsonSerializer.Serialize(outcome.ToJson(seed, bot)));
@@ -121,7 +131,7 @@ public sealed class SimulateCommand : ICliCommand
         return 0;
     }
 
-    public static int Run(int seed, int hours, string spawn, bool json, bool enemiesInArrival = false)
+    public static int Run(int seed, int hours, string spawn, bool json, bool enemiesInArrival = false, string? audioLog = null)
     {
         using var run = new SimRun((ulong)seed);
         List<(int Kind, int Count)> plan;
@@ -164,6 +174,11 @@ public sealed class SimulateCommand : ICliCommand
                 progress.Write(string.Create(CultureInfo.InvariantCulture,
                     $"hour {done:0.0} of {hours}, {run.World.Registry.NowAnimalCount} animals, {run.Fights.Kills} kills, {run.Fights.Litters} litters"));
             }
+        }
+
+        if (audioLog != null)
+        {
+            run.Audio.WriteTo(audioLog);
         }
 
         var population = run.Population();

@@ -45,6 +45,7 @@ public sealed class SimRun : IDisposable
     private SimRun(SimulationWorld world, int? level = null)
     {
         World = world;
+        Audio = new AudioLog(world.Host);
         _walkable = 1 << world.Host.Navigation.GetAreaFromName(Game.World.GroundNavigation.WalkableArea);
         var registry = World.Registry;
         registry.AnimalAdded += _ => _added++;
@@ -83,6 +84,9 @@ public sealed class SimRun : IDisposable
             }
         };
     }
+
+    /// <summary>What the run played, from the level's start.</summary>
+    public AudioLog Audio { get; }
 
     /// <summary>The HUD the run opened.</summary>
     public GameView Hud { get; }
@@ -272,6 +276,7 @@ public sealed class SimRun : IDisposable
     {
         EatingState.MealEnded -= OnMeal;
         Fights.Dispose();
+        Audio.Dispose();
     }
 
     private void OnMeal(AnimalEntity animal) => Meals++;

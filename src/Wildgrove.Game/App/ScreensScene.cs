@@ -594,26 +594,26 @@ public static class ScreensScene
         rect.SceneObject.SetActive(false);
         var view = rect.SceneObject.AddComponent<SettingView>();
         Backdrop(rect.Transform, _dim);
-        var size = new Vector2(480, 470);
+        var size = new Vector2(480, 450);
         var (_, box) = Panel(rect.Transform, "Box", size, "Setting_Title");
         var close = Box(box, "BtnClose", "Btn_Close", new Vector2(.5f, .5f), new Vector2(222, size.Y / 2f - 18), new Vector2(56, 56));
         close.SceneObject.AddComponent<Button>().OnClick.AddListener(view.Btn_Close);
 
-        var music = Row(box, "Music", "Setting_Music", 125);
+        var music = Row(box, "Music", "Setting_Music", 115);
         view.MusicOn = Switch(music, "MusicOn", true, view.Btn_MusicOff);
         view.MusicOff = Switch(music, "MusicOff", false, view.Btn_MusicOn);
-        (view.MusicSlider, view.MusicPercent) = VolumeRow(box, "MusicVolume", "Setting_MusicVolume", 70);
+        (view.MusicSlider, view.MusicPercent) = VolumeRow(box, "MusicVolume", "Setting_MusicVolume", 63);
         view.MusicSlider.OnValueChanged.AddListener(view.OnMusicSlider);
         view.MusicSlider.OnValueCommitted.AddListener(view.OnMusicSliderSet);
 
-        var sound = Row(box, "Sound", "Setting_Sound", 5);
+        var sound = Row(box, "Sound", "Setting_Sound", -5);
         view.SoundOn = Switch(sound, "SoundOn", true, view.Btn_SoundOff);
         view.SoundOff = Switch(sound, "SoundOff", false, view.Btn_SoundOn);
-        (view.SoundSlider, view.SoundPercent) = VolumeRow(box, "SoundVolume", "Setting_SoundVolume", -50);
+        (view.SoundSlider, view.SoundPercent) = VolumeRow(box, "SoundVolume", "Setting_SoundVolume", -57);
         view.SoundSlider.OnValueChanged.AddListener(view.OnSoundSlider);
         view.SoundSlider.OnValueCommitted.AddListener(view.OnSoundSliderSet);
 
-        var language = Row(box, "Language", "Setting_Language", -145);
+        var language = Row(box, "Language", "Setting_Language", -135);
         var button = Box(language, "BtnLanguage", "Btn_Blue", new Vector2(.5f, .5f), new Vector2(100, 0), new Vector2(180, 54));
         button.Type = ImageType.Sliced;
         button.SceneObject.AddComponent<Button>().OnClick.AddListener(view.Btn_Language);

@@ -61,7 +61,7 @@ public sealed class PopulationHistory
     public void Death(int kind, int hour, int day, bool atNight, DeathCause cause, int killerKind)
     {
         NoteKind(kind);
-        _deaths.Add(new DeathRecord(kind, hour, day, atNight, cause, cause is DeathCause.Killed or DeathCause.Poison ? killerKind : -1));
+        _deaths.Add(new DeathRecord(kind, hour, day, atNight, cause, HasKiller(cause) ? killerKind : -1));
         var tally = DayOf(day);
         tally.Deaths++;
         if (atNight)
@@ -70,10 +70,13 @@ public sealed class PopulationHistory
         }
     }
 
+    /// <summary>Whether a death of this cause is dealt by an animal kind, which the record then names.</summary>
+    public static bool HasKiller(DeathCause cause) => cause is DeathCause.Bite or DeathCause.Shot or DeathCause.Beam or DeathCause.Poison;
+
     /// <summary>A kind's line: its count at every sample, 0 before it appeared.</summary>
     public int[] Series(int kind) => _samples.Select(s => s.CountOf(kind)).ToArray();
 
-    /// <summary>Deaths grouped by cause and, for kills and poison, by the killer's kind; the largest group first.</summary>
+    /// <summary>Deaths grouped by cause and, for those an animal dealt, by the killer's kind; the largest group first.</summary>
     public List<(DeathCause Cause, int KillerKind, int Count)> CausesOfDeath() =>
         _deaths.GroupBy(d => (d.Cause, d.KillerKind))
             .Select(g => (g.Key.Cause, g.Key.KillerKind, g.Count()))

@@ -20,6 +20,26 @@ public sealed class PopulationHistory
 
     public int Level { get; }
 
+    /// <summary>A history as it was written down: the kinds, the hourly samples, the days' tallies and the deaths.</summary>
+    public static PopulationHistory Restore(int level, IEnumerable<int> kinds, IEnumerable<PopulationSample> samples, IEnumerable<DayTally> days, IEnumerable<DeathRecord> deaths)
+    {
+        var history = new PopulationHistory(level);
+        foreach (var kind in kinds)
+        {
+            history.NoteKind(kind);
+        }
+
+        history._samples.AddRange(samples);
+        history._days.AddRange(days);
+        history._deaths.AddRange(deaths);
+        foreach (var kind in history._samples.SelectMany(s => s.Counts.Keys).Concat(history._deaths.Select(d => d.Kind)))
+        {
+            history.NoteKind(kind);
+        }
+
+        return history;
+    }
+
     /// <summary>Kinds in the order they first appeared; each gets a line of its own.</summary>
     public IReadOnlyList<int> Kinds => _kinds;
 

@@ -4,6 +4,7 @@ using Wildgrove.Game.App;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Services;
+using Wildgrove.Game.Sim;
 using Wildgrove.Game.Ui.Views;
 
 namespace Wildgrove.Desktop;
@@ -61,6 +62,13 @@ public sealed class ScreenPreview
             return;
         }
 
+        // The chart is opened from the HUD's menu: over the level it tells of, its clock stopped.
+        if (_screen == "chart")
+        {
+            Chart(player, views, levels);
+            return;
+        }
+
         Progress(player, _screen == "endless" ? 16 : 5);
         views.Push(levels.SceneObject);
         switch (_screen)
@@ -104,9 +112,6 @@ public sealed class ScreenPreview
                 break;
             case "achievements":
                 Achievements(player);
-                break;
-            case "chart":
-                Chart();
                 break;
             default:
                 Log.Warning($"--screen: no screen named \"{_screen}\" (there are {Names})");
@@ -186,20 +191,31 @@ public sealed class ScreenPreview
         ACHVView.Instance?.Btn_ShowACHV();
     }
 
-    // The chart of a history a headless run saved; without one, of what this run recorded.
-    private void Chart()
+    // The chart of a history a headless run saved; without one, of what this run records.
+    private void Chart(Player player, ViewManager views, LevelView levels)
     {
-        if (_historyPath != null && Tool_Statistics_Animal.Instance is { } recorder)
+        PopulationHistory? history = null;
+        Dictionary<int, List<StatisticsData>>? bars = null;
+        if (_historyPath != null)
         {
             try
             {
-                var (history, bars) = PopulationHistoryFile.FromJson(File.ReadAllText(_historyPath));
-                recorder.ShowRecorded(history, bars);
+                (history, bars) = PopulationHistoryFile.FromJson(File.ReadAllText(_historyPath));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
                 Log.Error($"--history: {_historyPath} could not be read: {e.Message}");
             }
+        }
+
+        var level = Math.Clamp(history?.Level ?? 3, Player.FirstLevel, Player.FreeLevel - 1);
+        Progress(player, Math.Max(level, 1));
+        views.Push(levels.SceneObject);
+        levels.Btn_Level(level);
+        if (history != null && bars != null)
+        {
+            GameClock.Instance.Suspend();
+            Tool_Statistics_Animal.Instance?.ShowRecorded(history, bars);
         }
 
         PopulationChartView.Instance?.Open();

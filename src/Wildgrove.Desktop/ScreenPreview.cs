@@ -216,6 +216,7 @@ public sealed class ScreenPreview
         {
             GameClock.Instance.Suspend();
             Tool_Statistics_Animal.Instance?.ShowRecorded(history, bars);
+            Log.Info($"Population chart of a saved history: level {history.Level}, {history.Kinds.Count} kinds, {history.Samples.Count} hours, {history.Deaths.Count} deaths");
         }
 
         PopulationChartView.Instance?.Open();

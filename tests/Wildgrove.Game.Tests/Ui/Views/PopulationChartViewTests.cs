@@ -171,4 +171,26 @@ public class PopulationChartViewTests
         Assert.False(Chart.SceneObject.ActiveInHierarchy);
         Assert.True(w.View.SceneObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void The_headings_and_the_hint_follow_a_change_of_language()
+    {
+        using var w = HudWorld.Open(2);
+        Written(w);
+        Chart.Open();
+        var panel = Chart.DaysHead!.Transform.Parent!;
+        try
+        {
+            Assert.True(TranslationTool.Service.SetLanguage("zh-TW"));
+            w.Host.Advance(1);
+            Assert.Equal(TranslationTool.GetTranslation(PopulationChartView.DaysTerm), TextOf(Chart.DaysHead.Transform, "Text"));
+            Assert.Equal(TranslationTool.GetTranslation(PopulationChartView.CausesTerm), TextOf(Chart.CausesHead!.Transform, "Text"));
+            Assert.Equal(TranslationTool.GetTranslation(PopulationChartView.BarsHintTerm), TextOf(panel, "Hint"));
+            Assert.NotEqual("Births and deaths by day", TextOf(Chart.DaysHead.Transform, "Text"));
+        }
+        finally
+        {
+            TranslationTool.Service.SetLanguage(TranslationTool.DefaultLanguage);
+        }
+    }
 }

@@ -23,6 +23,7 @@ public sealed class DesktopCommand
     private readonly Option<bool> _stats = new("--stats") { Description = "Log draw calls and frame time every few seconds." };
     private readonly Option<string?> _record = new("--record") { Description = "Write every pointer, wheel and key event to FILE (a replay file), on exit and now and then while playing." };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play the input of a file written by --record instead of the mouse and keys (its seed, unless --seed is given)." };
+    private readonly Option<string?> _history = new("--history") { Description = "Open the population chart of a history written by simulate --save-history FILE (or of --screen chart)." };
     private readonly Option<int?> _level = new("--level") { Description = "Open straight into level N (0 to 18)." };
     private readonly Option<int?> _frames = new("--frames") { Description = $"Frames to run before quitting ({DesktopOptions.DefaultScreenshotFrames} with --screenshot); such runs step a fixed 1/60 s per frame." };
 
@@ -45,7 +46,7 @@ public sealed class DesktopCommand
 
         Root = new RootCommand("Wildgrove: keep a tiny living world going through its nights.")
         {
-            _seed, _dataDir, _fullScreen, _screenshot, _frames, _level, _noAudio, _widgetGallery, _screen, _sandbox, _animals, _plants, _hour, _zoom, _follow, _fights, _batched, _stats, _record, _replay,
+            _seed, _dataDir, _fullScreen, _screenshot, _frames, _level, _noAudio, _widgetGallery, _screen, _sandbox, _animals, _plants, _hour, _zoom, _follow, _fights, _batched, _stats, _record, _replay, _history,
         };
         Root.SetAction(parsed => DesktopApp.Run(ToOptions(parsed)));
     }
@@ -66,6 +67,7 @@ public sealed class DesktopCommand
             FullScreen = parsed.GetValue(_fullScreen),
             WidgetGallery = parsed.GetValue(_widgetGallery),
             Screen = parsed.GetValue(_screen),
+            HistoryPath = FullPathOrNull(parsed.GetValue(_history)),
             NoAudio = parsed.GetValue(_noAudio),
             Level = parsed.GetValue(_level),
             Sandbox = parsed.GetValue(_sandbox),

@@ -36,7 +36,8 @@ public sealed class DesktopHost
         using var renderer = new FrameRenderer(_host, instanced: !_options.Batched);
         var sandbox = _options.Sandbox ? new Sandbox(_options) : null;
         var level = _options.Level is { } chosen && !_options.Sandbox ? new LevelStart(chosen) : null;
-        var preview = _options.Screen is { Length: > 0 } screen ? new ScreenPreview(screen) : null;
+        var preview = _options.Screen is { Length: > 0 } screen ? new ScreenPreview(screen, _options.HistoryPath)
+            : _options.HistoryPath != null ? new ScreenPreview("chart", _options.HistoryPath) : null;
         var stats = new FrameTiming();
         using var signal = new QuitSignal();
         var targetFps = _options.FixedTimeStep ? 0 : 60;

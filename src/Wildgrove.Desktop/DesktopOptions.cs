@@ -50,6 +50,9 @@ public sealed record DesktopOptions
     /// <summary>Opens one screen around a level at start (see <see cref="ScreenPreview"/>), to look at it or take its picture.</summary>
     public string? Screen { get; init; }
 
+    /// <summary>A population history saved by a headless run, shown in the population chart at start.</summary>
+    public string? HistoryPath { get; init; }
+
     /// <summary>Where to save a picture of the last frame; the program then quits.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -4,6 +4,7 @@ using Wildgrove.Game.App;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Services;
+using Wildgrove.Game.Sim;
 using Wildgrove.Game.Ui.Views;
 
 namespace Wildgrove.Desktop;
@@ -14,18 +15,26 @@ namespace Wildgrove.Desktop;
 /// </summary>
 public sealed class ScreenPreview
 {
-    public const string Names = "title, levels, endless, balls, victory, egg, hatched, fail, settings, quit, thanks, reward";
+    public const string Names = "title, levels, endless, balls, victory, egg, hatched, fail, settings, quit, thanks, reward, book, page, workshop, achievements, chart";
+
+    /// <summary>The kinds the bestiary previews show as found; the first is the one whose page opens.</summary>
+    private static readonly string[] _found = { "cow", "chicken", "rabbit", "husky", "dog", "squirrel", "wolf", "snake" };
 
     private readonly string _screen;
     private readonly bool _chinese;
     private int _frames;
     private bool _done;
 
-    public ScreenPreview(string screen)
+    private readonly string? _historyPath;
+
+    /// <param name="screen">The screen's name, with ":zh" for Traditional Chinese.</param>
+    /// <param name="historyPath">For the chart: a population history written by <c>simulate --save-history</c>.</param>
+    public ScreenPreview(string screen, string? historyPath = null)
     {
         var parts = screen.Split(':');
         _screen = parts[0];
         _chinese = parts.Length > 1 && parts[1] == "zh";
+        _historyPath = historyPath;
     }
 
     public void Frame(GameHost host)
@@ -50,6 +59,13 @@ public sealed class ScreenPreview
 
         if (_screen == "title")
         {
+            return;
+        }
+
+        // The chart is opened from the HUD's menu: over the level it tells of, its clock stopped.
+        if (_screen == "chart")
+        {
+            Chart(player, views, levels);
             return;
         }
 
@@ -89,10 +105,121 @@ public sealed class ScreenPreview
                 player.Ads_Point = 150;
                 GetRewardView.Instance?.Show();
                 break;
+            case "book":
+            case "page":
+            case "workshop":
+                Bestiary(player);
+                break;
+            case "achievements":
+                Achievements(player);
+                break;
             default:
                 Log.Warning($"--screen: no screen named \"{_screen}\" (there are {Names})");
                 break;
         }
+    }
+
+    // Some kinds found, one of them in its first colour version too, and a page or two already looked at.
+    private void Bestiary(Player player)
+    {
+        var config = DataConfigProvider.ConfigData!;
+        foreach (var icon in _found)
+        {
+            player.AnimalUnLock(icon);
+        }
+
+        player.IsBookUnlock[player.GetUnlockIndex(_found[0])].isUnlock[1, 1] = true;
+        player.bookSawLsit.AddRange(_found.Skip(2).Take(3));
+        if (BookView.Instance is not { } book)
+        {
+            return;
+        }
+
+        book.OpenBookView();
+        if (_screen == "book")
+        {
+            return;
+        }
+
+        // The workshop is open from level 2 on; a kind wearing two items shows its changed figures.
+        player.CurLevel = 3;
+        var kind = config.Animal.First(a => a.IconName == _found[0]);
+        if (_screen == "workshop" && Game.Genetics.DNAManager.instance is { } dna)
+        {
+            foreach (var item in config.DNAEquit.Take(2))
+            {
+                dna.Equip(kind.ID, item.ID);
+            }
+        }
+
+        book.ShowBookInfo(kind);
+        if (_screen == "page")
+        {
+            var toggle = book._page[1].color_content?.Toggles.FirstOrDefault(t => t.Name.StartsWith('1'));
+            if (toggle != null)
+            {
+                toggle.IsOn = true;
+            }
+        }
+        else
+        {
+            book._page[1].dna_content?.SceneObject.GetComponent<DNAWorkshop>()?.ToggleSheet();
+        }
+    }
+
+    // Counts as a few days of play leave them: some reached by their events, the first of those collected.
+    private static void Achievements(Player player)
+    {
+        if (AchievementManager.instance is { } manager)
+        {
+            // As the login's load would: the tables are read by now.
+            manager.Init();
+            foreach (var (mode, count) in new[] { (ACHVMode.TotalBornCount, 120), (ACHVMode.TotalBreedingCount, 25), (ACHVMode.TotalEatingCount, 160), (ACHVMode.TotalPoopCount, 40) })
+            {
+                for (var i = 0; i < count; i++)
+                {
+                    manager.Dict_SaveData(mode);
+                }
+            }
+        }
+
+        if (player.successSaving.Count > 0)
+        {
+            player.getRewardSaving.Add(player.successSaving[0]);
+        }
+
+        ACHVView.Instance?.Btn_ShowACHV();
+    }
+
+    // The chart of a history a headless run saved; without one, of what this run records.
+    private void Chart(Player player, ViewManager views, LevelView levels)
+    {
+        PopulationHistory? history = null;
+        Dictionary<int, List<StatisticsData>>? bars = null;
+        if (_historyPath != null)
+        {
+            try
+            {
+                (history, bars) = PopulationHistoryFile.FromJson(File.ReadAllText(_historyPath));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                Log.Error($"--history: {_historyPath} could not be read: {e.Message}");
+            }
+        }
+
+        var level = Math.Clamp(history?.Level ?? 3, Player.FirstLevel, Player.FreeLevel - 1);
+        Progress(player, Math.Max(level, 1));
+        views.Push(levels.SceneObject);
+        levels.Btn_Level(level);
+        if (history != null && bars != null)
+        {
+            GameClock.Instance.Suspend();
+            Tool_Statistics_Animal.Instance?.ShowRecorded(history, bars);
+            Log.Info($"Population chart of a saved history: level {history.Level}, {history.Kinds.Count} kinds, {history.Samples.Count} hours, {history.Deaths.Count} deaths");
+        }
+
+        PopulationChartView.Instance?.Open();
     }
 
     private static void Progress(Player player, int maxLevel)

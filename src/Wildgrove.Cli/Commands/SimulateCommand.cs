@@ -47,6 +47,14 @@ public sealed class SimulateCommand : ICliCommand
         {
             Description = "Write what played to FILE, one line each: game seconds, in-game day and hour, music, pause, resume, stop or sound, and the clip.",
         }.WritableFile();
+        var holdEgg = new Option<int>("--hold-egg")
+        {
+            Description = "With --bot: pour into the egg only once this many nights of the level are over, growing the herd till then.",
+        }.Within(0, MaxHours / 24);
+        var saveHistory = new Option<string?>("--save-history")
+        {
+            Description = "With --level: write the level's population history to FILE (JSON), for the desktop's --history to show.",
+        };
         var command = new Command("simulate", "Run the world headless for some in-game hours and print what happened.");
         command.Options.Add(seed);
         command.Options.Add(hours);
@@ -57,6 +65,8 @@ public sealed class SimulateCommand : ICliCommand
         command.Options.Add(bot);
         command.Options.Add(idle);
         command.Options.Add(audioLog);
+        command.Options.Add(holdEgg);
+        command.Options.Add(saveHistory);
         command.Validators.Add(result =>
         {
             var hasLevel = result.GetValue(level) != null;
@@ -78,9 +88,20 @@ public sealed class SimulateCommand : ICliCommand
             {
                 result.AddError("--idle places nothing: it takes no --spawn.");
             }
+
+            if (result.GetResult(holdEgg) is { Implicit: false } && !result.GetValue(bot))
+            {
+                result.AddError("--hold-egg needs --bot.");
+            }
+
+            if (result.GetValue(saveHistory) != null && !hasLevel)
+            {
+                result.AddError("--save-history needs --level.");
+            }
         });
         command.SetAction(parse => parse.GetValue(level) is { } played
-            ? RunLevel(parse.GetValue(seed), played, parse.GetResult(hours) is { Implicit: false } ? parse.GetValue(hours) : LevelHours, parse.GetValue(spawn), parse.GetValue(bot), parse.GetValue(json), parse.GetValue(audioLog))
+            ? RunLevel(parse.GetValue(seed), played, parse.GetResult(hours) is { Implicit: false } ? parse.GetValue(hours) : LevelHours, parse.GetValue(spawn), parse.GetValue(bot), parse.GetValue(json),
+                parse.GetValue(audioLog), parse.GetValue(holdEgg), parse.GetValue(saveHistory))
             : Run(parse.GetValue(seed), parse.GetValue(hours), parse.GetValue(spawn)!, parse.GetValue(json), parse.GetValue(enemiesInArrival), parse.GetValue(audioLog)));
         return command;
     }
@@ -89,7 +110,7 @@ public sealed class SimulateCommand : ICliCommand
     public const int LevelHours = 24 * 10;
 
     /// <summary>Plays a level with the bot or with nobody, and prints how it ended.</summary>
-    public static int RunLevel(int seed, int level, int hours, string? spawn, bool bot, bool json, string? audioLog = null)
+    public static int RunLevel(int seed, int level, int hours, string? spawn, bool bot, bool json, string? audioLog = null, int holdEggNights = 0, string? historyFile = null)
     {
         using var run = SimRun.OfLevel((ulong)seed, level);
         if (spawn != null)
@@ -115,10 +136,23 @@ public sealed class SimulateCommand : ICliCommand
             }
         }
 
-        var outcome = LevelPlay.Play(run, level, hours, bot ? new LevelBot(run.Hud, run.World.Player) : null, new ProgressLine("simulate"));
+        var outcome = LevelPlay.Play(run, level, hours, bot ? new LevelBot(run.Hud, run.World.Player, holdEggNights) : null, new ProgressLine("simulate"));
         if (audioLog != null)
         {
             run.Audio.WriteTo(audioLog);
+        }
+
+        if (historyFile != null && Game.Progression.Tool_Statistics_Animal.Instance is { } recorder)
+        {
+            try
+            {
+                File.WriteAllText(historyFile, Game.Progression.PopulationHistoryFile.ToJson(recorder.History, recorder.BarSamples));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"simulate: the history could not be written to {historyFile}: {e.Message}");
+                return CliApp.ExitFailed;
+            }
         }
 
         if (json)

@@ -13,8 +13,9 @@ namespace Wildgrove.Cli.Sim;
 /// <summary>
 /// A simple player for headless runs. Once a game second it picks up the coins in view, raises the animal limit when
 /// the herd is at it and the points allow, places animals through the animal list (a soldier for every economic
-/// animal, the dearest affordable of each), and once the egg shows it pours while it holds points. It acts only
-/// through what the HUD's buttons call, so every rule of points, limit and placement holds for it as for a player.
+/// animal, the dearest affordable of each), and once the egg shows (and the nights it is told to hold off for are
+/// over) it pours while it holds points. It acts only through what the HUD's buttons call, so every rule of points,
+/// limit and placement holds for it as for a player.
 /// </summary>
 public sealed class LevelBot
 {
@@ -38,17 +39,37 @@ public sealed class LevelBot
     private float _sinceTurn = TurnSeconds;
     private System.Numerics.Vector2? _pressed;
     private int _turnsSinceFood;
+    private bool _nightFallen;
 
-    public LevelBot(GameView view, Player player)
+    public LevelBot(GameView view, Player player, int holdEggNights = 0)
     {
         _view = view;
         _player = player;
+        HoldEggNights = Math.Max(0, holdEggNights);
+        _view.DayNightChanged += night =>
+        {
+            if (!night && _nightFallen)
+            {
+                NightsOver++;
+            }
+
+            _nightFallen |= night;
+        };
         _view.AnimalPlaced += _ => Placed++;
         if (_view.gamePanel != null)
         {
             _view.gamePanel.FoodPlaced += _ => FoodPlaced++;
         }
     }
+
+    /// <summary>
+    /// Nights that must be over before the bot pours into the egg; until then it goes on growing the herd, so a
+    /// level is played for that many nights instead of won at the first egg.
+    /// </summary>
+    public int HoldEggNights { get; }
+
+    /// <summary>Nights of the level that have ended (the morning after each came).</summary>
+    public int NightsOver { get; private set; }
 
     /// <summary>Animals the bot placed.</summary>
     public int Placed { get; private set; }
@@ -90,7 +111,7 @@ public sealed class LevelBot
     public void Turn()
     {
         TapCoins();
-        if (_player.IsEggShow())
+        if (_player.IsEggShow() && NightsOver >= HoldEggNights)
         {
             Pour();
             return;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Wildgrove.Engine.Diagnostics;
+using Wildgrove.Engine.Hosting;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Progression;
@@ -17,7 +18,28 @@ public sealed class DNAManager : Component
     /// <summary>Levels below this one keep every kind plain.</summary>
     public const int FirstOpenLevel = 2;
 
-    public static DNAManager? instance;
+    private static DNAManager? _instance;
+
+    /// <summary>
+    /// The manager of the world being run; none once its world is gone (destroyed, or left behind for another
+    /// host), so one world's equipment never prices or shapes the animals of the next.
+    /// </summary>
+#pragma warning disable IDE1006 // The manager's own name for its single instance.
+    public static DNAManager? instance
+#pragma warning restore IDE1006
+    {
+        get
+        {
+            if (_instance != null && (_instance.IsDestroyed || _instance.SceneObject.IsDestroyed))
+            {
+                _instance = null;
+            }
+
+            return _instance != null && GameHost.HasCurrent && _instance.Host == GameHost.Current ? _instance : null;
+        }
+
+        internal set => _instance = value;
+    }
 
     public DNA_SO dnaSo = new();
 
@@ -333,9 +355,9 @@ public sealed class DNAManager : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (_instance == this)
         {
-            instance = null;
+            _instance = null;
         }
     }
 

@@ -77,6 +77,7 @@ public static class GameStateManager
         }
 
         Genetics.DNAProgress.Write(file);
+        BookSawProgress.Write(file);
 
         if (file.Sync())
         {
@@ -147,6 +148,7 @@ public static class GameStateManager
         }
 
         Genetics.DNAProgress.Load(file);
+        BookSawProgress.Load(file);
 
         // The counts go on from the loaded records, and records naming what the tables lack go.
         AchievementManager.instance?.Init();

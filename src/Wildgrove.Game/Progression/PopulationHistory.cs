@@ -20,6 +20,26 @@ public sealed class PopulationHistory
 
     public int Level { get; }
 
+    /// <summary>A history as it was written down: the kinds, the hourly samples, the days' tallies and the deaths.</summary>
+    public static PopulationHistory Restore(int level, IEnumerable<int> kinds, IEnumerable<PopulationSample> samples, IEnumerable<DayTally> days, IEnumerable<DeathRecord> deaths)
+    {
+        var history = new PopulationHistory(level);
+        foreach (var kind in kinds)
+        {
+            history.NoteKind(kind);
+        }
+
+        history._samples.AddRange(samples);
+        history._days.AddRange(days);
+        history._deaths.AddRange(deaths);
+        foreach (var kind in history._samples.SelectMany(s => s.Counts.Keys).Concat(history._deaths.Select(d => d.Kind)))
+        {
+            history.NoteKind(kind);
+        }
+
+        return history;
+    }
+
     /// <summary>Kinds in the order they first appeared; each gets a line of its own.</summary>
     public IReadOnlyList<int> Kinds => _kinds;
 
@@ -61,7 +81,7 @@ public sealed class PopulationHistory
     public void Death(int kind, int hour, int day, bool atNight, DeathCause cause, int killerKind)
     {
         NoteKind(kind);
-        _deaths.Add(new DeathRecord(kind, hour, day, atNight, cause, cause is DeathCause.Killed or DeathCause.Poison ? killerKind : -1));
+        _deaths.Add(new DeathRecord(kind, hour, day, atNight, cause, HasKiller(cause) ? killerKind : -1));
         var tally = DayOf(day);
         tally.Deaths++;
         if (atNight)
@@ -70,10 +90,13 @@ public sealed class PopulationHistory
         }
     }
 
+    /// <summary>Whether a death of this cause is dealt by an animal kind, which the record then names.</summary>
+    public static bool HasKiller(DeathCause cause) => cause is DeathCause.Bite or DeathCause.Shot or DeathCause.Beam or DeathCause.Poison;
+
     /// <summary>A kind's line: its count at every sample, 0 before it appeared.</summary>
     public int[] Series(int kind) => _samples.Select(s => s.CountOf(kind)).ToArray();
 
-    /// <summary>Deaths grouped by cause and, for kills and poison, by the killer's kind; the largest group first.</summary>
+    /// <summary>Deaths grouped by cause and, for those an animal dealt, by the killer's kind; the largest group first.</summary>
     public List<(DeathCause Cause, int KillerKind, int Count)> CausesOfDeath() =>
         _deaths.GroupBy(d => (d.Cause, d.KillerKind))
             .Select(g => (g.Key.Cause, g.Key.KillerKind, g.Count()))

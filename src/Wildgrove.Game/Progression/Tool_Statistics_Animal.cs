@@ -23,6 +23,16 @@ public sealed class Tool_Statistics_Animal : Tool_Statistics
 
     public PopulationHistory History { get; private set; } = new(0);
 
+    /// <summary>The hourly samples of the bar chart, per kind.</summary>
+    public IReadOnlyDictionary<int, List<StatisticsData>> BarSamples => statisticsDataDic;
+
+    /// <summary>Shows a history recorded elsewhere (a headless run's), with its bar samples, until a level begins.</summary>
+    public void ShowRecorded(PopulationHistory history, Dictionary<int, List<StatisticsData>> bars)
+    {
+        History = history;
+        statisticsDataDic = bars;
+    }
+
     /// <summary>Starts a new history: the level's own numbers only.</summary>
     public void BeginLevel(int level) => History = new PopulationHistory(level);
 

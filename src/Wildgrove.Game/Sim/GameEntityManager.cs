@@ -16,7 +16,8 @@ namespace Wildgrove.Game.Sim;
 /// </summary>
 public sealed partial class GameEntityManager : IGameClockListener, IGrassRegistry
 {
-    public const int GrassKey = 2;
+    /// <summary>The population counter's key for plants: a plant's own kind ID, which no animal kind has (2 is the husky's).</summary>
+    public const int GrassKey = -1;
 
     internal List<Entity> _EntityList = new();
     internal Dictionary<int, Entity> _EntityDic = new();

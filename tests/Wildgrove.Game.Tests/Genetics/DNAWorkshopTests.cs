@@ -92,4 +92,18 @@ public class DNAWorkshopTests
         Assert.Empty(dna.GetDNA_SO.animalDNASaving);
         Assert.Equal(row.HP, world.Spawn(Cow, Vector3.Zero).MaxHP);
     }
+
+    [Fact]
+    public void A_world_left_behind_takes_its_equipment_with_it()
+    {
+        var (_, dna, row) = Level(3, 41);
+        Assert.Equal(DNAWorkshopResult.Done, dna.Equip(Cow, IronBones));
+        Assert.Same(dna, DNAManager.instance);
+        Assert.Equal(row.HP + 50, DNAManager.DefineForSpawn(row).HP);
+
+        // The next world, made without a manager of its own (as a test or a tool may make one).
+        new Wildgrove.Engine.Hosting.HeadlessHost().Activate();
+        Assert.Null(DNAManager.instance);
+        Assert.Same(row, DNAManager.DefineForSpawn(row));
+    }
 }

@@ -14,10 +14,13 @@ namespace Wildgrove.Game.Tests.Progression;
 public class PopulationHistoryTests
 {
     public const int Chicken = 0;
+    public const int Dog = 3;
+    public const int Squirrel = 4;
     public const int Cow = 5;
     public const int Elephant = 13;
     public const int Snake = 16;
     public const int Wolf = 17;
+    public const int Rex = 26;
 
     private static SimulationWorld World(ulong seed)
     {
@@ -29,35 +32,66 @@ public class PopulationHistoryTests
     private static AnimalEntity Still(SimulationWorld world, int kind, Vector3 at) => ProjectileTests.Still(world, kind, at);
 
     [Fact]
-    public void A_kill_poison_and_a_skill_ball_are_each_recorded_with_their_cause_and_killer()
+    public void A_bite_a_shot_the_beam_poison_and_a_skill_ball_are_each_recorded_with_their_cause_and_killer()
     {
         var world = World(61);
         var history = Tool_Statistics_Animal.Instance!.History;
         var bitten = Still(world, Cow, new Vector3(0, 0, 0));
+        var shot = Still(world, Dog, new Vector3(0, 0, 30));
+        var beamed = Still(world, Squirrel, new Vector3(-30, 0, 30));
         var poisoned = Still(world, Elephant, new Vector3(30, 0, 30));
         var blasted = Still(world, Chicken, new Vector3(-30, 0, -30));
         var wolf = Still(world, Wolf, new Vector3(30, 0, -30));
+        var rex = Still(world, Rex, new Vector3(60, 0, -30));
         world.Run(.2f);
         var bullets = BulletManager.instance!;
 
+        // The wolf's strike is a close one, unseen; the tyrannosaurus's own strike flies from afar, seen.
         bullets.CreateBullet(Wolf, wolf.Legion, new Vector3(0, .5f, -1), Vector3.One, new Vector3(0, 0, 2), 100000m, 2f, wolf);
+        bullets.CreateBullet(Rex, rex.Legion, new Vector3(0, .5f, 29), Vector3.One, new Vector3(0, 0, 2), 100000m, rex.AttackDistance, rex);
+        var marker = new SceneObject("Marker", world.Host.Scene).Transform;
+        marker.Position = new Vector3(-30, .5f, 30);
+        bullets.CreateSuperBullet(marker, 100000m, 4f);
         poisoned.TypeAndDebuff!.def.Antitoxic = 0f;
         new TypeAndDebuffManager(poisoned) { def = new AnimalTypeDefine { ID = Snake, Type = TypeDef.Poison, Count = 3, Damage = 100000, MaxCapacity = 5 } }
             .TypeAttack(poisoned);
         bullets.CreateBullet(Bullet.BlastKind, Bullet.BlastLegion, new Vector3(-30, .5f, -30), new Vector3(5), Vector3.Zero, 100000m, 0f);
+        world.Run(.5f);
+        bullets.StopSuperBullet();
         world.Run(world.Config.GetGameSetting().DebuffScale + 2f);
 
-        Assert.True(bitten.IsDead() && poisoned.IsDead() && blasted.IsDead());
-        Assert.False(wolf.IsDead());
-        var deaths = history.Deaths.ToDictionary(d => d.Kind);
-        Assert.Equal(3, deaths.Count);
-        Assert.Equal((DeathCause.Killed, Wolf), (deaths[Cow].Cause, deaths[Cow].KillerKind));
-        Assert.Equal((DeathCause.Poison, Snake), (deaths[Elephant].Cause, deaths[Elephant].KillerKind));
-        Assert.Equal((DeathCause.SkillBall, -1), (deaths[Chicken].Cause, deaths[Chicken].KillerKind));
-        Assert.Equal(3, history.Days.Single().Deaths);
+        Assert.True(bitten.IsDead() && shot.IsDead() && beamed.IsDead() && poisoned.IsDead() && blasted.IsDead());
+        Assert.False(wolf.IsDead() || rex.IsDead());
+        var deaths = history.Deaths.ToDictionary(d => d.Kind, d => (d.Cause, d.KillerKind));
         Assert.Equal(
-            new[] { (DeathCause.Killed, Wolf, 1), (DeathCause.Poison, Snake, 1), (DeathCause.SkillBall, -1, 1) },
-            history.CausesOfDeath());
+            new Dictionary<int, (DeathCause, int)>
+            {
+                [Cow] = (DeathCause.Bite, Wolf),
+                [Dog] = (DeathCause.Shot, Rex),
+                [Squirrel] = (DeathCause.Beam, Rex),
+                [Elephant] = (DeathCause.Poison, Snake),
+                [Chicken] = (DeathCause.SkillBall, -1),
+            },
+            deaths);
+        Assert.All(new[] { bitten, shot, beamed, poisoned, blasted }, a => Assert.Equal(DieMode.Bite, a.HowDie));
+        Assert.Equal(5, history.Days.Single().Deaths);
+        Assert.Equal(5, history.CausesOfDeath().Count);
+        Assert.All(history.CausesOfDeath(), c => Assert.Equal(1, c.Count));
+    }
+
+    [Theory]
+    [InlineData(DeathCause.Bite, Wolf, Wolf)]
+    [InlineData(DeathCause.Shot, Rex, Rex)]
+    [InlineData(DeathCause.Beam, Rex, Rex)]
+    [InlineData(DeathCause.Poison, Snake, Snake)]
+    [InlineData(DeathCause.SkillBall, Wolf, -1)]
+    [InlineData(DeathCause.Unknown, Wolf, -1)]
+    public void Only_deaths_an_animal_dealt_name_a_killer(DeathCause cause, int given, int kept)
+    {
+        var history = new PopulationHistory(3);
+        history.Death(Cow, 5, 1, atNight: true, cause, given);
+        Assert.Equal(kept, history.Deaths.Single().KillerKind);
+        Assert.Equal(1, history.Days.Single().NightDeaths);
     }
 
     [Fact]
@@ -73,7 +107,7 @@ public class PopulationHistoryTests
 
         foreach (var hen in hens)
         {
-            hen.NoteHarm(DeathCause.Killed, Wolf);
+            hen.NoteHarm(DeathCause.Bite, Wolf);
             hen.BeAttack(hen.HP);
         }
 

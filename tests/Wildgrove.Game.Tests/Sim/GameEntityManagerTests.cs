@@ -110,4 +110,25 @@ public class GameEntityManagerTests
         Assert.Same(taunter, registry.FindEnemyInFeelRange(sheep, false));
         Assert.Same(near, registry.FindEnemyInFeelRange(sheep, true));
     }
+
+    [Fact]
+    public void Plants_have_a_count_of_their_own_apart_from_the_husky_kind()
+    {
+        const int husky = 2;
+        var world = HerdScenarioTests.EverydayWorld(3);
+        var registry = world.Registry;
+        var plantsBefore = registry.PopulationCounter.GetValueOrDefault(GameEntityManager.GrassKey);
+        world.Spawn(husky, Vector3.Zero);
+        registry.Update();
+        var first = registry.SpawnGrassECSAndBackID(default, new Vector3(4, 0, 4), 10, Wildgrove.Game.World.MatterEnum.Grass);
+        registry.SpawnGrassECSAndBackID(default, new Vector3(5, 0, 4), 10, Wildgrove.Game.World.MatterEnum.Fruit);
+
+        Assert.Equal(1, registry.PopulationCounter[husky]);
+        Assert.Equal(plantsBefore + 2, registry.PopulationCounter[GameEntityManager.GrassKey]);
+        Assert.DoesNotContain(world.Config.Animal, a => a.ID == GameEntityManager.GrassKey);
+
+        registry.ReleaseEntity(first);
+        Assert.Equal(1, registry.PopulationCounter[husky]);
+        Assert.Equal(plantsBefore + 1, registry.PopulationCounter[GameEntityManager.GrassKey]);
+    }
 }

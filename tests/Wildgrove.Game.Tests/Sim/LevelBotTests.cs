@@ -1,4 +1,5 @@
 using Wildgrove.Cli.Sim;
+using Wildgrove.Game.Sim;
 
 namespace Wildgrove.Game.Tests.Sim;
 
@@ -36,5 +37,31 @@ public sealed class LevelBotTests
         Assert.Equal(1, outcome.Nights);
         Assert.True(outcome.EnemiesArrived > 0);
         Assert.All(outcome.DnaByHour, d => Assert.Equal(budget, d));
+    }
+
+    [Fact]
+    public void A_bot_told_to_hold_off_keeps_the_egg_through_the_night_and_pours_only_the_morning_after()
+    {
+        using var run = SimRun.OfLevel(1, 0);
+        var player = run.World.Player;
+        var bot = new LevelBot(run.Hud, player, holdEggNights: 1);
+        var eggShownAtNight = false;
+        var poursAtMorning = -1;
+        run.Hud.DayNightChanged += night =>
+        {
+            if (!night && poursAtMorning < 0)
+            {
+                poursAtMorning = bot.Pours;
+            }
+        };
+        GameClock.Instance.HourUpdate += () => eggShownAtNight |= GameClock.Instance.IsNight && player.IsEggShow();
+
+        var outcome = LevelPlay.Play(run, 0, 30, bot);
+
+        Assert.True(eggShownAtNight, "the egg showed before the night was over");
+        Assert.Equal(0, poursAtMorning);
+        Assert.True(outcome.Won, outcome.ToText(1, true));
+        Assert.Equal(LevelOutcome.EggCause, outcome.Cause);
+        Assert.True(bot.NightsOver >= 1);
     }
 }

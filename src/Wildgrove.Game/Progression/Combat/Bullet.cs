@@ -45,6 +45,16 @@ public sealed class Bullet : Component, ITriggerHandler
     /// <summary>The damage held in the object's name; 0 when the name is no whole number.</summary>
     public int Damage => int.TryParse(SceneObject.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var d) ? d : 0;
 
+    /// <summary>
+    /// How a death by this bullet is told, and the kind that dealt it: a skill ball's blast belongs to no kind, a
+    /// beam burst to the beam's kind; a strike's bullet is a bite when it is unseen (a close attack), a shot when it
+    /// flies visibly.
+    /// </summary>
+    public (DeathCause Cause, int ByKind) Harm =>
+        ProtoID == BlastKind ? (DeathCause.SkillBall, -1)
+        : Launcher == null && ProtoID == BeamKind ? (DeathCause.Beam, BeamKind)
+        : (MeshVisible ? DeathCause.Shot : DeathCause.Bite, Launcher?.ProtoID ?? ProtoID);
+
     public bool IsParked => Transform.LocalPosition == BulletManager.ParkPosition;
 
     public void ShowMesh(bool visible)
@@ -119,7 +129,8 @@ public sealed class Bullet : Component, ITriggerHandler
         }
 
         var damage = Damage;
-        victim.NoteHarm(ProtoID == BlastKind ? DeathCause.SkillBall : DeathCause.Killed, ProtoID == BlastKind ? -1 : Launcher?.ProtoID ?? ProtoID);
+        var (cause, byKind) = Harm;
+        victim.NoteHarm(cause, byKind);
         victim.BeAttack(damage);
         SpendTypeAttack(victim);
         Hit?.Invoke(this, victim);

@@ -30,7 +30,9 @@ public sealed class PopulationChartView : Component, IDetailPanelView
     public const string AtNightTerm = "Chart_AtNight";
     public const string CausesTerm = "Chart_Causes";
     public const string NoDeathsTerm = "Chart_NoDeaths";
-    public const string KilledTerm = "Chart_Killed";
+    public const string BittenByTerm = "Chart_BittenBy";
+    public const string ShotByTerm = "Chart_ShotBy";
+    public const string BeamOfTerm = "Chart_BeamOf";
     public const string PoisonByTerm = "Chart_PoisonBy";
     public const string BarsTerm = "Chart_Bars";
     public const string BarsHintTerm = "Chart_BarsHint";
@@ -437,12 +439,18 @@ public sealed class PopulationChartView : Component, IDetailPanelView
         }
     }
 
-    /// <summary>The line a cause of death reads, naming the killer's kind for kills and poison.</summary>
+    /// <summary>The line a cause of death reads, naming the killer's kind for the deaths an animal dealt.</summary>
     public static string CauseText(DeathCause cause, int killer, Config? config)
     {
-        if (killer >= 0 && cause is DeathCause.Killed or DeathCause.Poison)
+        if (killer >= 0 && PopulationHistory.HasKiller(cause))
         {
-            var term = cause == DeathCause.Killed ? KilledTerm : PoisonByTerm;
+            var term = cause switch
+            {
+                DeathCause.Bite => BittenByTerm,
+                DeathCause.Shot => ShotByTerm,
+                DeathCause.Beam => BeamOfTerm,
+                _ => PoisonByTerm,
+            };
             return string.Format(CultureInfo.InvariantCulture, TranslationTool.GetTranslation(term), KindName(killer, config));
         }
 
@@ -460,7 +468,7 @@ public sealed class PopulationChartView : Component, IDetailPanelView
         {
             DeathCause.SkillBall => "FireBall",
             DeathCause.Poison => "Icon_disaster2",
-            DeathCause.Killed => "GP_Fight",
+            DeathCause.Bite or DeathCause.Shot or DeathCause.Beam => "GP_Fight",
             DeathCause.OldAge => "Icon_night",
             _ => "Book_unknown",
         };

@@ -42,8 +42,8 @@ public class PopulationChartViewTests
         history.Birth(b, 2, atNight: false);
         history.Birth(b, 2, atNight: true);
         history.Birth(a, 1, atNight: true);
-        history.Death(a, 20, 1, atNight: true, DeathCause.Killed, b);
-        history.Death(a, 21, 1, atNight: true, DeathCause.Killed, b);
+        history.Death(a, 20, 1, atNight: true, DeathCause.Bite, b);
+        history.Death(a, 21, 1, atNight: true, DeathCause.Bite, b);
         history.Death(b, 26, 2, atNight: false, DeathCause.SkillBall, -1);
         history.Death(a, 27, 2, atNight: false, DeathCause.Poison, b);
         return (a, b);
@@ -108,15 +108,15 @@ public class PopulationChartViewTests
     }
 
     [Fact]
-    public void The_causes_name_the_killers_kind_poison_and_the_skill_ball_the_largest_first()
+    public void The_causes_name_the_biters_kind_poison_and_the_skill_ball_the_largest_first()
     {
         using var w = HudWorld.Open(2);
         var (_, b) = Written(w);
         Chart.Open();
 
         var entries = Chart.Causes!.Transform.Children.ToList();
-        Assert.Equal(new[] { "Killed" + b, "Poison" + b, "SkillBall" }, entries.Select(e => e.SceneObject.Name));
-        Assert.Equal(string.Format(CultureInfo.InvariantCulture, TranslationTool.GetTranslation(PopulationChartView.KilledTerm), Name(b)), TextOf(entries[0], "Text"));
+        Assert.Equal(new[] { "Bite" + b, "Poison" + b, "SkillBall" }, entries.Select(e => e.SceneObject.Name));
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, TranslationTool.GetTranslation(PopulationChartView.BittenByTerm), Name(b)), TextOf(entries[0], "Text"));
         Assert.Equal("2", TextOf(entries[0], "Count"));
         Assert.Equal(string.Format(CultureInfo.InvariantCulture, TranslationTool.GetTranslation(PopulationChartView.PoisonByTerm), Name(b)), TextOf(entries[1], "Text"));
         Assert.Equal(TranslationTool.GetTranslation(PopulationChartView.CauseTermPrefix + "SkillBall"), TextOf(entries[2], "Text"));
@@ -170,5 +170,27 @@ public class PopulationChartViewTests
         Press(Chart.SceneObject.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "Close").SceneObject);
         Assert.False(Chart.SceneObject.ActiveInHierarchy);
         Assert.True(w.View.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_headings_and_the_hint_follow_a_change_of_language()
+    {
+        using var w = HudWorld.Open(2);
+        Written(w);
+        Chart.Open();
+        var panel = Chart.DaysHead!.Transform.Parent!;
+        try
+        {
+            Assert.True(TranslationTool.Service.SetLanguage("zh-TW"));
+            w.Host.Advance(1);
+            Assert.Equal(TranslationTool.GetTranslation(PopulationChartView.DaysTerm), TextOf(Chart.DaysHead.Transform, "Text"));
+            Assert.Equal(TranslationTool.GetTranslation(PopulationChartView.CausesTerm), TextOf(Chart.CausesHead!.Transform, "Text"));
+            Assert.Equal(TranslationTool.GetTranslation(PopulationChartView.BarsHintTerm), TextOf(panel, "Hint"));
+            Assert.NotEqual("Births and deaths by day", TextOf(Chart.DaysHead.Transform, "Text"));
+        }
+        finally
+        {
+            TranslationTool.Service.SetLanguage(TranslationTool.DefaultLanguage);
+        }
     }
 }

@@ -34,8 +34,17 @@ public sealed class LoginView : Component
     public SceneObject? Loading;
     public SceneObject? GameView_;
 
+    /// <summary>The continue button, shown beside start while a level is kept from the last run.</summary>
+    public SceneObject? BtnContinue;
+
+    /// <summary>The lines that say which files this start had to set aside, on their panel.</summary>
+    public Text? Notice;
+    public SceneObject? NoticePanel;
+
     private TaskHandle? _intro;
     private TaskHandle? _opening;
+    private (Archive World, LevelSave Level)? _kept;
+    private bool _noticeShown;
 
     public LoginView()
     {
@@ -66,23 +75,23 @@ public sealed class LoginView : Component
         }
     }
 
-    public void Btn_GameStart()
-    {
-        if (_opening != null)
-        {
-            return;
-        }
+    /// <summary>Whether the title offers to go on with a level kept from the last run.</summary>
+    public bool CanContinue => _kept != null;
 
-        GameAudio.PlaySound(Values.Audio_Effects.Btn);
-        AnalyticsReporter.Instance?.LogIn();
-        BtnImg?.SetActive(false);
-        Loading?.SetActive(true);
-        GameStateManager.LoadOrCreate();
-        _opening = Host.Tasks.Create(OpenGame());
+    public void Btn_GameStart() => Begin(resume: false);
+
+    /// <summary>Opens the progress as start does, then goes straight back into the kept level.</summary>
+    public void Btn_Continue()
+    {
+        if (_kept != null)
+        {
+            Begin(resume: true);
+        }
     }
 
     protected override void OnEnable()
     {
+        FindKeptLevel();
         AnalyticsReporter.Instance?.Init();
         _intro = Host.Tasks.Create(Intro());
         if (version != null)
@@ -117,13 +126,57 @@ public sealed class LoginView : Component
         }
     }
 
-    private IEnumerator OpenGame()
+    private void Begin(bool resume)
+    {
+        if (_opening != null)
+        {
+            return;
+        }
+
+        GameAudio.PlaySound(Values.Audio_Effects.Btn);
+        AnalyticsReporter.Instance?.LogIn();
+        BtnImg?.SetActive(false);
+        BtnContinue?.SetActive(false);
+        Loading?.SetActive(true);
+        GameStateManager.LoadOrCreate();
+        _opening = Host.Tasks.Create(OpenGame(resume ? _kept : null));
+    }
+
+    private IEnumerator OpenGame((Archive World, LevelSave Level)? kept)
     {
         yield return Wait.Seconds(OpenDelay);
         _opening = null;
+        _kept = null;
         if (GameView_ != null && ViewManager.Instance is { } views)
         {
             views.Push(GameView_);
         }
+
+        if (kept is { } level && LevelView.Instance is { } levels)
+        {
+            levels.EnterLevel(player => player.MissionResume(level.World, level.Level));
+        }
+    }
+
+    // The kept level is checked here, before anything is opened: one that cannot be used is set aside and the title
+    // says so, once, beside the other files this start set aside.
+    private void FindKeptLevel()
+    {
+        var level = LevelArchive.Load(out var world, out var problem);
+        _kept = level != null && world != null ? (world, level) : null;
+        BtnContinue?.SetActive(_kept != null);
+        if (_noticeShown)
+        {
+            return;
+        }
+
+        _noticeShown = true;
+        var terms = StartedFreshNotice.Current(levelUnusable: _kept == null && problem != null);
+        if (Notice != null)
+        {
+            Notice.Value = string.Join("\n", terms.Select(TranslationTool.GetTranslation));
+        }
+
+        (NoticePanel ?? Notice?.SceneObject)?.SetActive(terms.Count > 0);
     }
 }

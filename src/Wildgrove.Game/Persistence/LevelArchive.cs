@@ -17,8 +17,14 @@ public static class LevelArchive
     public const string WorldKey = CommonIOArchiveDelegate.ArchiveKey;
     public const string LevelKey = "Level";
 
-    /// <summary>The file in the data folder (opened on first use, shared by everyone who opens it).</summary>
-    public static KeyValueFile Store => KeyValueFile.Open(FileName);
+    private static KeyValueFile? _store;
+
+    /// <summary>The file in the data folder, opened on first use; tests put in one of their own.</summary>
+    public static KeyValueFile Store
+    {
+        get => _store ??= KeyValueFile.Open(FileName);
+        set => _store = value;
+    }
 
     /// <summary>Whether a level is kept; whether it can be used is known when it is loaded.</summary>
     public static bool HasSave => Store.HasKey(LevelKey) || Store.HasKey(WorldKey);

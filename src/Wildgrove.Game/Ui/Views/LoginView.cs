@@ -71,6 +71,7 @@ public sealed class LoginView : Component
     {
         if (ViewManager.Instance is { } views && !SceneObject.ActiveSelf)
         {
+            FindKeptLevel();
             views.Push(SceneObject);
         }
     }
@@ -91,7 +92,6 @@ public sealed class LoginView : Component
 
     protected override void OnEnable()
     {
-        FindKeptLevel();
         AnalyticsReporter.Instance?.Init();
         _intro = Host.Tasks.Create(Intro());
         if (version != null)

@@ -32,6 +32,7 @@ public static class ScreensScene
         canvas.SortOrder = CanvasSortOrder;
         var root = canvas.Transform;
         BuildServices(world);
+        ToastScene.Build(world);
 
         var levels = BuildLevelView(root);
         var login = BuildLoginView(root, levels.SceneObject);

@@ -122,7 +122,7 @@ public static class ScreensScene
 
         var start = ButtonBox(rect.Transform, "BtnStart", "Btn_Green", "Btn_Start", new Vector2(0, -130), view.Btn_GameStart, new Vector2(240, 72), 34);
         view.BtnImg = start.SceneObject;
-        var resume = ButtonBox(rect.Transform, "BtnContinue", "Btn_Blue", "Btn_Continue", new Vector2(0, -218), view.Btn_Continue, new Vector2(240, 64), 30);
+        var resume = ButtonBox(rect.Transform, "BtnContinue", "Btn_Blue", "Title_Continue", new Vector2(0, -218), view.Btn_Continue, new Vector2(240, 64), 30);
         resume.SceneObject.SetActive(false);
         view.BtnContinue = resume.SceneObject;
         var notice = Box(rect.Transform, "Notice", "Panel_Dark", new Vector2(.5f, 1f), new Vector2(0, -90), new Vector2(660, 130));

@@ -64,7 +64,7 @@ public sealed partial class Player
         {
             foreach (var coin in coins.CoinPool2.Where(c => !CoinsManager.IsParked(c) && c.ActiveSelf))
             {
-                var at = coin.Transform.LocalPosition;
+                var at = coin.GetComponent<Coin>()?.RestingPosition ?? coin.Transform.LocalPosition;
                 level.Coins.Add(new SavedCoin { Value = coin.Name, Position = new Persistence.Vector3 { x = at.X, y = at.Y, z = at.Z } });
             }
         }
@@ -135,7 +135,7 @@ public sealed partial class Player
         GameMgr.Inst.CurrSex = (SexDef)save.NextSex;
         foreach (var coin in save.Coins)
         {
-            CoinsManager.instance?.CreateCoin(new EngineVector3(coin.Position.x, coin.Position.y, coin.Position.z), decimal.Parse(coin.Value, NumberStyles.Number, CultureInfo.InvariantCulture), 1);
+            CoinsManager.instance?.RestoreCoin(new EngineVector3(coin.Position.x, coin.Position.y, coin.Position.z), decimal.Parse(coin.Value, NumberStyles.Number, CultureInfo.InvariantCulture));
         }
 
         Hud?.MissionResumed(CurLevel, save.IsNight);

@@ -18,8 +18,8 @@ public class LevelResumeTests
     private const string Slots = "LevelView/levelView/";
 
     private sealed record Snapshot(
-        List<string> Animals,
-        int Coins,
+        List<(string What, Vector3 At)> Animals,
+        List<(string What, Vector3 At)> Coins,
         (int Day, int HourOfDay, int Hour) Clock,
         decimal Points,
         (int Stars, int NightCount, int Stage, int Egg) Level,
@@ -28,21 +28,32 @@ public class LevelResumeTests
     private static Snapshot Take(Player player)
     {
         var animals = GameEntityManager.Instance.GetEntityList().Concat(GameEntityManager.Instance.PendingAdditions).OfType<AnimalEntity>()
-            .Select(a =>
-            {
-                var at = a.GetPosition();
-                return string.Create(CultureInfo.InvariantCulture, $"{a.GetProtoID()} {(a.IsAdult ? "adult" : "young")} {a.SexType} v{a.ColorVersion} ({Math.Round(at.X):0},{Math.Round(at.Z):0})");
-            })
-            .Order(StringComparer.Ordinal)
+            .Select(a => (string.Create(CultureInfo.InvariantCulture, $"{a.GetProtoID()} {(a.IsAdult ? "adult" : "young")} {a.SexType} v{a.ColorVersion} hp{a.HP}"), a.GetPosition()))
+            .ToList();
+        var coins = CoinsManager.instance!.CoinPool2.Where(c => !CoinsManager.IsParked(c) && c.ActiveSelf)
+            .Select(c => (c.Name, c.GetComponent<Coin>()!.RestingPosition))
             .ToList();
         var clock = GameClock.Instance;
         return new Snapshot(
             animals,
-            CoinsManager.instance!.LiveCount,
+            coins,
             (clock.Day, clock.HourOfDay, clock.Hour),
             player.DNA_Point,
             (player.CurLevelStar, player.NightCount, player.curstage, player.value),
             player.IsEggShow());
+    }
+
+    // Each thing left has its like back, within a step of where it was.
+    private static void AssertSame(List<(string What, Vector3 At)> left, List<(string What, Vector3 At)> back)
+    {
+        Assert.Equal(left.Select(l => l.What).Order(StringComparer.Ordinal), back.Select(b => b.What).Order(StringComparer.Ordinal));
+        var free = back.ToList();
+        foreach (var (what, at) in left)
+        {
+            var match = free.FindIndex(b => b.What == what && Vector3.Distance(new Vector3(b.At.X, 0f, b.At.Z), new Vector3(at.X, 0f, at.Z)) < .5f);
+            Assert.True(match >= 0, $"{what} at {at} did not come back there");
+            free.RemoveAt(match);
+        }
     }
 
     private static string NewFolder() => Path.Combine(Path.GetTempPath(), "wildgrove-tests", "resume-" + Guid.NewGuid().ToString("N"));
@@ -89,7 +100,7 @@ public class LevelResumeTests
             var left = PlayAndLeave(folder);
             Assert.True(File.Exists(Path.Combine(folder, LevelArchive.FileName)));
             Assert.True(left.Animals.Count >= 4);
-            Assert.True(left.Coins >= 2);
+            Assert.True(left.Coins.Count >= 2);
 
             using var next = new ScreensFixture(folder, freshStart: true);
             Assert.True(next.Login.CanContinue);
@@ -109,8 +120,8 @@ public class LevelResumeTests
             Assert.False(next.Levels.SceneObject.ActiveSelf);
             Assert.True(next.Views.GameViewObj!.ActiveSelf);
             Assert.False(GameClock.Instance.IsSuspend());
-            Assert.Equal(left.Animals, back.Animals);
-            Assert.Equal(left.Coins, back.Coins);
+            AssertSame(left.Animals, back.Animals);
+            AssertSame(left.Coins, back.Coins);
             Assert.Equal(left.Clock, back.Clock);
             Assert.Equal(left.Points, back.Points);
             Assert.Equal(left.Level, back.Level);

@@ -125,10 +125,10 @@ public static class ScreensScene
         var resume = ButtonBox(rect.Transform, "BtnContinue", "Btn_Blue", "Title_Continue", new Vector2(0, -218), view.Btn_Continue, new Vector2(240, 64), 30);
         resume.SceneObject.SetActive(false);
         view.BtnContinue = resume.SceneObject;
-        var notice = Box(rect.Transform, "Notice", "Panel_Dark", new Vector2(.5f, 1f), new Vector2(0, -90), new Vector2(660, 130));
+        var notice = Box(rect.Transform, "Notice", "Panel_Dark", new Vector2(.5f, 1f), new Vector2(0, -175), new Vector2(620, 130));
         notice.Type = ImageType.Sliced;
         notice.RaycastTarget = false;
-        view.Notice = Label(notice.Transform, "Text", string.Empty, Vector2.Zero, new Vector2(630, 116), 20, Color.White, 1f);
+        view.Notice = Label(notice.Transform, "Text", string.Empty, Vector2.Zero, new Vector2(590, 116), 20, Color.White, 1f);
         view.Notice.Alignment = UiAnchor.MiddleCenter;
         notice.SceneObject.SetActive(false);
         view.NoticePanel = notice.SceneObject;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Wildgrove.Engine.Localization;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Timing;
 using Wildgrove.Engine.Tweens;
@@ -45,6 +46,7 @@ public sealed class LoginView : Component
     private TaskHandle? _opening;
     private (Archive World, LevelSave Level)? _kept;
     private bool _noticeShown;
+    private List<string> _noticeTerms = new();
 
     public LoginView()
     {
@@ -92,6 +94,7 @@ public sealed class LoginView : Component
 
     protected override void OnEnable()
     {
+        LocalizationService.Instance.LanguageChanged += WriteNotice;
         AnalyticsReporter.Instance?.Init();
         _intro = Host.Tasks.Create(Intro());
         if (version != null)
@@ -102,6 +105,7 @@ public sealed class LoginView : Component
 
     protected override void OnDisable()
     {
+        LocalizationService.Instance.LanguageChanged -= WriteNotice;
         _intro?.Stop();
         _intro = null;
         anim?.Kill();
@@ -171,12 +175,17 @@ public sealed class LoginView : Component
         }
 
         _noticeShown = true;
-        var terms = StartedFreshNotice.Current(levelUnusable: _kept == null && problem != null);
+        _noticeTerms = StartedFreshNotice.Current(levelUnusable: _kept == null && problem != null);
+        WriteNotice();
+        (NoticePanel ?? Notice?.SceneObject)?.SetActive(_noticeTerms.Count > 0);
+    }
+
+    // The notice is made of several terms, so it follows a change of language itself.
+    private void WriteNotice()
+    {
         if (Notice != null)
         {
-            Notice.Value = string.Join("\n", terms.Select(TranslationTool.GetTranslation));
+            Notice.Value = string.Join("\n", _noticeTerms.Select(TranslationTool.GetTranslation));
         }
-
-        (NoticePanel ?? Notice?.SceneObject)?.SetActive(terms.Count > 0);
     }
 }

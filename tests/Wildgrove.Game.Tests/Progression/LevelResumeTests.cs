@@ -8,6 +8,7 @@ using Wildgrove.Game.Progression.Drops;
 using Wildgrove.Game.Services;
 using Wildgrove.Game.Sim;
 using Wildgrove.Game.Tests.Ui.Views;
+using Wildgrove.Game.Ui.Hud;
 using Wildgrove.Game.Ui.Views;
 
 namespace Wildgrove.Game.Tests.Progression;
@@ -131,6 +132,42 @@ public class LevelResumeTests
             next.Host.AdvanceSeconds(5f);
             Assert.True(GameClock.Instance.Hour > back.Clock.Hour);
             Assert.True(GameEntityManager.Instance.GetNowVillagersCount() > 0);
+        }
+        finally
+        {
+            ScreensFixture.TryDelete(folder);
+        }
+    }
+
+    [Fact]
+    public void A_level_kept_during_a_night_attack_goes_on_in_that_night_without_the_attack_coming_again()
+    {
+        var folder = NewFolder();
+        try
+        {
+            int nights;
+            using (var f = new ScreensFixture(folder))
+            {
+                f.Player.MaxLevel = 3;
+                f.Start();
+                f.Tap(Slots + "Slot2");
+                f.Host.AdvanceSeconds(1f);
+                GameView.Instance!.NightChange();
+                f.Host.AdvanceSeconds(.6f);
+                Assert.NotNull(WorldEvent.Instance!.NightAttack);
+                nights = f.Player.NightCount;
+            }
+
+            using var next = new ScreensFixture(folder, freshStart: true);
+            next.Tap("LoginView/BtnContinue");
+            next.Host.AdvanceSeconds(LoginView.OpenDelay + .1f);
+            Assert.Equal(2, next.Player.CurLevel);
+            Assert.True(GameClock.Instance.IsNight);
+            Assert.True(GameView.Instance!.IsNightDial);
+            Assert.Null(WorldEvent.Instance!.NightAttack);
+
+            // The night whose figures were still walking in counts as come; its enemies already in stay to be fought.
+            Assert.Equal(nights + 1, next.Player.NightCount);
         }
         finally
         {

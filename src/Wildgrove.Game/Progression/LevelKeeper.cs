@@ -77,10 +77,15 @@ public sealed class LevelKeeper : Component
 
     private void Won(int level, Data.AnimalDefine? animal) => Ended();
 
+    // Only a run that opened the progress at the title plays the player's own levels: a headless run's level
+    // ending must not take away the level the player left.
     private void Ended()
     {
         InPlay = false;
-        LevelArchive.Clear();
+        if (GameStateManager.Opened)
+        {
+            LevelArchive.Clear();
+        }
     }
 
     private void OnQuitting() => Keep();

@@ -61,7 +61,7 @@ public class LevelResumeTests
 
     // Level 2 played for a while: villagers and bought animals of several kinds, a young one, coins on the ground,
     // two nights won and the egg part filled.
-    private static Snapshot PlayAndLeave(string folder)
+    private static Snapshot PlayAndLeave(string folder, bool keptBefore = false)
     {
         using var f = new ScreensFixture(folder);
         f.Player.MaxLevel = 3;
@@ -85,6 +85,11 @@ public class LevelResumeTests
         f.Player.value = 40;
         f.Player.DNAPointChange(1234.5m, true);
         Assert.True(LevelKeeper.Instance!.InPlay);
+        if (keptBefore)
+        {
+            Assert.True(LevelKeeper.Instance.Keep());
+        }
+
         Assert.Equal(2, f.Player.CurLevelStar);
         var left = Take(f.Player);
 
@@ -129,7 +134,7 @@ public class LevelResumeTests
             Assert.True(back.EggShown);
 
             // The level goes on: the herd lives and the clock runs.
-            next.Host.AdvanceSeconds(5f);
+            next.Host.AdvanceSeconds(GameClock.Instance.HourSecondScale + 1f);
             Assert.True(GameClock.Instance.Hour > back.Clock.Hour);
             Assert.True(GameEntityManager.Instance.GetNowVillagersCount() > 0);
         }
@@ -274,6 +279,32 @@ public class LevelResumeTests
             using var later = new ScreensFixture(folder, freshStart: true);
             Assert.False(later.Widget("LoginView/Notice").ActiveSelf);
             Assert.False(later.Login.CanContinue);
+        }
+        finally
+        {
+            ScreensFixture.TryDelete(folder);
+        }
+    }
+
+    [Fact]
+    public void A_damaged_kept_level_goes_on_from_its_copy_before_and_the_title_says_so()
+    {
+        var folder = NewFolder();
+        try
+        {
+            var left = PlayAndLeave(folder, keptBefore: true);
+            var path = Path.Combine(folder, LevelArchive.FileName);
+            Assert.True(File.Exists(path + KeyValueFile.BackupSuffix));
+            File.WriteAllText(path, "damaged");
+
+            using var next = new ScreensFixture(folder, freshStart: true);
+            Assert.True(next.Login.CanContinue);
+            Assert.Equal(TranslationTool.GetTranslation(StartedFreshNotice.LevelBackupTerm), next.Login.Notice!.Value);
+            Assert.True(File.Exists(path + KeyValueFile.DamagedSuffix));
+            next.Tap("LoginView/BtnContinue");
+            next.Host.AdvanceSeconds(LoginView.OpenDelay + .05f);
+            Assert.Equal(2, next.Player.CurLevel);
+            Assert.Equal(left.Points, next.Player.DNA_Point);
         }
         finally
         {

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Rebuilds wildgrove-sans.ttf: WenQuanYi Micro Hei cut down to Latin, common punctuation and every
-# character of the game's texts. Run it again after adding texts in a new script or new CJK words.
+# character of the game's texts: the localization and balancing tables and the fixed texts of the code
+# (code-texts.py reads them from the sources). Run it again after adding texts in a new script or new CJK words.
 # Needs fontTools (Debian: python3-fonttools; pyftsubset or python3 -m fontTools.subset) and the font itself (Debian: fonts-wqy-microhei).
 # TrueType outlines matter: the game's font loader shows CFF-outline fonts as question marks.
 set -euo pipefail
@@ -11,6 +12,7 @@ content=..
 chars=$(mktemp)
 trap 'rm -f "$chars"' EXIT
 cat "$content"/localization/*.lang "$content"/tables/*.yaml > "$chars"
+/usr/bin/python3 code-texts.py "$content/../src" >> "$chars"
 
 subset=(pyftsubset)
 if ! command -v pyftsubset >/dev/null 2>&1; then

@@ -3,6 +3,7 @@ using Wildgrove.Desktop.Platform;
 using Wildgrove.Desktop.Rendering;
 using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Hosting;
+using Wildgrove.Engine.Storage;
 using Wildgrove.Game.App;
 using Wildgrove.Game.Ui.Views;
 
@@ -101,6 +102,7 @@ public sealed class DesktopHost
                 }
             }
 
+            TakeAskedScreenshot();
             Raylib.EndDrawing();
             if (last)
             {
@@ -116,6 +118,26 @@ public sealed class DesktopHost
         }
 
         return DesktopApp.ExitOk;
+    }
+
+    // The game asked for a picture (the screenshot key): this frame goes into the data folder's screenshots.
+    private void TakeAskedScreenshot()
+    {
+        if (!_host.Screenshots.Take())
+        {
+            return;
+        }
+
+        var path = ScreenshotNames.Next(DataFolder.Locate(), DateTime.Now);
+        if (ScreenCapture.Save(path))
+        {
+            Log.Info($"Screenshot saved: {path}");
+            _host.Screenshots.ReportSaved(path);
+        }
+        else
+        {
+            _host.Screenshots.ReportFailed($"{path} could not be written");
+        }
     }
 
     // A game without the sandbox begins at the title screen, once the game scene is up.

@@ -20,6 +20,7 @@ public sealed class InputBridge
         (KeyboardKey.Two, InputKey.Speed2),
         (KeyboardKey.Three, InputKey.Speed3),
         (KeyboardKey.F3, InputKey.Debug),
+        (KeyboardKey.F12, InputKey.Screenshot),
     };
 
     private Vector2? _lastPointer;

@@ -87,6 +87,9 @@ public class GameHost
     /// <summary>Colliders, ray casts, triggers and bodies stepped on each fixed step.</summary>
     public PhysicsWorld Physics { get; }
 
+    /// <summary>Screenshots the game asks for and the window takes.</summary>
+    public ScreenshotRequests Screenshots { get; } = new();
+
     public bool QuitRequested { get; private set; }
 
     /// <summary>Raised once when the application is about to quit.</summary>

@@ -12,4 +12,7 @@ public enum InputKey
     Speed1,
     Speed2,
     Speed3,
+
+    /// <summary>A picture of the screen (F12 on the desktop).</summary>
+    Screenshot,
 }

@@ -19,6 +19,7 @@ public sealed class KeyValueFile
 
     private static readonly Dictionary<string, KeyValueFile> _open = new(StringComparer.Ordinal);
     private Dictionary<string, byte[]> _entries = new(StringComparer.Ordinal);
+    private string? _lastReadProblem;
 
     private KeyValueFile(string path)
     {
@@ -31,6 +32,9 @@ public sealed class KeyValueFile
     public string BackupPath => FilePath + BackupSuffix;
 
     public KeyValueLoadOutcome LastLoad { get; private set; }
+
+    /// <summary>Why the last load set a file aside, as its error line says; null when nothing was set aside.</summary>
+    public string? LastLoadProblem { get; private set; }
 
     /// <summary>Why the last <see cref="Sync"/> failed, as its error line says; null after a good one.</summary>
     public string? LastSyncProblem { get; private set; }
@@ -171,12 +175,14 @@ public sealed class KeyValueFile
     /// <summary>Drops the cache and reads the file again, as a fresh start of the program would.</summary>
     public void Reload()
     {
+        LastLoadProblem = null;
         var damaged = false;
         var mainIsFolder = Directory.Exists(FilePath);
         if (mainIsFolder)
         {
             damaged = true;
-            Log.Error("Save file " + FolderInTheWay);
+            LastLoadProblem = "Save file " + FolderInTheWay;
+            Log.Error(LastLoadProblem);
         }
         else if (File.Exists(FilePath))
         {
@@ -190,6 +196,7 @@ public sealed class KeyValueFile
 
             damaged = true;
             SetAside(FilePath);
+            LastLoadProblem ??= _lastReadProblem;
         }
 
         if (File.Exists(BackupPath))
@@ -210,6 +217,7 @@ public sealed class KeyValueFile
 
             damaged = true;
             SetAside(BackupPath);
+            LastLoadProblem ??= _lastReadProblem;
         }
 
         _entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
@@ -217,6 +225,44 @@ public sealed class KeyValueFile
         if (damaged)
         {
             Log.Error($"No good copy of {FilePath}: starting from an empty file");
+        }
+    }
+
+    /// <summary>
+    /// For a file whose contents read well but make no sense to its owner (a record of another shape, values out of
+    /// range): it is set aside as a damaged file is, with the owner's reason, and the backup takes its place when it
+    /// is good. The caller checks the contents again.
+    /// </summary>
+    public void SetAsideDamaged(string reason)
+    {
+        Log.Error($"Save file {FilePath} cannot be used ({reason})");
+        if (File.Exists(FilePath))
+        {
+            SetAside(FilePath);
+        }
+
+        Reload();
+        LastLoad = LastLoad == KeyValueLoadOutcome.RestoredFromBackup ? LastLoad : KeyValueLoadOutcome.StartedEmpty;
+        LastLoadProblem = reason;
+    }
+
+    /// <summary>Empties the file and removes it from disk with its backup, for contents that must not come back.</summary>
+    public void Erase()
+    {
+        _entries.Clear();
+        foreach (var path in new[] { FilePath, BackupPath, AtomicFile.TempPathOf(FilePath) })
+        {
+            try
+            {
+                if (File.Exists(path))
+                {
+                    File.Delete(path);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Could not remove {path}: {e.Message}");
+            }
         }
     }
 
@@ -256,7 +302,7 @@ public sealed class KeyValueFile
         }
     }
 
-    private static Dictionary<string, byte[]>? ReadGood(string path, out byte[] bytes)
+    private Dictionary<string, byte[]>? ReadGood(string path, out byte[] bytes)
     {
         bytes = Array.Empty<byte>();
         try
@@ -265,14 +311,16 @@ public sealed class KeyValueFile
             var entries = KeyValueFileFormat.TryRead(bytes, out var problem);
             if (entries == null)
             {
-                Log.Error($"Save file {path} is damaged ({problem})");
+                _lastReadProblem = $"Save file {path} is damaged ({problem})";
+                Log.Error(_lastReadProblem);
             }
 
             return entries;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not read {path}: {e.Message}");
+            _lastReadProblem = $"Could not read {path}: {e.Message}";
+            Log.Error(_lastReadProblem);
             return null;
         }
     }

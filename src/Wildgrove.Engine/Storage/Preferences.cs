@@ -19,6 +19,9 @@ public sealed class Preferences
     /// <summary>What the last load found: a damaged file has been set aside and the settings start from their defaults.</summary>
     public KeyValueLoadOutcome LastLoad => _file.LastLoad;
 
+    /// <summary>Why the last load set the file aside; null when it did not.</summary>
+    public string? LastLoadProblem => _file.LastLoadProblem;
+
     /// <summary>Why the last write failed, or null; the settings still hold the new value for this run.</summary>
     public string? LastSyncProblem => _file.LastSyncProblem;
 

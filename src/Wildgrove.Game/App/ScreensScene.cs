@@ -32,6 +32,7 @@ public static class ScreensScene
         canvas.SortOrder = CanvasSortOrder;
         var root = canvas.Transform;
         BuildServices(world);
+        ToastScene.Build(world);
 
         var levels = BuildLevelView(root);
         var login = BuildLoginView(root, levels.SceneObject);
@@ -55,6 +56,7 @@ public static class ScreensScene
 
         if (Player.Instance is { } player)
         {
+            new SceneObject("LevelKeeper", world).AddComponent<LevelKeeper>();
             player.VictoryRequested += (level, animal) =>
             {
                 var played = player.MaxLevel != 0 && (player.CurLevel < player.MaxLevel || player.MaxLevel == Player.FinalLevel);
@@ -120,6 +122,16 @@ public static class ScreensScene
 
         var start = ButtonBox(rect.Transform, "BtnStart", "Btn_Green", "Btn_Start", new Vector2(0, -130), view.Btn_GameStart, new Vector2(240, 72), 34);
         view.BtnImg = start.SceneObject;
+        var resume = ButtonBox(rect.Transform, "BtnContinue", "Btn_Blue", "Title_Continue", new Vector2(0, -218), view.Btn_Continue, new Vector2(240, 64), 30);
+        resume.SceneObject.SetActive(false);
+        view.BtnContinue = resume.SceneObject;
+        var notice = Box(rect.Transform, "Notice", "Panel_Dark", new Vector2(.5f, 1f), new Vector2(0, -175), new Vector2(620, 130));
+        notice.Type = ImageType.Sliced;
+        notice.RaycastTarget = false;
+        view.Notice = Label(notice.Transform, "Text", string.Empty, Vector2.Zero, new Vector2(590, 116), 20, Color.White, 1f);
+        view.Notice.Alignment = UiAnchor.MiddleCenter;
+        notice.SceneObject.SetActive(false);
+        view.NoticePanel = notice.SceneObject;
         var loading = RectTransform.Create("Loading", rect.Transform);
         loading.AnchorMin = loading.AnchorMax = new Vector2(.5f, .5f);
         loading.AnchoredPosition = new Vector2(0, -130);

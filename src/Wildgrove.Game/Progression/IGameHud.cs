@@ -9,6 +9,9 @@ public interface IGameHud
     /// <summary>A level has started: day, hour, day banner, night, level number, star slots and skill balls shown afresh.</summary>
     void MissionStarted(int level);
 
+    /// <summary>A kept level has been set up again: shown as a start is, but a night goes on without falling anew.</summary>
+    void MissionResumed(int level, bool night);
+
     /// <summary>The animal limit changed.</summary>
     void LimitUpdate();
 

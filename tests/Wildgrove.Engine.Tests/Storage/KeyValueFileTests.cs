@@ -372,4 +372,58 @@ public class KeyValueFileTests
         File.Delete(copy.FilePath);
         return n;
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Contents_that_make_no_sense_are_set_aside_with_the_reason_and_the_backup_takes_their_place(bool goodBackup)
+    {
+        using var folder = new TempFolder();
+        var file = KeyValueFile.Open("world.kvs", folder.Path);
+        file.SetInt("Level", 1);
+        Assert.True(file.Sync());
+        file.SetInt("Level", 99);
+        Assert.True(file.Sync());
+        if (!goodBackup)
+        {
+            File.Delete(file.BackupPath);
+        }
+
+        file.SetAsideDamaged("level 99 does not exist");
+
+        Assert.True(File.Exists(file.FilePath + KeyValueFile.DamagedSuffix));
+        Assert.Equal("level 99 does not exist", file.LastLoadProblem);
+        Assert.Equal(goodBackup ? KeyValueLoadOutcome.RestoredFromBackup : KeyValueLoadOutcome.StartedEmpty, file.LastLoad);
+        Assert.Equal(goodBackup, file.HasKey("Level"));
+        if (goodBackup)
+        {
+            Assert.Equal(1, file.GetInt("Level"));
+            Assert.True(File.Exists(file.FilePath));
+        }
+    }
+
+    [Fact]
+    public void A_damaged_file_gives_its_reason_and_erasing_leaves_no_generation_behind()
+    {
+        using var folder = new TempFolder();
+        var file = KeyValueFile.Open("world.kvs", folder.Path);
+        File.WriteAllText(file.FilePath, "garbage");
+        file.Reload();
+        Assert.Equal(KeyValueLoadOutcome.StartedEmpty, file.LastLoad);
+        Assert.Contains(file.FilePath, file.LastLoadProblem);
+
+        file.SetInt("Level", 1);
+        Assert.True(file.Sync());
+        file.SetInt("Level", 2);
+        Assert.True(file.Sync());
+        Assert.True(File.Exists(file.BackupPath));
+        file.Erase();
+
+        Assert.False(File.Exists(file.FilePath));
+        Assert.False(File.Exists(file.BackupPath));
+        Assert.False(file.HasKey("Level"));
+        file.Reload();
+        Assert.Equal(KeyValueLoadOutcome.NoFile, file.LastLoad);
+        Assert.Null(file.LastLoadProblem);
+    }
 }

@@ -28,6 +28,7 @@ public sealed class Coin : Component
     // inside it and its timer, and plays them again instead of making new ones each time.
     private Tween? _turn;
     private JumpTween? _jump;
+    private Vector3 _landing;
 
     /// <summary>The coin's value, read back from its name.</summary>
     public decimal Value => decimal.Parse(Name, NumberStyles.Number, CultureInfo.InvariantCulture);
@@ -95,12 +96,25 @@ public sealed class Coin : Component
 
     private void Recover() => CoinsManager.instance?.Recovery(this);
 
+    /// <summary>Where the coin lies once its spawn jump has landed: a coin kept mid-jump comes back there.</summary>
+    public Vector3 RestingPosition => anim is { IsActive: true } ? _landing : Transform.LocalPosition;
+
+    /// <summary>Puts the coin down at once where it is to lie, without a jump.</summary>
+    public void Land(Vector3 at)
+    {
+        anim?.Pause();
+        _landing = at;
+        Transform.LocalPosition = at;
+        Transform.LocalScale = Vector3.One;
+    }
+
     /// <summary>The spawn animation: grows to full size while it jumps a little aside.</summary>
     public void Spin()
     {
         var random = Host.Random;
         var t = Transform;
         var target = t.LocalPosition + new Vector3(random.Range(-2f, 2f), .5f, random.Range(-2f, 2f));
+        _landing = target;
         if (anim is { IsActive: true } && _jump != null)
         {
             _jump.ChangeEndValue(target);

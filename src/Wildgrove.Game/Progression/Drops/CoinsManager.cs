@@ -98,6 +98,25 @@ public sealed class CoinsManager : Component, IScenePool
         }
     }
 
+    /// <summary>A coin of a kept level, back where it lay: no spawn jump, and no drop counted again.</summary>
+    public void RestoreCoin(Vector3 position, decimal value)
+    {
+        var obj = GetCoin();
+        if (obj == null)
+        {
+            return;
+        }
+
+        var coin = obj.GetComponent<Coin>();
+        coin?.StartTimer();
+        coin?.Turn();
+        obj.SetActive(true);
+        obj.Name = NameOf(value);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = Vector3.One;
+        coin?.Land(position);
+    }
+
     // A world drops coins of a few dozen values over and over: each value's text is made once. Keyed by the bits,
     // since 1.0 and 1.00 are equal numbers with different texts.
     private string NameOf(decimal value)

@@ -204,6 +204,25 @@ public sealed partial class GameView
         GameAudio.PlayMusic(hour < DayStart || hour > 18 ? Values.Audio_BGM.NightBGM2 : Values.Audio_BGM.SunBGM);
     }
 
+    /// <summary>The night a kept level was left in: the dial and the light as by night, the night's attack not started again.</summary>
+    private void ResumeNight()
+    {
+        if (_nightDial)
+        {
+            return;
+        }
+
+        _nightDial = true;
+        if (Day_Icon != null)
+        {
+            Day_Icon.FillClockwise = true;
+        }
+
+        LightController.Instance?.LoadLightmap(false);
+        GameClock.Instance.IsNight = true;
+        DayNightChanged?.Invoke(true);
+    }
+
     private void CheckSwitch(int hour)
     {
         if (hour >= NightStart && !_nightDial)

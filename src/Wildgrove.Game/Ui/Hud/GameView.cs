@@ -184,6 +184,16 @@ public sealed partial class GameView : Component, IGameHud, ISkillHost
         SetBall();
     }
 
+    void IGameHud.MissionResumed(int level, bool night)
+    {
+        if (night)
+        {
+            ResumeNight();
+        }
+
+        ((IGameHud)this).MissionStarted(level);
+    }
+
     public void LightStar(int slot)
     {
         if (slot >= 0 && slot < Stars.Count && Stars[slot].Transform.ChildCount > 0)

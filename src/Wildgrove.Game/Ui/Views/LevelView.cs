@@ -97,13 +97,20 @@ public sealed class LevelView : Component, IDetailPanelView
     }
 
     /// <summary>Leaves the list for the level <see cref="Player.CurLevel"/>: the in-game view shows and the mission starts.</summary>
-    public void ChooseLevel()
+    public void ChooseLevel() => EnterLevel(player => player.MissionInit());
+
+    /// <summary>Leaves the list for a level that <paramref name="start"/> sets up: a new one, or one kept from the last run.</summary>
+    public void EnterLevel(Action<Player> start)
     {
         PopView?.SetActive(true);
         SceneObject.SetActive(false);
         var hud = gameView ?? ViewManager.Instance?.GameViewObj;
         hud?.SetActive(true);
-        Player.Instance?.MissionInit();
+        if (Player.Instance is { } player)
+        {
+            start(player);
+        }
+
         if (WorldEvent.Instance is { } events)
         {
             events.IsInGame = true;

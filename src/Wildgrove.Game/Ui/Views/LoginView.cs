@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Wildgrove.Engine.Localization;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Timing;
 using Wildgrove.Engine.Tweens;
@@ -34,8 +35,18 @@ public sealed class LoginView : Component
     public SceneObject? Loading;
     public SceneObject? GameView_;
 
+    /// <summary>The continue button, shown beside start while a level is kept from the last run.</summary>
+    public SceneObject? BtnContinue;
+
+    /// <summary>The lines that say which files this start had to set aside, on their panel.</summary>
+    public Text? Notice;
+    public SceneObject? NoticePanel;
+
     private TaskHandle? _intro;
     private TaskHandle? _opening;
+    private (Archive World, LevelSave Level)? _kept;
+    private bool _noticeShown;
+    private List<string> _noticeTerms = new();
 
     public LoginView()
     {
@@ -62,27 +73,28 @@ public sealed class LoginView : Component
     {
         if (ViewManager.Instance is { } views && !SceneObject.ActiveSelf)
         {
+            FindKeptLevel();
             views.Push(SceneObject);
         }
     }
 
-    public void Btn_GameStart()
-    {
-        if (_opening != null)
-        {
-            return;
-        }
+    /// <summary>Whether the title offers to go on with a level kept from the last run.</summary>
+    public bool CanContinue => _kept != null;
 
-        GameAudio.PlaySound(Values.Audio_Effects.Btn);
-        AnalyticsReporter.Instance?.LogIn();
-        BtnImg?.SetActive(false);
-        Loading?.SetActive(true);
-        GameStateManager.LoadOrCreate();
-        _opening = Host.Tasks.Create(OpenGame());
+    public void Btn_GameStart() => Begin(resume: false);
+
+    /// <summary>Opens the progress as start does, then goes straight back into the kept level.</summary>
+    public void Btn_Continue()
+    {
+        if (_kept != null)
+        {
+            Begin(resume: true);
+        }
     }
 
     protected override void OnEnable()
     {
+        LocalizationService.Instance.LanguageChanged += WriteNotice;
         AnalyticsReporter.Instance?.Init();
         _intro = Host.Tasks.Create(Intro());
         if (version != null)
@@ -93,6 +105,7 @@ public sealed class LoginView : Component
 
     protected override void OnDisable()
     {
+        LocalizationService.Instance.LanguageChanged -= WriteNotice;
         _intro?.Stop();
         _intro = null;
         anim?.Kill();
@@ -117,13 +130,62 @@ public sealed class LoginView : Component
         }
     }
 
-    private IEnumerator OpenGame()
+    private void Begin(bool resume)
+    {
+        if (_opening != null)
+        {
+            return;
+        }
+
+        GameAudio.PlaySound(Values.Audio_Effects.Btn);
+        AnalyticsReporter.Instance?.LogIn();
+        BtnImg?.SetActive(false);
+        BtnContinue?.SetActive(false);
+        Loading?.SetActive(true);
+        GameStateManager.LoadOrCreate();
+        _opening = Host.Tasks.Create(OpenGame(resume ? _kept : null));
+    }
+
+    private IEnumerator OpenGame((Archive World, LevelSave Level)? kept)
     {
         yield return Wait.Seconds(OpenDelay);
         _opening = null;
+        _kept = null;
         if (GameView_ != null && ViewManager.Instance is { } views)
         {
             views.Push(GameView_);
+        }
+
+        if (kept is { } level && LevelView.Instance is { } levels)
+        {
+            levels.EnterLevel(player => player.MissionResume(level.World, level.Level));
+        }
+    }
+
+    // The kept level is checked here, before anything is opened: one that cannot be used is set aside and the title
+    // says so, once, beside the other files this start set aside.
+    private void FindKeptLevel()
+    {
+        var level = LevelArchive.Load(out var world, out var problem);
+        _kept = level != null && world != null ? (world, level) : null;
+        BtnContinue?.SetActive(_kept != null);
+        if (_noticeShown)
+        {
+            return;
+        }
+
+        _noticeShown = true;
+        _noticeTerms = StartedFreshNotice.Current(levelUnusable: _kept == null && problem != null);
+        WriteNotice();
+        (NoticePanel ?? Notice?.SceneObject)?.SetActive(_noticeTerms.Count > 0);
+    }
+
+    // The notice is made of several terms, so it follows a change of language itself.
+    private void WriteNotice()
+    {
+        if (Notice != null)
+        {
+            Notice.Value = string.Join("\n", _noticeTerms.Select(TranslationTool.GetTranslation));
         }
     }
 }

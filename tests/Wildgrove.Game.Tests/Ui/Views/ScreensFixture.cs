@@ -19,15 +19,26 @@ namespace Wildgrove.Game.Tests.Ui.Views;
 internal sealed class ScreensFixture : IDisposable
 {
     private readonly KeyValueFile _savedFile;
+    private readonly KeyValueFile _savedLevel;
     private readonly bool _ownsFolder;
 
-    public ScreensFixture(string? folder = null)
+    /// <param name="freshStart">Read every file from disk again, as a new run of the program would (a damaged file is set aside then).</param>
+    public ScreensFixture(string? folder = null, bool freshStart = false)
     {
         _ownsFolder = folder == null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "wildgrove-tests", "screens-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         _savedFile = GameStateManager.file;
+        _savedLevel = LevelArchive.Store;
         GameStateManager.file = KeyValueFile.Open(GameStateManager.FileName, Folder);
+        LevelArchive.Store = KeyValueFile.Open(LevelArchive.FileName, Folder);
+        if (freshStart)
+        {
+            GameStateManager.file.Reload();
+            LevelArchive.Store.Reload();
+            KeyValueFile.Open(Preferences.FileName, Folder).Reload();
+        }
+
         GameSettings.Instance = GameSettings.Open(Folder);
         ContentFolder.Root = TestContent.Folder;
         Host = new HeadlessHost(new HostOptions { ScreenWidth = 720, ScreenHeight = 1280, Seed = 7 });
@@ -121,6 +132,7 @@ internal sealed class ScreensFixture : IDisposable
         // The language manager outlives its scene; the next test's host makes its own.
         LanguageManager.Inst = null;
         GameStateManager.file = _savedFile;
+        LevelArchive.Store = _savedLevel;
         GameSettings.Instance = GameSettings.Open();
         if (_ownsFolder)
         {

@@ -124,6 +124,13 @@ public sealed class SpriteCatalog
         d["Btn_Enemy_Open"] = n => HudPictures.Arrow(n, true, 0xe24a3b);
         d["Btn_Enemy_Close"] = n => HudPictures.Arrow(n, false, 0xe24a3b);
 
+        foreach (var direction in TutorPictures.Directions)
+        {
+            d["Tutor_Arrow_" + direction] = n => TutorPictures.Arrow(n, direction);
+        }
+
+        d["Tutor_Ring"] = TutorPictures.Ring;
+
         // The bestiary's model window shows what BookModelRenderer draws, which is rendered before the window is drawn.
         d["Book_ModelView"] = UiPictures.Solid;
 

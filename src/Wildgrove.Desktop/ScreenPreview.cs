@@ -4,6 +4,7 @@ using Wildgrove.Game.App;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Services;
+using Wildgrove.Game.Ui.Hud;
 using Wildgrove.Game.Ui.Views;
 
 namespace Wildgrove.Desktop;
@@ -14,7 +15,7 @@ namespace Wildgrove.Desktop;
 /// </summary>
 public sealed class ScreenPreview
 {
-    public const string Names = "title, levels, endless, balls, victory, egg, hatched, fail, settings, quit, thanks, reward";
+    public const string Names = "title, levels, endless, balls, victory, egg, hatched, fail, settings, quit, thanks, reward, help (help1 to help6 for a later page)";
 
     private readonly string _screen;
     private readonly bool _chinese;
@@ -50,6 +51,12 @@ public sealed class ScreenPreview
 
         if (_screen == "title")
         {
+            return;
+        }
+
+        if (_screen.StartsWith("help", StringComparison.Ordinal))
+        {
+            Help(player);
             return;
         }
 
@@ -92,6 +99,18 @@ public sealed class ScreenPreview
             default:
                 Log.Warning($"--screen: no screen named \"{_screen}\" (there are {Names})");
                 break;
+        }
+    }
+
+    // The help book over a level past the coach marks, opened from the HUD's menu, at the page asked for.
+    private void Help(Player player)
+    {
+        Progress(player, 5);
+        GameView.OpenLevel(2);
+        GamePanel.Instance?.OpenTutuorialView();
+        if (int.TryParse(_screen.AsSpan(4), out var page))
+        {
+            TutorialView.Instance?.SwitchToImage(page);
         }
     }
 

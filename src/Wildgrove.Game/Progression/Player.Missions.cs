@@ -170,6 +170,8 @@ public sealed partial class Player
         GameClock.Instance.Suspend();
         GameClock.Instance.IsNight = false;
 
+        // The egg fills by frames, so a level can be won under a mark that holds the world still: it goes with the level.
+        Tutorials?.Close();
         if (CurLevel == TutorialLevel && TutorialsView.Instance is { } flags)
         {
             flags.IsOpenTutor4 = false;

@@ -15,12 +15,17 @@ namespace Wildgrove.Desktop;
 /// </summary>
 public sealed class ScreenPreview
 {
-    public const string Names = "title, levels, endless, balls, victory, egg, hatched, fail, settings, quit, thanks, reward, help (help1 to help6 for a later page)";
+    public const string Names = "title, levels, endless, balls, victory, egg, hatched, fail, settings, quit, thanks, reward, help (help1 to help6 for a later page), coach0 to coach12 (a coach mark in its level)";
 
     private readonly string _screen;
     private readonly bool _chinese;
     private int _frames;
     private bool _done;
+
+    // A step taken once the level has started, which sets its screen up anew.
+    private const int LaterFrames = 30;
+    private Action? _later;
+    private int _laterFrames;
 
     public ScreenPreview(string screen)
     {
@@ -31,6 +36,13 @@ public sealed class ScreenPreview
 
     public void Frame(GameHost host)
     {
+        if (_later != null && ++_laterFrames > LaterFrames)
+        {
+            var later = _later;
+            _later = null;
+            later();
+        }
+
         if (_done || host.Scene.ActiveSceneName != GameBoot.GameScene || !DataConfigProvider.IsLoaded
             || Player.Instance is not { } player || ViewManager.Instance is not { } views || LevelView.Instance is not { } levels)
         {
@@ -51,6 +63,12 @@ public sealed class ScreenPreview
 
         if (_screen == "title")
         {
+            return;
+        }
+
+        if (_screen.StartsWith("coach", StringComparison.Ordinal) && int.TryParse(_screen.AsSpan(5), out var step))
+        {
+            Coach(player, step);
             return;
         }
 
@@ -112,6 +130,36 @@ public sealed class ScreenPreview
         {
             TutorialView.Instance?.SwitchToImage(page);
         }
+    }
+
+    // One coach mark over the level it belongs to, with what it points at on screen; the marks' own timing is left out.
+    private void Coach(Player player, int step)
+    {
+        if (TutorialsView.Instance is not { } marks)
+        {
+            return;
+        }
+
+        marks.IsOpenTutor0 = marks.IsOpenTutor3 = marks.IsOpenTutor4 = marks.IsOpenTutor5 = marks.IsOpenTutor8 = marks.IsOpenTutor12 = false;
+        var level = step < 4 ? 0 : step < 12 ? 1 : 2;
+        Progress(player, level);
+        player.FireBallCount = 3;
+        GameView.OpenLevel(level);
+        _later = () =>
+        {
+            if (step == 1)
+            {
+                GameView.Instance?.Btn_Generate();
+            }
+
+            if (step is 3 or 9)
+            {
+                player.ShowEgg();
+            }
+
+            marks.ShowTutor();
+            marks.ShowTutorlist(step);
+        };
     }
 
     private static void Progress(Player player, int maxLevel)

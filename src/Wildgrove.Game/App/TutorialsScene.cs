@@ -26,14 +26,14 @@ public static class TutorialsScene
     {
         new(_bottom, new Vector2(0, 400), "chickenAvatar2", new Mark(Vector2.Zero, new Vector2(112, 52), new Vector2(216, 104), "Left", new Vector2(258, 52))),
         new(_middle, new Vector2(0, 20), "chickenAvatar2", new Mark(_bottom, new Vector2(0, 400), null, "Down", new Vector2(0, 440))),
-        new(_top, new Vector2(0, -330), "Coin", new Mark(new Vector2(0, 1), new Vector2(135, -48), new Vector2(270, 96), "Left", new Vector2(282, -48), 48)),
-        new(_bottom, new Vector2(0, 440), "Egg", new Mark(_bottom, new Vector2(0, 150), new Vector2(200, 230), "Down", new Vector2(0, 300))),
+        new(_top, new Vector2(0, -330), "Coin", new Mark(new Vector2(0, 1), new Vector2(135, -48), new Vector2(270, 96), "Left", new Vector2(278, -48), 44)),
+        new(_bottom, new Vector2(0, 610), "Egg", new Mark(_bottom, new Vector2(0, 150), new Vector2(200, 230), "Down", new Vector2(0, 300))),
         new(_bottom, new Vector2(0, 400), "Happy", new Mark(new Vector2(1, 0), new Vector2(-112, 52), new Vector2(216, 104), "Right", new Vector2(-258, 52))),
         new(_top, new Vector2(0, -350), "Icon_day", new Mark(_top, new Vector2(0, -72), new Vector2(156, 156), "Up", new Vector2(0, -224), 52)),
         new(_top, new Vector2(0, -370), "Icon_night", new Mark(new Vector2(0, 1), new Vector2(90, -170), new Vector2(190, 72), "Up", new Vector2(90, -244), 52)),
-        new(_middle, new Vector2(40, 170), "FireBall", new Mark(Vector2.Zero, new Vector2(120, 450), new Vector2(130, 230), "Left", new Vector2(212, 450))),
-        new(_top, new Vector2(0, -330), "Star", new Mark(Vector2.One, new Vector2(-180, -46), new Vector2(196, 80), "Right", new Vector2(-286, -46), 44)),
-        new(_bottom, new Vector2(0, 440), "Egg", new Mark(_bottom, new Vector2(0, 150), new Vector2(200, 230), "Down", new Vector2(0, 300))),
+        new(_middle, new Vector2(40, 170), "FireBall", new Mark(Vector2.Zero, new Vector2(120, 496), new Vector2(130, 130), "Left", new Vector2(220, 496))),
+        new(_top, new Vector2(0, -330), "Star", new Mark(Vector2.One, new Vector2(-180, -46), new Vector2(196, 80), null, Vector2.Zero)),
+        new(_bottom, new Vector2(0, 610), "Egg", new Mark(_bottom, new Vector2(0, 150), new Vector2(200, 230), "Down", new Vector2(0, 300))),
         new(_bottom, new Vector2(0, 480), "Book_economic", new Mark(new Vector2(1, 0), new Vector2(-100, 250), new Vector2(190, 72), "Down", new Vector2(-100, 330))),
         new(_top, new Vector2(0, -330), "Btn_Shrink(on)", new Mark(Vector2.One, new Vector2(-46, -46), new Vector2(100, 100), "Up", new Vector2(-46, -134), 52)),
         new(_top, new Vector2(0, -330), "DNA", new Mark(new Vector2(0, 1), new Vector2(217, -112), new Vector2(76, 76), "Left", new Vector2(276, -112), 52)),
@@ -73,17 +73,20 @@ public static class TutorialsScene
             circle.RaycastTarget = false;
         }
 
-        var arrow = Box(companion.Transform, "Arrow", "Tutor_Arrow_" + mark.Direction, mark.Anchor, mark.ArrowAt, new Vector2(mark.ArrowSize));
-        arrow.RaycastTarget = false;
-        var bob = arrow.SceneObject.AddComponent<HintBob>();
-        bob.Towards = mark.Direction switch
+        if (mark.Direction is { } direction)
         {
-            "Up" => new Vector2(0, 1),
-            "Left" => new Vector2(-1, 0),
-            "Right" => new Vector2(1, 0),
-            _ => new Vector2(0, -1),
-        };
-        bob.Reach = mark.ArrowSize / 5f;
+            var arrow = Box(companion.Transform, "Arrow", "Tutor_Arrow_" + direction, mark.Anchor, mark.ArrowAt, new Vector2(mark.ArrowSize));
+            arrow.RaycastTarget = false;
+            var bob = arrow.SceneObject.AddComponent<HintBob>();
+            bob.Towards = direction switch
+            {
+                "Up" => new Vector2(0, 1),
+                "Left" => new Vector2(-1, 0),
+                "Right" => new Vector2(1, 0),
+                _ => new Vector2(0, -1),
+            };
+            bob.Reach = mark.ArrowSize / 5f;
+        }
 
         var panel = Box(root, "Tutor" + index, "Panel", step.Anchor, step.Position, new Vector2(600, 150), sliced: true);
         panel.RaycastTarget = false;
@@ -101,6 +104,6 @@ public static class TutorialsScene
 
     private readonly record struct Step(Vector2 Anchor, Vector2 Position, string Picture, Mark Mark);
 
-    /// <summary>The HUD part a step is about: its anchor and place, the ring's size around it, and where its arrow sits and points.</summary>
-    private readonly record struct Mark(Vector2 Anchor, Vector2 Target, Vector2? Ring, string Direction, Vector2 ArrowAt, float ArrowSize = 64f);
+    /// <summary>The HUD part a step is about: its anchor and place, the ring's size around it, and where its arrow sits and points (none where it would cover the HUD).</summary>
+    private readonly record struct Mark(Vector2 Anchor, Vector2 Target, Vector2? Ring, string? Direction, Vector2 ArrowAt, float ArrowSize = 64f);
 }

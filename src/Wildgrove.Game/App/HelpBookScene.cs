@@ -126,7 +126,8 @@ public static class HelpBookScene
         var button = Box(p, "Animals", "Btn_Green", _middle, new Vector2(-170, 130), new Vector2(190, 70), sliced: true);
         button.RaycastTarget = false;
         Label(button.Transform, "Label", string.Empty, new Vector2(0, 3), new Vector2(180, 60), 26, Color.White, 1.5f).SetTerm(HudScene.AnimalsTerm);
-        var card = Box(p, "Card", "Panel", _middle, new Vector2(-170, -60), new Vector2(150, 210), sliced: true);
+        Picture(p, "Tutor_Arrow_Down", new Vector2(-170, 68), 40);
+        var card = Box(p, "Card", "Panel", _middle, new Vector2(-170, -70), new Vector2(150, 200), sliced: true);
         card.RaycastTarget = false;
         var face = Box(card.Transform, "Frame", "Item_BoxGet_friendly", new Vector2(.5f, 1), new Vector2(0, -70), new Vector2(126, 118), sliced: true);
         face.RaycastTarget = false;

@@ -153,7 +153,7 @@ public static class HudScene
         var fps = Label(root, "FPS", "60 fps", new Vector2(0, 0), new Vector2(120, 30), 18, Color.White, 1.5f);
         var fpsRect = fps.RectTransform;
         fpsRect.AnchorMin = fpsRect.AnchorMax = new Vector2(1, 1);
-        fpsRect.AnchoredPosition = new Vector2(-70, -420);
+        fpsRect.AnchoredPosition = new Vector2(-70, -510);
         fps.SceneObject.AddComponent<FrameCounter>();
         fps.SceneObject.SetActive(false);
         view.FPS = fps.SceneObject;

@@ -130,6 +130,11 @@ public sealed class SpriteCatalog
         }
 
         d["Tutor_Ring"] = TutorPictures.Ring;
+        for (var level = 0; level < 4; level++)
+        {
+            var plant = level;
+            d["Tutor_Plant" + level] = n => TutorPictures.Plant(n, plant);
+        }
 
         // The bestiary's model window shows what BookModelRenderer draws, which is rendered before the window is drawn.
         d["Book_ModelView"] = UiPictures.Solid;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Wildgrove.Desktop.Content;
 
-/// <summary>The coach marks' pictures: a bold arrow for each of the four directions and the ring that circles what a hint is about.</summary>
+/// <summary>The coach marks' and help book's pictures: a bold arrow for each of the four directions, the ring that circles what a hint is about, and the plants.</summary>
 public static class TutorPictures
 {
     public const int Size = 96;
@@ -31,6 +31,45 @@ public static class TutorPictures
         var p = new PixelCanvas(Size, Size);
         p.Ring(48, 48, 42, 9, _outline.WithAlpha(0.6f));
         p.Ring(48, 48, 42, 5, Rgba.Hex(0xffd43b));
+        return SpritePicture.From(name, p);
+    }
+
+    /// <summary>A plant of the food panel's level 0 to 3: a sprout, a leafy tuft, a bush, a bush with berries.</summary>
+    public static SpritePicture Plant(string name, int level)
+    {
+        var p = new PixelCanvas(Size, Size);
+        p.Ellipse(48, 86, 30, 7, Rgba.Hex(0x000000, 0.25f));
+        var leaf = Rgba.Hex(0x4fae36);
+        var dark = Rgba.Hex(0x2f7a22);
+        if (level == 0)
+        {
+            p.Capsule(new Vector2(48, 84), new Vector2(48, 50), 3, dark);
+            p.Ellipse(36, 48, 13, 7, leaf);
+            p.Ellipse(60, 42, 13, 7, leaf);
+            return SpritePicture.From(name, p);
+        }
+
+        var size = 18 + level * 4;
+        p.Circle(48, 84 - size, size + 3, dark);
+        p.Circle(34, 80 - size / 2f, size * .8f, leaf);
+        p.Circle(62, 80 - size / 2f, size * .8f, leaf);
+        p.Circle(48, 82 - size, size, leaf.Shade(1.15f));
+        if (level == 3)
+        {
+            foreach (var (x, y) in new[] { (34, 60), (56, 50), (64, 68), (44, 72), (48, 40) })
+            {
+                p.Circle(x, y, 5, Rgba.Hex(0xd8334a));
+                p.Circle(x - 1.5f, y - 1.5f, 1.5f, Rgba.White.WithAlpha(0.7f));
+            }
+        }
+        else if (level == 2)
+        {
+            foreach (var (x, y) in new[] { (36, 58), (60, 52), (50, 70) })
+            {
+                p.Star(x, y, 6, 3, 5, Rgba.Hex(0xfff3a0));
+            }
+        }
+
         return SpritePicture.From(name, p);
     }
 

@@ -22,7 +22,7 @@ public static class HelpBookScene
     private static readonly Color _meadow = new(.56f, .8f, .36f);
 
     // The tabs' pictures, one per page.
-    private static readonly string[] _tabPictures = { "chickenAvatar", "Coin", "Happy", "Icon_night", "FireBall", "Egg", "Love" };
+    private static readonly string[] _tabPictures = { "chickenAvatar", "Coin", "Tutor_Plant3", "Icon_night", "FireBall", "Egg", "Love" };
 
     private static readonly Action<Transform>[] _pictures = { Buying, Coins, Food, Nights, Balls, TheEgg, Young };
 
@@ -162,8 +162,7 @@ public static class HelpBookScene
         {
             var x = -210 + level * 140;
             Meadow(p, new Vector2(x, -50), new Vector2(120, 150));
-            var plant = Picture(p, "Happy", new Vector2(x, -40), 80);
-            plant.Color = new Color(.55f + level * .12f, .9f - level * .08f, .45f);
+            Picture(p, "Tutor_Plant" + level, new Vector2(x, -40), 100);
             if (level > 0)
             {
                 var locked = Picture(p, "Btn_Episode_lock", new Vector2(x + 36, -100), 40);
@@ -186,23 +185,30 @@ public static class HelpBookScene
     // Stars become skill balls, thrown at an enemy.
     private static void Balls(Transform p)
     {
-        Picture(p, "Star", new Vector2(-200, 80), 100);
-        Picture(p, "Tutor_Arrow_Right", new Vector2(-90, 80), 64);
-        Picture(p, "FireBall", new Vector2(20, 80), 110);
-        Picture(p, "BlueBall", new Vector2(160, 80), 110);
-        Meadow(p, new Vector2(60, -100), new Vector2(300, 150));
-        Picture(p, "boarAvatar2", new Vector2(60, -90), 130);
-        Picture(p, "Tutor_Ring", new Vector2(60, -130), new Vector2(170, 60));
-        Picture(p, "Tutor_Arrow_Down", new Vector2(-160, -70), 64);
+        Picture(p, "Star", new Vector2(-200, 100), 100);
+        Picture(p, "Tutor_Arrow_Right", new Vector2(-100, 100), 64);
+        Picture(p, "FireBall", new Vector2(10, 100), 110);
+        Picture(p, "BlueBall", new Vector2(170, 100), 110);
+        Picture(p, "Tutor_Arrow_Down", new Vector2(10, 10), 56);
+        Meadow(p, new Vector2(10, -110), new Vector2(300, 150));
+        Picture(p, "boarAvatar2", new Vector2(10, -100), 130);
+        Picture(p, "Tutor_Ring", new Vector2(10, -140), new Vector2(170, 60));
     }
 
     // The egg with its three stage marks, filled from the DNA points.
     private static void TheEgg(Transform p)
     {
         Picture(p, "Egg", new Vector2(-80, -20), new Vector2(170, 210));
+
+        // Half of a stage poured: the fill climbs the shell as in the HUD's egg.
+        var fill = Picture(p, "Egg", new Vector2(-80, -20), new Vector2(170, 210));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Vertical;
+        fill.FillAmount = .45f;
+        fill.Color = new Color(1f, .83f, .3f);
         for (var stage = 0; stage < 3; stage++)
         {
-            Picture(p, "Star", new Vector2(-140 + stage * 60, 130), 52);
+            Picture(p, stage == 0 ? "Star" : "Star_Empty", new Vector2(-140 + stage * 60, 130), 52);
         }
 
         Picture(p, "Tutor_Arrow_Left", new Vector2(80, -20), 72);

@@ -43,9 +43,11 @@ public static class TutorPictures
         var dark = Rgba.Hex(0x2f7a22);
         if (level == 0)
         {
-            p.Capsule(new Vector2(48, 84), new Vector2(48, 50), 3, dark);
-            p.Ellipse(36, 48, 13, 7, leaf);
-            p.Ellipse(60, 42, 13, 7, leaf);
+            p.Capsule(new Vector2(48, 84), new Vector2(48, 46), 5, dark);
+            p.Ellipse(30, 46, 20, 11, dark);
+            p.Ellipse(30, 45, 17, 8, leaf);
+            p.Ellipse(66, 38, 20, 11, dark);
+            p.Ellipse(66, 37, 17, 8, leaf);
             return SpritePicture.From(name, p);
         }
 

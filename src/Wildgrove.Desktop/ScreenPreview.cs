@@ -143,7 +143,7 @@ public sealed class ScreenPreview
         marks.IsOpenTutor0 = marks.IsOpenTutor3 = marks.IsOpenTutor4 = marks.IsOpenTutor5 = marks.IsOpenTutor8 = marks.IsOpenTutor12 = false;
         var level = step < 4 ? 0 : step < 12 ? 1 : 2;
         Progress(player, level);
-        player.FireBallCount = 3;
+        player.FireBallCount = step == 7 ? 3 : 0;
         GameView.OpenLevel(level);
         _later = () =>
         {

@@ -5,6 +5,7 @@ using Wildgrove.Game.Data;
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Services;
 using Wildgrove.Game.Sim;
+using Wildgrove.Game.Ui.Hud;
 using Wildgrove.Game.Ui.Views;
 
 namespace Wildgrove.Desktop;
@@ -15,7 +16,7 @@ namespace Wildgrove.Desktop;
 /// </summary>
 public sealed class ScreenPreview
 {
-    public const string Names = "title, levels, endless, balls, victory, egg, hatched, fail, settings, quit, thanks, reward, book, page, workshop, achievements, chart";
+    public const string Names = "title, levels, endless, balls, victory, egg, hatched, fail, settings, quit, thanks, reward, book, page, workshop, achievements, chart, help (help1 to help6 for a later page), coach0 to coach12 (a coach mark in its level)";
 
     /// <summary>The kinds the bestiary previews show as found; the first is the one whose page opens.</summary>
     private static readonly string[] _found = { "cow", "chicken", "rabbit", "husky", "dog", "squirrel", "wolf", "snake" };
@@ -26,6 +27,11 @@ public sealed class ScreenPreview
     private bool _done;
 
     private readonly string? _historyPath;
+
+    // A step taken once the level has started, which sets its screen up anew.
+    private const int LaterFrames = 30;
+    private Action? _later;
+    private int _laterFrames;
 
     /// <param name="screen">The screen's name, with ":zh" for Traditional Chinese.</param>
     /// <param name="historyPath">For the chart: a population history written by <c>simulate --save-history</c>.</param>
@@ -39,6 +45,13 @@ public sealed class ScreenPreview
 
     public void Frame(GameHost host)
     {
+        if (_later != null && ++_laterFrames > LaterFrames)
+        {
+            var later = _later;
+            _later = null;
+            later();
+        }
+
         if (_done || host.Scene.ActiveSceneName != GameBoot.GameScene || !DataConfigProvider.IsLoaded
             || Player.Instance is not { } player || ViewManager.Instance is not { } views || LevelView.Instance is not { } levels)
         {
@@ -59,6 +72,18 @@ public sealed class ScreenPreview
 
         if (_screen == "title")
         {
+            return;
+        }
+
+        if (_screen.StartsWith("coach", StringComparison.Ordinal) && int.TryParse(_screen.AsSpan(5), out var step))
+        {
+            Coach(player, step);
+            return;
+        }
+
+        if (_screen.StartsWith("help", StringComparison.Ordinal))
+        {
+            Help(player);
             return;
         }
 
@@ -220,6 +245,48 @@ public sealed class ScreenPreview
         }
 
         PopulationChartView.Instance?.Open();
+    }
+
+    // The help book over a level past the coach marks, opened from the HUD's menu, at the page asked for.
+    private void Help(Player player)
+    {
+        Progress(player, 5);
+        GameView.OpenLevel(2);
+        GamePanel.Instance?.OpenTutuorialView();
+        if (int.TryParse(_screen.AsSpan(4), out var page))
+        {
+            TutorialView.Instance?.SwitchToImage(page);
+        }
+    }
+
+    // One coach mark over the level it belongs to, with what it points at on screen; the marks' own timing is left out.
+    private void Coach(Player player, int step)
+    {
+        if (TutorialsView.Instance is not { } marks)
+        {
+            return;
+        }
+
+        marks.IsOpenTutor0 = marks.IsOpenTutor3 = marks.IsOpenTutor4 = marks.IsOpenTutor5 = marks.IsOpenTutor8 = marks.IsOpenTutor12 = false;
+        var level = step < 4 ? 0 : step < 12 ? 1 : 2;
+        Progress(player, level);
+        player.FireBallCount = step == 7 ? 3 : 0;
+        GameView.OpenLevel(level);
+        _later = () =>
+        {
+            if (step == 1)
+            {
+                GameView.Instance?.Btn_Generate();
+            }
+
+            if (step is 3 or 9)
+            {
+                player.ShowEgg();
+            }
+
+            marks.ShowTutor();
+            marks.ShowTutorlist(step);
+        };
     }
 
     private static void Progress(Player player, int maxLevel)

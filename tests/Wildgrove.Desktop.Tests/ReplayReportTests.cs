@@ -10,7 +10,9 @@ namespace Wildgrove.Desktop.Tests;
 public sealed partial class ReplayReportTests
 {
     private const int Level = 0;
-    private const int Frames = 350;
+    // The first level opens under the coach marks' welcome dim, which lets no tap through for 2 s (120 frames).
+    private const int Dim = 125;
+    private const int Frames = 350 + Dim;
     private static readonly string[] _options = { "--level", "0", "--no-audio" };
 
     // Canvas positions (720 across, from the bottom left) of what the player touches, as the HUD lays them out.
@@ -86,22 +88,22 @@ public sealed partial class ReplayReportTests
         return new Outcome(report[report.IndexOf(ReplayReport.Prefix, StringComparison.Ordinal)..], PngImage.Read(shot));
     }
 
-    /// <summary>The game as a player would tap it once the level has opened (frame 33): each step waits for the slide before it.</summary>
+    /// <summary>The game as a player would tap it once the level has opened (frame 33) and its dim has gone: each step waits for the slide before it.</summary>
     private static IEnumerable<string> Recording()
     {
         var lines = new List<string> { "wildgrove-input 1", $"build {Config.GetBuildID()}", "seed 5", $"options {string.Join(' ', _options)}" };
-        Tap(lines, 50, _animalsButton);
-        Tap(lines, 85, _firstCard);
-        Tap(lines, 100, _meadow);
-        Tap(lines, 115, _foodButton);
-        Tap(lines, 150, _meadowLower);
-        Tap(lines, 165, _foodClose);
-        Tap(lines, 180, _menuButton);
-        Tap(lines, 215, _skipToNight);
+        Tap(lines, Dim + 50, _animalsButton);
+        Tap(lines, Dim + 85, _firstCard);
+        Tap(lines, Dim + 100, _meadow);
+        Tap(lines, Dim + 115, _foodButton);
+        Tap(lines, Dim + 150, _meadowLower);
+        Tap(lines, Dim + 165, _foodClose);
+        Tap(lines, Dim + 180, _menuButton);
+        Tap(lines, Dim + 215, _skipToNight);
 
         // Held until stage 1 is full (the pour stops there by itself), then held again for a part of stage 2.
-        Hold(lines, 230, _egg, 70);
-        Hold(lines, 310, _egg, 30);
+        Hold(lines, Dim + 230, _egg, 70);
+        Hold(lines, Dim + 310, _egg, 30);
         lines.Add($"end {Frames}");
         return lines;
     }

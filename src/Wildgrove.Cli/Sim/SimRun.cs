@@ -64,6 +64,12 @@ public sealed class SimRun : IDisposable
 
         // The HUD runs as in the game. Without a level it runs the free level: nights fall by its dial, and no
         // attack, star or end of level interferes with the animals the run places.
+        // A headless run plays as someone past the coach marks: two of them hold the world still until a tap.
+        if (Game.Ui.Views.TutorialsView.Instance is { } coach)
+        {
+            coach.IsOpenTutor0 = coach.IsOpenTutor3 = coach.IsOpenTutor4 = coach.IsOpenTutor5 = coach.IsOpenTutor8 = coach.IsOpenTutor12 = false;
+        }
+
         GameView hud;
         if (level is { } played)
         {

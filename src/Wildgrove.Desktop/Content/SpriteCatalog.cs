@@ -125,6 +125,18 @@ public sealed class SpriteCatalog
         d["Btn_Enemy_Open"] = n => HudPictures.Arrow(n, true, 0xe24a3b);
         d["Btn_Enemy_Close"] = n => HudPictures.Arrow(n, false, 0xe24a3b);
 
+        foreach (var direction in TutorPictures.Directions)
+        {
+            d["Tutor_Arrow_" + direction] = n => TutorPictures.Arrow(n, direction);
+        }
+
+        d["Tutor_Ring"] = TutorPictures.Ring;
+        for (var level = 0; level < 4; level++)
+        {
+            var plant = level;
+            d["Tutor_Plant" + level] = n => TutorPictures.Plant(n, plant);
+        }
+
         // The bestiary's model window shows what BookModelRenderer draws, which is rendered before the window is drawn.
         d["Book_ModelView"] = UiPictures.Solid;
 

@@ -28,6 +28,7 @@ public static class HudScene
     public const string EnemiesTerm = "Hud_Enemies";
     public const string HerdTerm = "Hud_Herd";
     public const string ChartTerm = "Hud_Chart";
+    public const string HelpTerm = "Hud_Help";
 
     private static readonly Color _cream = new(1f, .96f, .85f);
 
@@ -136,7 +137,11 @@ public static class HudScene
         MenuEntry(menu.Transform, "Restart", "Btn_Back", RestartTerm, () => Player.Instance?.MissionReSet());
         MenuEntry(menu.Transform, "Btn_FPS", "Btn_Help", FpsTerm, view.Btn_FPS);
         MenuEntry(menu.Transform, "Btn_Population", "Book_economic", ChartTerm, () => PopulationChartView.Instance?.Open());
-        menu.AnchoredPosition = new Vector2(0, 72 * 5);
+        MenuEntry(menu.Transform, "Btn_Tutorial", "Btn_Book", HelpTerm, () => view.gamePanel?.OpenTutuorialView());
+
+        // Folded: every entry above the mask; open: every entry inside it.
+        viewport.SizeDelta = new Vector2(84, 78 * menu.Transform.ChildCount + 18);
+        menu.AnchoredPosition = new Vector2(0, 72 * (menu.Transform.ChildCount + 1));
         view.DownMenm = menu;
 
         var button = Box(root, "Btn_Menu", "Btn_Shrink(on)", new Vector2(1, 1), new Vector2(-46, -46), new Vector2(70, 70));
@@ -148,7 +153,7 @@ public static class HudScene
         var fps = Label(root, "FPS", "60 fps", new Vector2(0, 0), new Vector2(120, 30), 18, Color.White, 1.5f);
         var fpsRect = fps.RectTransform;
         fpsRect.AnchorMin = fpsRect.AnchorMax = new Vector2(1, 1);
-        fpsRect.AnchoredPosition = new Vector2(-70, -420);
+        fpsRect.AnchoredPosition = new Vector2(-70, -510);
         fps.SceneObject.AddComponent<FrameCounter>();
         fps.SceneObject.SetActive(false);
         view.FPS = fps.SceneObject;
@@ -259,6 +264,7 @@ public static class HudScene
         holder.Transform.SetParent(root, false);
         var panel = holder.AddComponent<GamePanel>();
         panel.gameView = view;
+        panel.tutorialView = TutorialView.Instance?.SceneObject;
         view.gamePanel = panel;
 
         var missionParent = RectTransform.Create("MissionParent", root);

@@ -30,13 +30,14 @@ public static class ViewsScene
         manager._firstView = first.SceneObject;
         first.SceneObject.SetActive(false);
 
-        // Until its screen is built, the progress flags of the tutorials live here.
-        new SceneObject("TutorialsView", world).AddComponent<TutorialsView>().Transform.SetParent(root, false);
+        // Over the HUD, which is put under it: the coach marks point at its parts.
+        TutorialsScene.Build(root);
 
         BuildEgg(root);
         BuildAddDna(root);
         var achievements = AchievementsScene.Build(root);
         manager.PopulationChartObj = PopulationChartScene.Build(root).SceneObject;
+        HelpBookScene.Build(root);
         manager.confirmPanel = BuildConfirmPanel(root);
         manager.ConfirmResetView = BuildConfirmReset(root);
         var book = BookScene.Build(root, manager);

@@ -1,8 +1,8 @@
 namespace Wildgrove.Game.Progression;
 
 /// <summary>
-/// What the mission cycle asks of the tutorials; the tutorials view will implement it and set itself as
-/// <see cref="Player.Tutorials"/>. Which tutorials are still due is kept in the tutorials' flags.
+/// What the mission cycle asks of the tutorials (the coach-mark view answers it): show or close the mark of a
+/// step. Which tutorials are still due is kept in the tutorials' flags.
 /// </summary>
 public interface ITutorialHost
 {

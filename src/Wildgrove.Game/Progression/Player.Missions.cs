@@ -43,8 +43,14 @@ public sealed partial class Player
     /// <summary>The in-game HUD; none in a headless world.</summary>
     public IGameHud? Hud;
 
-    /// <summary>The tutorials; none until they are built.</summary>
-    public ITutorialHost? Tutorials;
+    private ITutorialHost? _tutorials;
+
+    /// <summary>The tutorials: the coach-mark view of the scene unless another host is set.</summary>
+    public ITutorialHost? Tutorials
+    {
+        get => _tutorials ?? TutorialsView.Instance;
+        set => _tutorials = value;
+    }
 
     /// <summary>The level is won: the victory view opens for the level, with the new animal when there is one. The result views will listen.</summary>
     public event Action<int, AnimalDefine?>? VictoryRequested;
@@ -164,6 +170,8 @@ public sealed partial class Player
         GameClock.Instance.Suspend();
         GameClock.Instance.IsNight = false;
 
+        // The egg fills by frames, so a level can be won under a mark that holds the world still: it goes with the level.
+        Tutorials?.Close();
         if (CurLevel == TutorialLevel && TutorialsView.Instance is { } flags)
         {
             flags.IsOpenTutor4 = false;

@@ -83,15 +83,16 @@ public sealed partial class Player
     public void UpdgradeAnimalsLimit()
     {
         GameAudio.PlaySound(Values.Audio_Effects.Btn);
-        if (animalsLimitLevel >= animalsLimitLevelLimit)
-        {
-            return;
-        }
 
+        // Before the last limit's early return: the limit's hint holds the world still until this button is pressed.
         if (Tutorials != null && Tutorials.IsTeaching(12))
         {
             Tutorials.Close(12);
-            TimeToStart();
+        }
+
+        if (animalsLimitLevel >= animalsLimitLevelLimit)
+        {
+            return;
         }
 
         var cost = animalsLimitCostList[animalsLimitLevel + 1];

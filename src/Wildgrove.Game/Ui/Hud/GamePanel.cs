@@ -139,6 +139,12 @@ public sealed class GamePanel : Component
         {
             Player.Instance.IsFristOpenApp = false;
         }
+
+        if (tutorialView != null && !tutorialView.ActiveSelf)
+        {
+            GameAudio.PlaySound(Values.Audio_Effects.Btn);
+            tutorialView.SetActive(true);
+        }
     }
 
     public void CloseTutuorialView()

@@ -101,7 +101,7 @@ public sealed partial class GameView
             panel.CloseEdiblePanel();
         }
 
-        Player.Instance?.Tutorials?.Show(1);
+        TutorialsView.Instance?.LevelTutor1();
         SetBallToggkeAllOff();
         SlideBalls(BallsHidden);
         GameAudio.PlaySound(Values.Audio_Effects.Btn);
@@ -277,9 +277,10 @@ public sealed partial class GameView
             return;
         }
 
-        player.Tutorials?.Close(1);
-        player.TimeToStart();
-        player.Tutorials?.Show(2);
+        var tutorials = TutorialsView.Instance;
+        tutorials?.CloseTutorlist(1);
+        tutorials?.TimeToStart();
+        tutorials?.LevelTutor2();
         Place(define.ID, cost, hit.Transform.Position);
     }
 
@@ -298,7 +299,7 @@ public sealed partial class GameView
         ShowUIMessage(at + new Vector3(0f, 1f, 0f), string.Format(CultureInfo.InvariantCulture, "-{0}", cost), false);
         if (GameEntityManager.Instance.GetNowVillagersCount() >= player.animalsLimit && (TutorialsView.Instance?.IsOpenTutor12 ?? false))
         {
-            player.Tutorials?.Show(12);
+            TutorialsView.Instance?.LevelTutor12();
         }
 
         if (animal != null)

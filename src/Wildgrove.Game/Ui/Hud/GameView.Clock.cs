@@ -163,7 +163,7 @@ public sealed partial class GameView
             if (player.MaxLevel == 0 && (flags?.IsOpenTutor3 ?? false))
             {
                 Btn_GenerateHide();
-                player.Tutorials?.Show(3);
+                flags?.LevelTutor3();
             }
 
             return;
@@ -182,7 +182,7 @@ public sealed partial class GameView
         nightAttackEvent = WorldEvent.Instance?.StartNightAttack(level, clock.Day);
         if (level == Player.TutorialLevel && clock.Day == 1 && player.MaxLevel == 1 && (flags?.IsOpenTutor5 ?? false))
         {
-            player.Tutorials?.Show(5);
+            flags?.LevelTutor5();
         }
     }
 

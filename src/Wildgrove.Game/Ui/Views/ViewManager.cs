@@ -95,6 +95,10 @@ public sealed class ViewManager : Component
         {
             Pop();
         }
+        else if (TutorialView.Instance is { } help && help.SceneObject.ActiveInHierarchy)
+        {
+            help.Close(help.SceneObject);
+        }
         else if (IsActive(GameViewObj) && !IsActive(LevelViewObj))
         {
             Player.Instance?.MissionReSet();

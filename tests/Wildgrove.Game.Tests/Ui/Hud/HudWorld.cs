@@ -34,10 +34,16 @@ internal sealed class HudWorld : IDisposable
     /// <summary>The screen's middle: land of the start meadow under the authored world's camera.</summary>
     public Vector2 Middle => new(Host.Screen.Width / 2f, Host.Screen.Height / 2f);
 
-    public static HudWorld Open(int level, ulong seed = 1)
+    /// <summary>The HUD on a level; the coach marks only with <paramref name="tutorials"/>, as for a player past them otherwise.</summary>
+    public static HudWorld Open(int level, ulong seed = 1, bool tutorials = false)
     {
         var world = LevelWorld.Create(seed);
         world.Player.MaxLevel = level;
+        if (!tutorials && TutorialsView.Instance is { } coach)
+        {
+            coach.IsOpenTutor0 = coach.IsOpenTutor3 = coach.IsOpenTutor4 = coach.IsOpenTutor5 = coach.IsOpenTutor8 = coach.IsOpenTutor12 = false;
+        }
+
         var view = world.World.OpenHud(level, startMission: true);
 
         // The villagers walk in one every .1 s.

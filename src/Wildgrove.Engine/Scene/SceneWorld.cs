@@ -334,6 +334,12 @@ public sealed class SceneWorld
 
     internal void RunUpdate()
     {
+        if (Diagnostics.PassProfiler.Enabled)
+        {
+            RunUpdateProfiled();
+            return;
+        }
+
         var count = _updateLive.Count;
         for (var i = 0; i < count; i++)
         {
@@ -344,6 +350,31 @@ public sealed class SceneWorld
             }
         }
     }
+
+    // Same as the plain pass, each kind of component timed in a section of its own.
+    private void RunUpdateProfiled()
+    {
+        var count = _updateLive.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _updateLive[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                var type = c.GetType();
+                if (!_updateSlots.TryGetValue(type, out var slot))
+                {
+                    slot = Diagnostics.PassProfiler.Slot("update: " + type.Name);
+                    _updateSlots.Add(type, slot);
+                }
+
+                Diagnostics.PassProfiler.Begin(slot);
+                c.Update();
+                Diagnostics.PassProfiler.End(slot);
+            }
+        }
+    }
+
+    private readonly Dictionary<Type, int> _updateSlots = new();
 
     internal void RunLateUpdate()
     {

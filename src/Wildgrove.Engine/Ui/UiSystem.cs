@@ -19,6 +19,7 @@ public sealed class UiSystem
     private readonly List<Canvas> _reportRoots = new();
     private static readonly Comparison<Canvas> _drawOrder = DrawOrder;
     private PointerEventData? _press;
+    private readonly List<UiDrawItem> _raycastItems = new();
 
     public UiSystem(GameHost host)
     {
@@ -70,7 +71,11 @@ public sealed class UiSystem
     /// <summary>The topmost graphic under the screen point that takes the pointer; none when the point is off the UI.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
-        var items = BuildDrawList();
+        // The HUD asks this several times a frame: the list is kept from call to call.
+        var items = _raycastItems;
+        items.Clear();
+        UpdateLayout();
+        CollectAll(items);
         for (var i = items.Count - 1; i >= 0; i--)
         {
             if (Hits(items[i], screenPoint))
@@ -103,12 +108,16 @@ public sealed class UiSystem
     {
         UpdateLayout();
         var items = new List<UiDrawItem>();
-        foreach (var canvas in Canvases())
+        CollectAll(items);
+        return items;
+    }
+
+    private void CollectAll(List<UiDrawItem> items)
+    {
+        foreach (var canvas in SortedRoots())
         {
             Collect(canvas, canvas.Transform, UiGroupState.Open, null, items);
         }
-
-        return items;
     }
 
     /// <summary>
@@ -191,9 +200,10 @@ public sealed class UiSystem
             state = state.Enter(group);
         }
 
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (var c = 0; c < components.Count; c++)
         {
-            if (component is not Graphic graphic || !graphic.Enabled || graphic.IsDestroyed)
+            if (components[c] is not Graphic graphic || !graphic.Enabled || graphic.IsDestroyed)
             {
                 continue;
             }

@@ -175,4 +175,29 @@ public class UiSystemTests
         canvas.Transform.Position = new Vector3(0f, 0f, -20f);
         Assert.Null(host.Ui.Raycast(new Vector2(400f, 300f)));
     }
+
+    [Fact]
+    public void The_kept_hit_list_answers_as_the_plain_list_of_all_hits_over_random_trees_and_points()
+    {
+        var random = new Engine.Hosting.RandomSource(18);
+        for (var round = 0; round < 20; round++)
+        {
+            var host = Host(400, 400);
+            var nodes = new List<Transform> { Canvas(host, "Back", sortOrder: 0).Transform, Canvas(host, "Front", sortOrder: random.Range(-1, 2)).Transform };
+            for (var i = 0; i < 30; i++)
+            {
+                var parent = nodes[random.Range(0, nodes.Count)];
+                var image = ImageBox(parent, "N" + i, random.Range(0, 300), random.Range(0, 300), random.Range(10, 150), random.Range(10, 150));
+                image.RaycastTarget = random.Range(0, 5) != 0;
+                image.SceneObject.SetActive(random.Range(0, 8) != 0);
+                nodes.Add(image.Transform);
+            }
+
+            for (var p = 0; p < 50; p++)
+            {
+                var point = new Vector2(random.Range(0, 400), random.Range(0, 400));
+                Assert.Same(host.Ui.RaycastAll(point).FirstOrDefault(), host.Ui.Raycast(point));
+            }
+        }
+    }
 }

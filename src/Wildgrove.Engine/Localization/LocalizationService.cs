@@ -19,6 +19,9 @@ public sealed class LocalizationService
 
     public IReadOnlyList<LanguageInfo> Languages => _languages.Select(l => new LanguageInfo(l.Key, l.Name)).ToList();
 
+    /// <summary>How many languages are loaded, without the list of them <see cref="Languages"/> makes.</summary>
+    public int LanguageCount => _languages.Count;
+
     /// <summary>Key of the current language; none until a language is added.</summary>
     public string? CurrentLanguage { get; private set; }
 

@@ -12,6 +12,8 @@ internal sealed class NavPathfinder
     public const int MaxExpansions = 8192;
 
     private const float Sqrt2 = 1.41421356f;
+    private static readonly int _searchPass = Diagnostics.PassProfiler.Slot("navigation: path search");
+    private static readonly int _smoothPass = Diagnostics.PassProfiler.Slot("navigation: path straightening");
     private readonly NavSurface _surface;
     private readonly float[] _g;
     private readonly int[] _parent;
@@ -63,7 +65,9 @@ internal sealed class NavPathfinder
         else
         {
             var reachable = _surface.AreConnected(start, goal, areaMask);
+            Diagnostics.PassProfiler.Begin(_searchPass);
             reached = Search(start, goal, areaMask, areaCosts, reachable, out var last);
+            Diagnostics.PassProfiler.End(_searchPass);
             _chain.Clear();
             for (var n = last; n >= 0; n = _parent[n])
             {
@@ -76,7 +80,9 @@ internal sealed class NavPathfinder
 
         // The chain ends on the last square searched: the goal's when it was reached.
         var end = reached ? goalPoint : _surface.NodePosition(_chain[^1]);
+        Diagnostics.PassProfiler.Begin(_smoothPass);
         Smooth(startPoint, end, areaMask, path);
+        Diagnostics.PassProfiler.End(_smoothPass);
         path.Status = reached ? NavPathStatus.PathComplete : NavPathStatus.PathPartial;
         return path.Status;
     }

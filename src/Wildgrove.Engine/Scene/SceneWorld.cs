@@ -321,6 +321,12 @@ public sealed class SceneWorld
 
     internal void RunFixedUpdate()
     {
+        if (Diagnostics.PassProfiler.Enabled)
+        {
+            RunFixedUpdateProfiled();
+            return;
+        }
+
         var count = _fixedLive.Count;
         for (var i = 0; i < count; i++)
         {
@@ -352,6 +358,36 @@ public sealed class SceneWorld
     }
 
     // Same as the plain pass, each kind of component timed in a section of its own.
+    private void RunFixedUpdateProfiled()
+    {
+        var count = _fixedLive.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _fixedLive[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                var slot = SlotOf(_fixedSlots, "fixed update: ", c.GetType());
+                Diagnostics.PassProfiler.Begin(slot);
+                c.FixedUpdate();
+                Diagnostics.PassProfiler.End(slot);
+            }
+        }
+    }
+
+    private static int SlotOf(Dictionary<Type, int> slots, string prefix, Type type)
+    {
+        if (!slots.TryGetValue(type, out var slot))
+        {
+            slot = Diagnostics.PassProfiler.Slot(prefix + type.Name);
+            slots.Add(type, slot);
+        }
+
+        return slot;
+    }
+
+    private readonly Dictionary<Type, int> _fixedSlots = new();
+
+    // Same as the plain pass, each kind of component timed in a section of its own.
     private void RunUpdateProfiled()
     {
         var count = _updateLive.Count;
@@ -360,13 +396,7 @@ public sealed class SceneWorld
             var c = _updateLive[i];
             if (c.Started && c.IsActiveAndEnabled)
             {
-                var type = c.GetType();
-                if (!_updateSlots.TryGetValue(type, out var slot))
-                {
-                    slot = Diagnostics.PassProfiler.Slot("update: " + type.Name);
-                    _updateSlots.Add(type, slot);
-                }
-
+                var slot = SlotOf(_updateSlots, "update: ", c.GetType());
                 Diagnostics.PassProfiler.Begin(slot);
                 c.Update();
                 Diagnostics.PassProfiler.End(slot);

@@ -4,6 +4,7 @@ using System.Globalization;
 using Wildgrove.Cli.Bench;
 using Wildgrove.Cli.Sim;
 using Wildgrove.Engine.Diagnostics;
+using Wildgrove.Game.Progression;
 using Wildgrove.Game.Progression.Drops;
 using Wildgrove.Game.Sim;
 
@@ -103,10 +104,11 @@ public sealed class BenchSimCommand : ICliCommand
 
     public static int Run(int animals, int seconds, int seed, string mix = "peace", bool profile = false)
     {
-        // Spread over the whole island's land. The mixes with night attacks play the night level; its egg is never
-        // poured, so it is neither won nor lost while the herd lives.
+        // Spread over the whole island's land. The night mix plays the night level; its egg is never poured, so it is
+        // neither won nor lost while the herd lives. Play's hunters would soon leave that level without a herd and
+        // end it: play stays on the free level, and each of its nights brings the night level's attack all the same.
         var nights = mix is "night" or "play";
-        using var run = nights ? SimRun.OfLevel((ulong)seed, NightLevel) : new SimRun((ulong)seed);
+        using var run = mix == "night" ? SimRun.OfLevel((ulong)seed, NightLevel) : new SimRun((ulong)seed);
         var levelHerd = LevelHerd(run);
         var progress = new ProgressLine("bench sim");
         var host = run.World.Host;
@@ -141,6 +143,18 @@ public sealed class BenchSimCommand : ICliCommand
             player.BlueBallCount = BlueBallStock;
             run.Hud.SetBall();
             thrower = new BallThrower(run.Hud, player);
+            if (mix == "play")
+            {
+                var night = 0;
+                run.Hud.DayNightChanged += dark =>
+                {
+                    if (dark)
+                    {
+                        WorldEvent.Instance?.StartNightAttack(NightLevel, ++night);
+                    }
+                };
+            }
+
             run.Hud.NightChange();
         }
 
@@ -200,7 +214,7 @@ public sealed class BenchSimCommand : ICliCommand
         Console.WriteLine($"  live animals {run.World.Registry.NowAnimalCount}, meals {run.Meals}, droppings {run.Droppings}, coins {run.CoinsDropped} dropped, {run.CoinsCollected} collected, {CoinsManager.instance?.LiveCount} lying, died {run.Died}");
         if (nights)
         {
-            Console.WriteLine($"  level {NightLevel}: {run.Nights} nights, {run.World.Player.NightCount} attacks over, {thrower!.Thrown} skill balls thrown");
+            Console.WriteLine($"  night attacks of level {NightLevel}: {run.Nights} nights, {run.World.Player.NightCount} attacks over, {thrower!.Thrown} skill balls thrown");
         }
 
         if (profile)

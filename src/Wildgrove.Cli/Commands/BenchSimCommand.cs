@@ -4,6 +4,7 @@ using System.Globalization;
 using Wildgrove.Cli.Bench;
 using Wildgrove.Cli.Sim;
 using Wildgrove.Engine.Diagnostics;
+using Wildgrove.Game.Progression;
 using Wildgrove.Game.Progression.Drops;
 using Wildgrove.Game.Sim;
 
@@ -21,8 +22,16 @@ public sealed class BenchSimCommand : ICliCommand
     /// <summary>The longest measurement: an in-game hour of game seconds.</summary>
     public const int MaxSeconds = 3600;
 
-    /// <summary>The herds <c>--mix</c> names; the night attack's mix waits for the night attack itself.</summary>
-    public static readonly string[] Mixes = { "peace", "collectors", "fights", "play" };
+    /// <summary>The herds <c>--mix</c> names.</summary>
+    public static readonly string[] Mixes = { "peace", "collectors", "fights", "night", "play" };
+
+    /// <summary>The level whose nights attack in <c>night</c> and <c>play</c>: the one of the longest attacks.</summary>
+    public const int NightLevel = 14;
+
+    /// <summary>Balls in stock at the start, as the stars of the levels before would have left them.</summary>
+    public const int FireBallStock = 20;
+
+    public const int BlueBallStock = 2;
 
     /// <summary>Mixes whose coins pile up: their default run is long enough for that.</summary>
     public const int CoinMixSeconds = 240;
@@ -41,9 +50,9 @@ public sealed class BenchSimCommand : ICliCommand
         var seed = new Option<int>("--seed") { DefaultValueFactory = _ => 1 };
         var mix = new Option<string>("--mix")
         {
-            Description = "peace: grass eaters; collectors: 8 % coin collectors among them; fights: half of them hunters; play: collectors and hunters, the coins left lying.",
+            Description = $"peace: grass eaters; collectors: 8 % coin collectors among them; fights: half of them hunters; night: level {NightLevel}'s herd under its night attacks, skill balls thrown at them; play: collectors, hunters and the night attacks, the coins left lying.",
             DefaultValueFactory = _ => "peace",
-        }.OneOf(Mixes, "night");
+        }.OneOf(Mixes);
         var fighting = new Option<bool>("--fighting") { Description = "Same as --mix fights." };
         var profile = new Option<bool>("--profile") { Description = "List the ten costliest rules and engine passes by their share of the time." };
         var command = new Command("sim", "Simulation speed, per-tick time and allocations with many animals.");
@@ -56,17 +65,19 @@ public sealed class BenchSimCommand : ICliCommand
         command.SetAction(parse =>
         {
             var name = parse.GetValue(fighting) ? "fights" : parse.GetValue(mix)!;
-            var game = parse.GetValue(seconds) ?? (name is "collectors" or "play" ? CoinMixSeconds : 60);
+            var game = parse.GetValue(seconds) ?? (name is "collectors" or "night" or "play" ? CoinMixSeconds : 60);
             return Run(parse.GetValue(animals), game, parse.GetValue(seed), name, parse.GetValue(profile));
         });
         return command;
     }
 
-    /// <summary>The kind of the i-th animal of a mix.</summary>
-    public static int KindOf(string mix, int i)
+    /// <summary>The kind of the i-th animal of a mix; <paramref name="levelHerd"/> holds the night level's herd, one kind an animal.</summary>
+    public static int KindOf(string mix, int i, IReadOnlyList<int>? levelHerd = null)
     {
         switch (mix)
         {
+            case "night" when levelHerd is { Count: > 0 }:
+                return levelHerd[i % levelHerd.Count];
             case "fights":
                 return i % 2 == 1 ? HostileKinds[i / 2 % HostileKinds.Length] : Kinds[i / 2 % Kinds.Length];
             case "collectors":
@@ -93,8 +104,12 @@ public sealed class BenchSimCommand : ICliCommand
 
     public static int Run(int animals, int seconds, int seed, string mix = "peace", bool profile = false)
     {
-        // Spread over the whole island's land.
-        using var run = new SimRun((ulong)seed);
+        // Spread over the whole island's land. The night mix plays the night level; its egg is never poured, so it is
+        // neither won nor lost while the herd lives. Play's hunters would soon leave that level without a herd and
+        // end it: play stays on the free level, and each of its nights brings the night level's attack all the same.
+        var nights = mix is "night" or "play";
+        using var run = mix == "night" ? SimRun.OfLevel((ulong)seed, NightLevel) : new SimRun((ulong)seed);
+        var levelHerd = LevelHerd(run);
         var progress = new ProgressLine("bench sim");
         var host = run.World.Host;
         const float frame = SimulateCommand.FrameSeconds;
@@ -108,7 +123,7 @@ public sealed class BenchSimCommand : ICliCommand
         {
             for (var upTo = (int)((long)animals * (f + 1) / warmUpFrames); placed < upTo; placed++)
             {
-                run.Spawn(KindOf(mix, placed), run.LandPoint());
+                run.Spawn(KindOf(mix, placed, levelHerd), run.LandPoint());
             }
 
             if (progress.Due)
@@ -117,6 +132,30 @@ public sealed class BenchSimCommand : ICliCommand
             }
 
             host.Frame(frame);
+        }
+
+        BallThrower? thrower = null;
+        if (nights)
+        {
+            // The measurement begins at nightfall; later nights fall by the clock.
+            var player = run.World.Player;
+            player.FireBallCount = FireBallStock;
+            player.BlueBallCount = BlueBallStock;
+            run.Hud.SetBall();
+            thrower = new BallThrower(run.Hud, player);
+            if (mix == "play")
+            {
+                var night = 0;
+                run.Hud.DayNightChanged += dark =>
+                {
+                    if (dark)
+                    {
+                        WorldEvent.Instance?.StartNightAttack(NightLevel, ++night);
+                    }
+                };
+            }
+
+            run.Hud.NightChange();
         }
 
         var ticks = (int)(seconds / frame);
@@ -147,6 +186,7 @@ public sealed class BenchSimCommand : ICliCommand
             tick.Restart();
             host.Frame(frame);
             times.Add(tick.Elapsed.TotalMilliseconds * 1000.0);
+            thrower?.Tick(host.Clock.FrameDeltaTime);
             if (progress.Due)
             {
                 progress.Write(string.Create(CultureInfo.InvariantCulture, $"{(host.Clock.FrameTime - gameBefore):0} of {seconds} game s measured"));
@@ -172,12 +212,35 @@ public sealed class BenchSimCommand : ICliCommand
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated: {allocated / game:0} bytes per game second ({lateAllocated / lateGame:0} in the second half)"));
         Console.WriteLine($"  bullet pool {Wildgrove.Game.Progression.Combat.BulletManager.instance?.BulletPool.Count}");
         Console.WriteLine($"  live animals {run.World.Registry.NowAnimalCount}, meals {run.Meals}, droppings {run.Droppings}, coins {run.CoinsDropped} dropped, {run.CoinsCollected} collected, {CoinsManager.instance?.LiveCount} lying, died {run.Died}");
+        if (nights)
+        {
+            Console.WriteLine($"  night attacks of level {NightLevel}: {run.Nights} nights, {run.World.Player.NightCount} attacks over, {thrower!.Thrown} skill balls thrown");
+        }
+
         if (profile)
         {
             PrintProfile(halfAllocations);
         }
 
         return 0;
+    }
+
+    // The night level's villagers, each kind as often as the level brings it.
+    private static List<int> LevelHerd(SimRun run)
+    {
+        var row = run.World.Config.Level.FirstOrDefault(l => l.Day == NightLevel);
+        var herd = new List<int>();
+        if (row == null)
+        {
+            return herd;
+        }
+
+        for (var i = 0; i < row.VillagersID.Count && i < row.VillagersCount.Count; i++)
+        {
+            herd.AddRange(Enumerable.Repeat(row.VillagersID[i], row.VillagersCount[i]));
+        }
+
+        return herd;
     }
 
     private static void PrintProfile(List<(string Name, long Bytes)> atHalf)

@@ -19,6 +19,9 @@ public sealed class LocalizationService
 
     public IReadOnlyList<LanguageInfo> Languages => _languages.Select(l => new LanguageInfo(l.Key, l.Name)).ToList();
 
+    /// <summary>How many languages are loaded, without the list of them <see cref="Languages"/> makes.</summary>
+    public int LanguageCount => _languages.Count;
+
     /// <summary>Key of the current language; none until a language is added.</summary>
     public string? CurrentLanguage { get; private set; }
 
@@ -85,7 +88,7 @@ public sealed class LocalizationService
 
     public bool TryTranslate(string term, out string text)
     {
-        var table = _languages.Find(l => l.Key == CurrentLanguage);
+        var table = Table(CurrentLanguage);
         if (table != null && table.TryGet(term, out text))
         {
             return true;
@@ -104,7 +107,21 @@ public sealed class LocalizationService
 
     /// <summary>Whether a language holds a term (for checks of the text tables).</summary>
     public bool Contains(string languageKey, string term) =>
-        _languages.Find(l => l.Key == languageKey)?.TryGet(term, out _) == true;
+        Table(languageKey)?.TryGet(term, out _) == true;
+
+    // The first table of the key. A loop, not a search with a lambda: labels translate every frame.
+    private LanguageTable? Table(string? key)
+    {
+        for (var i = 0; i < _languages.Count; i++)
+        {
+            if (_languages[i].Key == key)
+            {
+                return _languages[i];
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Forgets every language (tests, reloads).</summary>
     public void Clear()

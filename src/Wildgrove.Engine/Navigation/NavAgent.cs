@@ -14,6 +14,7 @@ public sealed class NavAgent : Component
     public const float PlacementReach = 3f;
 
     private readonly NavPath _path = new();
+    private NavChainCache? _chains;
     private NavigationWorld? _world;
     private int _node = -1;
     private int _corner;
@@ -110,7 +111,8 @@ public sealed class NavAgent : Component
         }
 
         Destination = target;
-        if (!_world!.CalculatePath(_node, _position, target, AreaMask, _path))
+        // Followers ask again every frame: the agent keeps its last chain of squares.
+        if (!_world!.CalculatePath(_node, _position, target, AreaMask, _path, _chains ??= new NavChainCache()))
         {
             _hasPath = false;
             return false;

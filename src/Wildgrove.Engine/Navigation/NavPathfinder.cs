@@ -12,6 +12,8 @@ internal sealed class NavPathfinder
     public const int MaxExpansions = 8192;
 
     private const float Sqrt2 = 1.41421356f;
+    private static readonly int _searchPass = Diagnostics.PassProfiler.Slot("navigation: path search");
+    private static readonly int _smoothPass = Diagnostics.PassProfiler.Slot("navigation: path straightening");
     private readonly NavSurface _surface;
     private readonly float[] _g;
     private readonly int[] _parent;
@@ -35,8 +37,11 @@ internal sealed class NavPathfinder
         _heapKey = new float[_heapNode.Length];
     }
 
-    /// <summary>Fills <paramref name="path"/> from the start node to the goal node; returns the status.</summary>
-    public NavPathStatus Find(int start, Vector3 startPoint, int goal, Vector3 goalPoint, int areaMask, float[] areaCosts, NavPath path)
+    /// <summary>
+    /// Fills <paramref name="path"/> from the start node to the goal node; returns the status. With a
+    /// <paramref name="cache"/> that holds the chain of the same squares, mask and costs, the search is skipped.
+    /// </summary>
+    public NavPathStatus Find(int start, Vector3 startPoint, int goal, Vector3 goalPoint, int areaMask, float[] areaCosts, NavPath path, NavChainCache? cache = null, int costsVersion = 0)
     {
         path.ClearCorners();
         if (start == goal)
@@ -47,17 +52,37 @@ internal sealed class NavPathfinder
             return path.Status;
         }
 
-        var reachable = _surface.AreConnected(start, goal, areaMask);
-        var reached = Search(start, goal, areaMask, areaCosts, reachable, out var last);
-        _chain.Clear();
-        for (var n = last; n >= 0; n = _parent[n])
+        bool reached;
+        if (cache != null && cache.Matches(this, start, goal, areaMask, costsVersion))
         {
-            _chain.Add(n);
+            reached = cache.Reached;
+            _chain.Clear();
+            for (var i = 0; i < cache.Chain.Count; i++)
+            {
+                _chain.Add(cache.Chain[i]);
+            }
+        }
+        else
+        {
+            var reachable = _surface.AreConnected(start, goal, areaMask);
+            Diagnostics.PassProfiler.Begin(_searchPass);
+            reached = Search(start, goal, areaMask, areaCosts, reachable, out var last);
+            Diagnostics.PassProfiler.End(_searchPass);
+            _chain.Clear();
+            for (var n = last; n >= 0; n = _parent[n])
+            {
+                _chain.Add(n);
+            }
+
+            _chain.Reverse();
+            cache?.Store(this, start, goal, areaMask, costsVersion, reached, _chain);
         }
 
-        _chain.Reverse();
-        var end = reached ? goalPoint : _surface.NodePosition(last);
+        // The chain ends on the last square searched: the goal's when it was reached.
+        var end = reached ? goalPoint : _surface.NodePosition(_chain[^1]);
+        Diagnostics.PassProfiler.Begin(_smoothPass);
         Smooth(startPoint, end, areaMask, path);
+        Diagnostics.PassProfiler.End(_smoothPass);
         path.Status = reached ? NavPathStatus.PathComplete : NavPathStatus.PathPartial;
         return path.Status;
     }

@@ -22,6 +22,7 @@ public sealed class NavigationWorld
     private readonly AgentGrid _grid = new();
     private readonly List<int> _near = new();
     private float[] _areaCosts = { 1f };
+    private int _costsVersion;
 
     // The last search and its answer: picking a walk target searches a path and then following it asks for the same one.
     private readonly NavPath _lastPath = new();
@@ -64,6 +65,7 @@ public sealed class NavigationWorld
 
         _areaCosts[index] = cost;
         _lastSurface = null;
+        _costsVersion++;
         return index;
     }
 
@@ -233,7 +235,7 @@ public sealed class NavigationWorld
         }
     }
 
-    internal bool CalculatePath(int start, Vector3 startPoint, Vector3 targetPosition, int areaMask, NavPath path)
+    internal bool CalculatePath(int start, Vector3 startPoint, Vector3 targetPosition, int areaMask, NavPath path, NavChainCache? chains = null)
     {
         path.ClearCorners();
         var surface = Surface;
@@ -255,7 +257,7 @@ public sealed class NavigationWorld
             return true;
         }
 
-        surface.Pathfinder.Find(start, startPoint, goal, goalPoint, areaMask, _areaCosts, path);
+        surface.Pathfinder.Find(start, startPoint, goal, goalPoint, areaMask, _areaCosts, path, chains, _costsVersion);
         _lastPath.CopyFrom(path);
         _lastSurface = surface;
         _lastStart = start;

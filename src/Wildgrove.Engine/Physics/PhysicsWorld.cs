@@ -426,8 +426,11 @@ public sealed class PhysicsWorld
         hit = default;
         var found = false;
         var best = maxDistance;
-        var saved = new List<(Collider, bool)>();
-        foreach (var c in own.GetComponentsInChildren<Collider>())
+        // Every falling body asks this each step: the lists are kept from call to call (nothing inside asks again).
+        var saved = _solidSaved;
+        saved.Clear();
+        own.GetComponentsInChildren(_solidOwn);
+        foreach (var c in _solidOwn)
         {
             saved.Add((c, c.IsTrigger));
             c.IsTrigger = true;
@@ -447,10 +450,16 @@ public sealed class PhysicsWorld
             {
                 c.IsTrigger = was;
             }
+
+            saved.Clear();
+            _solidOwn.Clear();
         }
 
         return found;
     }
+
+    private readonly List<(Collider, bool)> _solidSaved = new();
+    private readonly List<Collider> _solidOwn = new();
 
     private void UpdateTriggers()
     {
@@ -715,6 +724,8 @@ public sealed class PhysicsWorld
         self.SceneObject.GetComponents(handlers);
         foreach (var h in handlers)
         {
+            var slot = Diagnostics.PassProfiler.Enabled ? HandlerSlot(h) : -1;
+            Diagnostics.PassProfiler.Begin(slot);
             if (enter)
             {
                 h.OnTriggerEnter(other);
@@ -723,11 +734,28 @@ public sealed class PhysicsWorld
             {
                 h.OnTriggerExit(other);
             }
+
+            Diagnostics.PassProfiler.End(slot);
         }
 
         handlers.Clear();
         _handlerLists.Push(handlers);
     }
+
+    // The profiler's section of a kind of trigger handler, named once.
+    private int HandlerSlot(ITriggerHandler handler)
+    {
+        var type = handler.GetType();
+        if (!_handlerSlots.TryGetValue(type, out var slot))
+        {
+            slot = Diagnostics.PassProfiler.Slot("trigger: " + type.Name);
+            _handlerSlots.Add(type, slot);
+        }
+
+        return slot;
+    }
+
+    private readonly Dictionary<Type, int> _handlerSlots = new();
 
     private readonly record struct PassInputs(long Moves, long Layout, long Activity, long Edits, long Registrations);
 }

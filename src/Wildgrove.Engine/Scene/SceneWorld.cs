@@ -321,6 +321,12 @@ public sealed class SceneWorld
 
     internal void RunFixedUpdate()
     {
+        if (Diagnostics.PassProfiler.Enabled)
+        {
+            RunFixedUpdateProfiled();
+            return;
+        }
+
         var count = _fixedLive.Count;
         for (var i = 0; i < count; i++)
         {
@@ -334,6 +340,12 @@ public sealed class SceneWorld
 
     internal void RunUpdate()
     {
+        if (Diagnostics.PassProfiler.Enabled)
+        {
+            RunUpdateProfiled();
+            return;
+        }
+
         var count = _updateLive.Count;
         for (var i = 0; i < count; i++)
         {
@@ -344,6 +356,55 @@ public sealed class SceneWorld
             }
         }
     }
+
+    // Same as the plain pass, each kind of component timed in a section of its own.
+    private void RunFixedUpdateProfiled()
+    {
+        var count = _fixedLive.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _fixedLive[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                var slot = SlotOf(_fixedSlots, "fixed update: ", c.GetType());
+                Diagnostics.PassProfiler.Begin(slot);
+                c.FixedUpdate();
+                Diagnostics.PassProfiler.End(slot);
+            }
+        }
+    }
+
+    private static int SlotOf(Dictionary<Type, int> slots, string prefix, Type type)
+    {
+        if (!slots.TryGetValue(type, out var slot))
+        {
+            slot = Diagnostics.PassProfiler.Slot(prefix + type.Name);
+            slots.Add(type, slot);
+        }
+
+        return slot;
+    }
+
+    private readonly Dictionary<Type, int> _fixedSlots = new();
+
+    // Same as the plain pass, each kind of component timed in a section of its own.
+    private void RunUpdateProfiled()
+    {
+        var count = _updateLive.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _updateLive[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                var slot = SlotOf(_updateSlots, "update: ", c.GetType());
+                Diagnostics.PassProfiler.Begin(slot);
+                c.Update();
+                Diagnostics.PassProfiler.End(slot);
+            }
+        }
+    }
+
+    private readonly Dictionary<Type, int> _updateSlots = new();
 
     internal void RunLateUpdate()
     {

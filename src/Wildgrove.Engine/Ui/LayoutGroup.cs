@@ -24,9 +24,13 @@ public abstract class LayoutGroup : Component
 
     internal abstract void Arrange(List<RectTransform> children);
 
+    // Filled afresh on each call: the layout passes run every frame, and they only read the list they are given.
+    private readonly List<RectTransform> _layoutChildren = new();
+
     internal List<RectTransform> LayoutChildren()
     {
-        var list = new List<RectTransform>();
+        var list = _layoutChildren;
+        list.Clear();
         foreach (var child in Transform.Children)
         {
             if (!child.SceneObject.ActiveSelf)

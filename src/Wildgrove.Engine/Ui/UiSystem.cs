@@ -19,6 +19,8 @@ public sealed class UiSystem
     private readonly List<Canvas> _reportRoots = new();
     private static readonly Comparison<Canvas> _drawOrder = DrawOrder;
     private PointerEventData? _press;
+    private static readonly int _layoutPass = Diagnostics.PassProfiler.Slot("ui: layout for a hit test");
+    private static readonly int _hitPass = Diagnostics.PassProfiler.Slot("ui: list for a hit test");
 
     public UiSystem(GameHost host)
     {
@@ -70,12 +72,91 @@ public sealed class UiSystem
     /// <summary>The topmost graphic under the screen point that takes the pointer; none when the point is off the UI.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
+        // The HUD asks this several times a frame: the tree is walked from the top down to the first hit, and only
+        // the graphics that can take the pointer are placed on the screen. The answer is the plain list's.
+        Diagnostics.PassProfiler.Begin(_layoutPass);
+        UpdateLayout();
+        Diagnostics.PassProfiler.End(_layoutPass);
+        Diagnostics.PassProfiler.Begin(_hitPass);
+        var roots = SortedRoots();
+        Graphic? hit = null;
+        for (var r = roots.Count - 1; r >= 0 && hit == null; r--)
+        {
+            hit = TopmostHit(roots[r], roots[r].Transform, UiGroupState.Open, null, screenPoint);
+        }
+
+        Diagnostics.PassProfiler.End(_hitPass);
+        return hit;
+    }
+
+    /// <summary>The plain way of <see cref="Raycast"/>: every graphic listed in draw order, then the topmost hit; the reference of its test.</summary>
+    internal Graphic? RaycastPlain(Vector2 screenPoint)
+    {
         var items = BuildDrawList();
         for (var i = items.Count - 1; i >= 0; i--)
         {
             if (Hits(items[i], screenPoint))
             {
                 return items[i].Graphic;
+            }
+        }
+
+        return null;
+    }
+
+    // The draw order backwards: a node's children, the last first, above its own graphics, the last first.
+    private static Graphic? TopmostHit(Canvas canvas, Transform t, UiGroupState state, UiRect? clip, Vector2 point)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return null;
+        }
+
+        var group = obj.GetComponent<FadeGroup>();
+        if (group != null && group.Enabled)
+        {
+            state = state.Enter(group);
+        }
+
+        var children = t.Children;
+        if (children.Count > 0)
+        {
+            var childClip = clip;
+            var mask = obj.GetComponent<RectMask>();
+            if (mask != null && mask.Enabled)
+            {
+                var maskRect = obj.GetComponent<RectTransform>();
+                if (maskRect != null)
+                {
+                    var screen = maskRect.ScreenRect;
+                    childClip = clip == null ? screen : clip.Value.Intersect(screen);
+                }
+            }
+
+            for (var i = children.Count - 1; i >= 0; i--)
+            {
+                var hit = TopmostHit(canvas, children[i], state, childClip, point);
+                if (hit != null)
+                {
+                    return hit;
+                }
+            }
+        }
+
+        var receives = state.ReceivesPointer && canvas.RaycastEnabled;
+        var components = obj.Components;
+        for (var c = components.Count - 1; c >= 0; c--)
+        {
+            if (components[c] is not Graphic graphic || !graphic.Enabled || graphic.IsDestroyed)
+            {
+                continue;
+            }
+
+            var rect = graphic.RectTransform;
+            if (receives && graphic.RaycastTarget && canvas.ToScreen(rect.WorldQuad).Contains(point) && (clip == null || clip.Value.Contains(point)))
+            {
+                return graphic;
             }
         }
 
@@ -103,12 +184,16 @@ public sealed class UiSystem
     {
         UpdateLayout();
         var items = new List<UiDrawItem>();
-        foreach (var canvas in Canvases())
+        CollectAll(items);
+        return items;
+    }
+
+    private void CollectAll(List<UiDrawItem> items)
+    {
+        foreach (var canvas in SortedRoots())
         {
             Collect(canvas, canvas.Transform, UiGroupState.Open, null, items);
         }
-
-        return items;
     }
 
     /// <summary>
@@ -191,9 +276,10 @@ public sealed class UiSystem
             state = state.Enter(group);
         }
 
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (var c = 0; c < components.Count; c++)
         {
-            if (component is not Graphic graphic || !graphic.Enabled || graphic.IsDestroyed)
+            if (components[c] is not Graphic graphic || !graphic.Enabled || graphic.IsDestroyed)
             {
                 continue;
             }

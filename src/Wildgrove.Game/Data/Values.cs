@@ -69,6 +69,20 @@ public static partial class Values
     /// <summary>The nights of a level: nights with a wave, counted from night 1 up to the first without.</summary>
     public static int GetStageNightNum(int stage)
     {
+        // The HUD asks every frame: the waves are counted where they lie, without the copies of the plain count.
+        var waves = Waves(stage);
+        var nights = 0;
+        while (nights < waves.Length && waves[nights].Length > 0)
+        {
+            nights++;
+        }
+
+        return nights;
+    }
+
+    /// <summary>The plain count of <see cref="GetStageNightNum"/>, through a copy of each night's wave; the reference of its test.</summary>
+    internal static int GetStageNightNumPlain(int stage)
+    {
         var night = 1;
         while (GetStageEnemy(stage, night).Count > 0)
         {

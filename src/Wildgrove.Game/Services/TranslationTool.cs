@@ -41,7 +41,7 @@ public static class TranslationTool
     /// </summary>
     public static void EnsureLoaded()
     {
-        if (Service.Languages.Count != 0)
+        if (Service.LanguageCount != 0)
         {
             return;
         }

@@ -175,4 +175,49 @@ public class UiSystemTests
         canvas.Transform.Position = new Vector3(0f, 0f, -20f);
         Assert.Null(host.Ui.Raycast(new Vector2(400f, 300f)));
     }
+
+    [Fact]
+    public void The_walk_from_the_top_answers_as_the_plain_draw_list_over_random_trees_and_points()
+    {
+        var random = new Engine.Hosting.RandomSource(18);
+        for (var round = 0; round < 30; round++)
+        {
+            var host = Host(400, 400);
+            var back = Canvas(host, "Back", sortOrder: 0);
+            var front = Canvas(host, "Front", sortOrder: random.Range(-1, 2));
+            front.RaycastEnabled = random.Range(0, 4) != 0;
+            var nodes = new List<Transform> { back.Transform, front.Transform };
+            for (var i = 0; i < 30; i++)
+            {
+                var parent = nodes[random.Range(0, nodes.Count)];
+                var image = ImageBox(parent, "N" + i, random.Range(0, 300), random.Range(0, 300), random.Range(10, 150), random.Range(10, 150));
+                image.RaycastTarget = random.Range(0, 5) != 0;
+                image.Enabled = random.Range(0, 10) != 0;
+                image.SceneObject.SetActive(random.Range(0, 8) != 0);
+                switch (random.Range(0, 8))
+                {
+                    case 0:
+                        var group = image.AddComponent<FadeGroup>();
+                        group.Alpha = random.Range(0, 2);
+                        group.BlocksRaycasts = random.Range(0, 3) != 0;
+                        group.Interactable = random.Range(0, 3) != 0;
+                        group.IgnoreParentGroups = random.Range(0, 2) == 0;
+                        break;
+                    case 1:
+                        image.AddComponent<RectMask>();
+                        break;
+                }
+
+                nodes.Add(image.Transform);
+            }
+
+            for (var p = 0; p < 60; p++)
+            {
+                var point = new Vector2(random.Range(-10, 410), random.Range(-10, 410));
+                var plain = host.Ui.RaycastPlain(point);
+                Assert.Same(plain, host.Ui.Raycast(point));
+                Assert.Same(plain, host.Ui.RaycastAll(point).FirstOrDefault());
+            }
+        }
+    }
 }

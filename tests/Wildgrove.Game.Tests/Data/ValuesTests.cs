@@ -18,6 +18,17 @@ public class ValuesTests
     }
 
     [Fact]
+    public void The_night_count_read_in_place_is_the_plain_count_of_every_level()
+    {
+        for (var stage = -2; stage <= 20; stage++)
+        {
+            Assert.Equal(GetStageNightNumPlain(stage), GetStageNightNum(stage));
+        }
+
+        Assert.Equal(4, GetStageNightNum(14));
+    }
+
+    [Fact]
     public void Waves_hold_the_table_entries_in_order()
     {
         var wave = GetStageEnemy(14, 4);

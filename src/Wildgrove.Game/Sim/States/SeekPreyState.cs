@@ -1,3 +1,4 @@
+using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Game.Ui;
 using Wildgrove.Game.World;
 using Wildgrove.Game.Ui.Markers;
@@ -91,13 +92,24 @@ public sealed class SeekPreyState : AnimalState
             Show(_owner.runEffect);
         }
 
-        _owner.NavAgent?.SetDestination(NavmeshUtil.GetRandomPosition(_owner));
+        PassProfiler.Begin(_pointSection);
+        var point = NavmeshUtil.GetRandomPosition(_owner);
+        PassProfiler.End(_pointSection);
+        PassProfiler.Begin(_pathSection);
+        _owner.NavAgent?.SetDestination(point);
+        PassProfiler.End(_pathSection);
     }
+
+    private static readonly int _searchSection = PassProfiler.Slot("hunt: looking for prey");
+    private static readonly int _pointSection = PassProfiler.Slot("hunt: a random point to roam to");
+    private static readonly int _pathSection = PassProfiler.Slot("hunt: the path to it");
 
     // A living enemy in sight becomes the prey.
     private bool LookForPrey()
     {
+        PassProfiler.Begin(_searchSection);
         var found = GameEntityManager.Instance.FindEnemyInFeelRange(_owner, false);
+        PassProfiler.End(_searchSection);
         if (found == null || found.IsDead())
         {
             return false;

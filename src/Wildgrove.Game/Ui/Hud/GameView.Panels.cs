@@ -215,6 +215,23 @@ public sealed partial class GameView
     /// <summary>The parent of both balls: shown only while a ball is in stock.</summary>
     private SceneObject? BallPanel => (FrieBall ?? BlueBall)?.Transform.Parent?.SceneObject;
 
+    private readonly TextCache _limitText = new();
+    private readonly List<Statist> _statists = new();
+    private readonly List<Statist> _enemyStatists = new();
+    private readonly Dictionary<string, string> _avatars = new();
+
+    // The avatar sprite of an icon, named once per kind: the statistics rows are written every frame.
+    private string AvatarOf(string icon)
+    {
+        if (!_avatars.TryGetValue(icon, out var avatar))
+        {
+            avatar = icon + "Avatar";
+            _avatars.Add(icon, avatar);
+        }
+
+        return avatar;
+    }
+
     private void RefreshLimit()
     {
         if (StatistAll == null)
@@ -224,7 +241,7 @@ public sealed partial class GameView
 
         var living = GameEntityManager.Instance.GetNowVillagersCount();
         var limit = Player.Instance?.animalsLimit ?? 0;
-        StatistAll.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", living, limit);
+        StatistAll.Value = _limitText.Format("{0}/{1}", living, limit);
         StatistAll.Color = living < limit ? normal : red;
     }
 
@@ -241,7 +258,17 @@ public sealed partial class GameView
                 var define = count != 0 ? config.GetAnimalByID(kind, null) : null;
                 if (define != null && define.Legion != (enemies ? 0 : 1))
                 {
-                    top.Add(new Statist { count = count, Iconname = define.IconName });
+                    // The rows' records are kept from frame to frame, one list of them for each side.
+                    var pool = enemies ? _enemyStatists : _statists;
+                    if (top.Count == pool.Count)
+                    {
+                        pool.Add(new Statist());
+                    }
+
+                    var statist = pool[top.Count];
+                    statist.count = count;
+                    statist.Iconname = define.IconName;
+                    top.Add(statist);
                 }
             }
         }
@@ -264,8 +291,8 @@ public sealed partial class GameView
             }
 
             shown++;
-            SetImage(Child(row, 0), top[i].Iconname + "Avatar");
-            SetText(Child(row, 1), top[i].count.ToString(CultureInfo.InvariantCulture));
+            SetImage(Child(row, 0), AvatarOf(top[i].Iconname));
+            SetText(Child(row, 1), TextCache.Number(top[i].count));
         }
 
         var block = list.Transform.Parent?.SceneObject ?? list.SceneObject;

@@ -14,6 +14,8 @@ public sealed class MissionCondition : Component
 
     public Text? Text;
 
+    private readonly TextCache _text = new();
+
     protected override void Update()
     {
         var player = Player.Instance;
@@ -23,6 +25,6 @@ public sealed class MissionCondition : Component
         }
 
         var goal = Values.GetStageNightNum(player.CurLevel);
-        Text.Value = string.Format(CultureInfo.InvariantCulture, TranslationTool.GetTranslation(NightsTerm), player.CurLevelStar, goal);
+        Text.Value = _text.Format(TranslationTool.GetTranslation(NightsTerm), player.CurLevelStar, goal);
     }
 }

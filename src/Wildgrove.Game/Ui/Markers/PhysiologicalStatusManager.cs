@@ -41,8 +41,48 @@ public sealed class PhysiologicalStatusManager : BasePoolManager
         }
         else
         {
-            Host.Timers.Register(DialogBoxManager.RetrySeconds, () => animalsList.Remove(inAnimal));
+            Retry(inAnimal);
         }
+    }
+
+    // The animal may ask again once the hold is over. Holds are kept and reused: a frightened herd asks every second.
+    private void Retry(AnimalEntity animal)
+    {
+        var wait = _idleWaits.Count > 0 ? _idleWaits.Pop() : new RetryWait(this);
+        wait.Animal = animal;
+        if (wait.Timer == null)
+        {
+            wait.Timer = Host.Timers.Register(DialogBoxManager.RetrySeconds, wait.Done);
+        }
+        else
+        {
+            Host.Timers.Restart(wait.Timer);
+        }
+    }
+
+    private readonly Stack<RetryWait> _idleWaits = new();
+
+    private sealed class RetryWait
+    {
+        public RetryWait(PhysiologicalStatusManager manager)
+        {
+            Done = () =>
+            {
+                if (Animal != null)
+                {
+                    manager.animalsList.Remove(Animal);
+                }
+
+                Animal = null;
+                manager._idleWaits.Push(this);
+            };
+        }
+
+        public AnimalEntity? Animal { get; set; }
+
+        public Engine.Timing.TimerHandle? Timer { get; set; }
+
+        public Action Done { get; }
     }
 
     public void ShowDoing(AnimalEntity inAnimal, PhysiologicalStatusMode inStatus)

@@ -4,6 +4,7 @@ using Wildgrove.Game.App;
 using Wildgrove.Game.Data;
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Services;
+using Wildgrove.Game.Ui.Hud;
 using Wildgrove.Game.Ui.Views;
 
 namespace Wildgrove.Desktop;
@@ -14,12 +15,16 @@ namespace Wildgrove.Desktop;
 /// </summary>
 public sealed class ScreenPreview
 {
-    public const string Names = "title, levels, endless, balls, victory, egg, hatched, fail, settings, quit, thanks, reward";
+    public const string Names = "title, levels, endless, balls, victory, egg, hatched, fail, settings, quit, thanks, reward, model, dna, book, page, achievements, hud, night, chart";
 
     private readonly string _screen;
     private readonly bool _chinese;
     private int _frames;
     private bool _done;
+
+    // A step that needs the level running first: it runs this many frames after the screen was set up.
+    private Action? _later;
+    private int _laterAt;
 
     public ScreenPreview(string screen)
     {
@@ -30,6 +35,13 @@ public sealed class ScreenPreview
 
     public void Frame(GameHost host)
     {
+        if (_done && _later != null && ++_frames >= _laterAt)
+        {
+            var step = _later;
+            _later = null;
+            step();
+        }
+
         if (_done || host.Scene.ActiveSceneName != GameBoot.GameScene || !DataConfigProvider.IsLoaded
             || Player.Instance is not { } player || ViewManager.Instance is not { } views || LevelView.Instance is not { } levels)
         {
@@ -89,10 +101,59 @@ public sealed class ScreenPreview
                 player.Ads_Point = 150;
                 GetRewardView.Instance?.Show();
                 break;
+            case "model":
+            case "dna":
+                if (host.Scene.Find(ScreensScene.CanvasName)?.Transform.Find(_screen == "model" ? "GetModelView" : "GetDNAView") is { } screen)
+                {
+                    views.Push(screen.SceneObject);
+                }
+
+                break;
+            case "book":
+            case "page":
+                Book();
+                break;
+            case "achievements":
+                ACHVView.Instance?.Btn_ShowACHV();
+                break;
+            case "hud":
+            case "night":
+            case "chart":
+                Hud(player);
+                break;
             default:
                 Log.Warning($"--screen: no screen named \"{_screen}\" (there are {Names})");
                 break;
         }
+    }
+
+    private void Book()
+    {
+        BookView.Instance?.ShowBookView();
+        if (_screen == "page" && DataConfigProvider.ConfigData!.Animal.Skip(1).FirstOrDefault() is { } rabbit)
+        {
+            Later(30, () => BookView.Instance?.ShowBookInfo(rabbit));
+        }
+    }
+
+    private void Hud(Player player)
+    {
+        GameView.OpenLevel(Math.Min(player.MaxLevel, 2));
+        if (_screen == "night")
+        {
+            Later(30, () => GameView.Instance?.NightChange());
+        }
+        else if (_screen == "chart")
+        {
+            Later(60, () => PopulationChartView.Instance?.Open());
+        }
+    }
+
+    private void Later(int frames, Action step)
+    {
+        _frames = 0;
+        _laterAt = frames;
+        _later = step;
     }
 
     private static void Progress(Player player, int maxLevel)

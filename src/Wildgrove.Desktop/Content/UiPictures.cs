@@ -91,14 +91,20 @@ public static class UiPictures
     }
 
     /// <summary>A speech bubble with a tail; the roar bubble is spiky and red-edged.</summary>
+    /// <summary>The roar bubble's burst and its rim.</summary>
+    public static readonly Rgba RoarFill = Rgba.Hex(0xd8402c);
+    public static readonly Rgba RoarEdge = Rgba.Hex(0x6e1a0e);
+
     public static SpritePicture Bubble(string name, bool roar)
     {
         var p = new PixelCanvas(96, 80);
-        var edge = roar ? Rgba.Hex(0xc0392b) : Rgba.Hex(0x4a2a12);
+        var edge = roar ? RoarEdge : Rgba.Hex(0x4a2a12);
         if (roar)
         {
+            // A roar is written white: its burst is a deep red, so the words stand out from it.
             p.Polygon(PixelCanvas.StarPoints(48, 34, 46, 34, 12), edge);
-            p.Polygon(PixelCanvas.StarPoints(48, 34, 41, 30, 12), Rgba.Hex(0xfff3e0));
+            p.Polygon(PixelCanvas.StarPoints(48, 34, 41, 30, 12), RoarFill);
+            p.Ellipse(48, 34, 30, 20, RoarFill.Shade(0.88f));
         }
         else
         {

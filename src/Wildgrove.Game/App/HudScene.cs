@@ -27,6 +27,10 @@ public static class HudScene
     public const string LimitTerm = "Hud_Limit";
     public const string EnemiesTerm = "Hud_Enemies";
     public const string HerdTerm = "Hud_Herd";
+
+    /// <summary>A herd or enemy row's height, its head picture as tall; five rows of two fill the block.</summary>
+    public const int StatistCell = 44;
+    public const int StatistHeight = 5 * (StatistCell + 2);
     public const string ChartTerm = "Hud_Chart";
 
     private static readonly Color _cream = new(1f, .96f, .85f);
@@ -196,25 +200,25 @@ public static class HudScene
         friendly.AnchorMin = friendly.AnchorMax = new Vector2(1, 0);
         friendly.Pivot = new Vector2(.5f, 0f);
         friendly.AnchoredPosition = GameView.FriendlyHidden;
-        friendly.SizeDelta = new Vector2(160, 260);
+        friendly.SizeDelta = new Vector2(160, 300);
         view.FreindlyList = friendly;
         var unfold = Box(friendly.Transform, "StatistUnfold", "Btn_Friendly_Open", new Vector2(.5f, 0), new Vector2(0, 20), new Vector2(150, 40));
         unfold.SceneObject.AddComponent<Button>().OnClick.AddListener(view.Btn_Statistics);
-        Label(unfold.Transform, "Label", TranslationTool.GetTranslation(HerdTerm), new Vector2(10, 1), new Vector2(120, 34), 20, Color.White, 1.5f);
+        Label(unfold.Transform, "Label", TranslationTool.GetTranslation(HerdTerm), new Vector2(14, 1), new Vector2(116, 34), 20, Color.White, 1.5f);
         view.StatistUnfold = unfold;
-        var viewport = Viewport(friendly.Transform, "FriendlyViewport", new Vector2(.5f, 0), new Vector2(0, 140), new Vector2(150, 200));
-        view.StatistList = StatistRows(viewport, "StatistList", new Vector2(0, 1), new Vector2(.5f, 0), new Vector2(70, -200), "Item_BoxGet_friendly");
+        var viewport = Viewport(friendly.Transform, "FriendlyViewport", new Vector2(.5f, 0), new Vector2(0, 44 + StatistHeight / 2), new Vector2(150, StatistHeight));
+        view.StatistList = StatistRows(viewport, "StatistList", new Vector2(0, 1), new Vector2(.5f, 0), new Vector2(70, -StatistHeight), "Item_BoxGet_friendly");
 
         var enemy = RectTransform.Create("EnemyStatist", root);
         enemy.AnchorMin = enemy.AnchorMax = new Vector2(0, 1);
         enemy.Pivot = new Vector2(.5f, 1f);
         enemy.AnchoredPosition = new Vector2(90, -150);
-        enemy.SizeDelta = new Vector2(160, 250);
-        var enemyViewport = Viewport(enemy.Transform, "EnemyViewport", new Vector2(.5f, 1), new Vector2(0, -150), new Vector2(150, 200));
-        view.EnemyStatistList = StatistRows(enemyViewport, "EnemyStatistList", new Vector2(0, 0), new Vector2(.5f, 1), new Vector2(70, 200), "Item_BoxGet_enemy");
+        enemy.SizeDelta = new Vector2(160, 300);
+        var enemyViewport = Viewport(enemy.Transform, "EnemyViewport", new Vector2(.5f, 1), new Vector2(0, -44 - StatistHeight / 2), new Vector2(150, StatistHeight));
+        view.EnemyStatistList = StatistRows(enemyViewport, "EnemyStatistList", new Vector2(0, 0), new Vector2(.5f, 1), new Vector2(70, StatistHeight), "Item_BoxGet_enemy");
         var enemyUnfold = Box(enemy.Transform, "EnemyStatistUnfold", "Btn_Enemy_Open", new Vector2(.5f, 1), new Vector2(0, -20), new Vector2(150, 40));
         enemyUnfold.SceneObject.AddComponent<Button>().OnClick.AddListener(view.Btn_EnemyStatistics);
-        Label(enemyUnfold.Transform, "Label", TranslationTool.GetTranslation(EnemiesTerm), new Vector2(10, 1), new Vector2(120, 34), 20, Color.White, 1.5f);
+        Label(enemyUnfold.Transform, "Label", TranslationTool.GetTranslation(EnemiesTerm), new Vector2(14, 1), new Vector2(116, 34), 20, Color.White, 1.5f);
         view.EnemyStatistUnfold = enemyUnfold;
     }
 
@@ -234,19 +238,19 @@ public static class HudScene
         var list = RectTransform.Create(name, viewport);
         list.AnchorMin = list.AnchorMax = anchor;
         list.Pivot = pivot;
-        list.SizeDelta = new Vector2(140, 200);
+        list.SizeDelta = new Vector2(140, StatistHeight);
         list.AnchoredPosition = position;
         var grid = list.SceneObject.AddComponent<GridLayout>();
-        grid.CellSize = new Vector2(68, 38);
+        grid.CellSize = new Vector2(68, StatistCell);
         grid.Spacing = new Vector2(4, 2);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 2;
         for (var i = 0; i < GameView.StatistRows; i++)
         {
-            var row = Box(list.Transform, "Row" + i, frame, new Vector2(.5f, .5f), Vector2.Zero, new Vector2(68, 38), sliced: true);
+            var row = Box(list.Transform, "Row" + i, frame, new Vector2(.5f, .5f), Vector2.Zero, new Vector2(68, StatistCell), sliced: true);
             row.RaycastTarget = false;
-            Box(row.Transform, "Icon", null, new Vector2(0, .5f), new Vector2(19, 0), new Vector2(34, 34)).RaycastTarget = false;
-            Label(row.Transform, "Count", "0", new Vector2(16, 1), new Vector2(34, 30), 20, Color.White, 1.5f);
+            Box(row.Transform, "Icon", null, new Vector2(0, .5f), new Vector2(StatistCell / 2f - 1, 0), new Vector2(StatistCell, StatistCell)).RaycastTarget = false;
+            Label(row.Transform, "Count", "0", new Vector2(StatistCell / 2f - 1, 1), new Vector2(68 - StatistCell, 30), 22, Color.White, 2f);
             row.SceneObject.SetActive(false);
         }
 

@@ -123,7 +123,8 @@ public static class ViewsScene
         panel.cost = Label(box, "Cost", "0", new Vector2(24, 4), new Vector2(120, 40), 28, Ink);
         panel.scribe = Label(box, "Scribe", string.Empty, new Vector2(0, -46), new Vector2(400, 56), 22, Ink);
         ButtonBox(box, "Confirm", "Btn_Green", TranslationTool.GetTranslation(UnlockTerm), new Vector2(0, -112), panel.Confirm);
-        ButtonBox(box, "Cancel", "Btn_Red", "X", new Vector2(200, 120), panel.Cancel, new Vector2(52, 52));
+        var cancel = Box(box, "Cancel", "Btn_Close", new Vector2(.5f, .5f), new Vector2(200, 120), new Vector2(56, 56));
+        cancel.SceneObject.AddComponent<Button>().OnClick.AddListener(panel.Cancel);
         dialog.SetActive(false);
         return panel;
     }

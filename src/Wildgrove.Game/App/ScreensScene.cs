@@ -533,31 +533,11 @@ public static class ScreensScene
         var grid = page.SceneObject.AddComponent<GridLayout>();
         grid.CellSize = new Vector2(64, 64);
         grid.Spacing = new Vector2(8, 8);
-        var config = DataConfigProvider.ConfigData;
-        if (config != null)
+
+        // The kinds come from the configuration, which may still be loading while the screens are built.
+        if (!FillModels(view, page.Transform, group))
         {
-            foreach (var kind in config.Animal.Where(k => k.Legion == 0).Take(12))
-            {
-                var cell = RectTransform.Create(kind.ID.ToString(CultureInfo.InvariantCulture), page.Transform);
-                cell.SizeDelta = new Vector2(64, 64);
-                var back = cell.SceneObject.AddComponent<Image>();
-                back.Sprite = "Item_BoxGet_friendly";
-                var toggle = cell.SceneObject.AddComponent<Toggle>();
-                toggle.Group = group;
-                var face = RectTransform.Create("Face", cell.Transform);
-                face.SizeDelta = new Vector2(64, 64);
-                RectTransform.Create("Frame", face.Transform).SizeDelta = new Vector2(64, 64);
-                var picture = Box(face.Transform, "Picture", kind.IconName + "0", new Vector2(.5f, .5f), Vector2.Zero, new Vector2(52, 52));
-                picture.PreserveAspect = true;
-                picture.RaycastTarget = false;
-                toggle.OnValueChanged.AddListener(on =>
-                {
-                    if (on)
-                    {
-                        view.IconChange();
-                    }
-                });
-            }
+            view.FillPage = () => FillModels(view, page.Transform, group);
         }
 
         view.Group_last = group;
@@ -572,6 +552,46 @@ public static class ScreensScene
         view.NoDnaPoint = nodna;
         ButtonBox(box, "Show", "Btn_Green", "Btn_Buy", new Vector2(-110, -145), view.ShowPopup);
         ButtonBox(box, "Return", "Btn_Yellow", "Btn_Return", new Vector2(110, -145), view.Return);
+    }
+
+    private static bool FillModels(GetModelView view, Transform page, ToggleGroup group)
+    {
+        var config = DataConfigProvider.ConfigData;
+        if (config == null)
+        {
+            return false;
+        }
+
+        foreach (var kind in config.Animal.Where(k => k.Legion == 0).Take(12))
+        {
+            var cell = RectTransform.Create(kind.ID.ToString(CultureInfo.InvariantCulture), page);
+            cell.SizeDelta = new Vector2(64, 64);
+            var back = cell.SceneObject.AddComponent<Image>();
+            back.Sprite = "Item_BoxGet_friendly";
+            var toggle = cell.SceneObject.AddComponent<Toggle>();
+            toggle.Group = group;
+            var face = RectTransform.Create("Face", cell.Transform);
+            face.SizeDelta = new Vector2(64, 64);
+            RectTransform.Create("Frame", face.Transform).SizeDelta = new Vector2(64, 64);
+            var picture = Box(face.Transform, "Picture", kind.IconName + "0", new Vector2(.5f, .5f), Vector2.Zero, new Vector2(52, 52));
+            picture.PreserveAspect = true;
+            picture.RaycastTarget = false;
+            toggle.OnValueChanged.AddListener(on =>
+            {
+                if (on)
+                {
+                    view.IconChange();
+                }
+            });
+        }
+
+        // The first kind shows large from the start, so the screen never opens on an empty frame.
+        if (group.FirstActiveToggle() == null && page.ChildCount > 0 && page.GetChild(0).SceneObject.GetComponent<Toggle>() is { } first)
+        {
+            first.IsOn = true;
+        }
+
+        return true;
     }
 
     private static void BuildDnaView(Transform root)

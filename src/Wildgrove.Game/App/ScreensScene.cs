@@ -505,15 +505,17 @@ public static class ScreensScene
         rect.SceneObject.SetActive(false);
         var view = rect.SceneObject.AddComponent<GetRewardView>();
         Backdrop(rect.Transform, _dim);
-        var bg = Box(rect.Transform, "BG", "Star", new Vector2(.5f, .5f), new Vector2(0, 30), new Vector2(340, 340));
-        bg.Color = new Color(1f, .9f, .45f, .5f);
+
+        // On a card with a title banner like the other screens; the turning glow stays inside the card.
+        Panel(rect.Transform, "Box", new Vector2(460, 420), "Reward_Title");
+        var bg = Box(rect.Transform, "BG", "Star", new Vector2(.5f, .5f), new Vector2(0, 20), new Vector2(290, 290));
+        bg.Color = new Color(1f, .86f, .35f, .55f);
         bg.RaycastTarget = false;
         view.BG = bg.Transform;
-        var dna = Box(rect.Transform, "DNA", "DNA", new Vector2(.5f, .5f), new Vector2(-70, 30), new Vector2(80, 80));
+        var dna = Box(rect.Transform, "DNA", "DNA", new Vector2(.5f, .5f), new Vector2(-70, 20), new Vector2(80, 80));
         dna.RaycastTarget = false;
-        view.Text = Label(rect.Transform, "Text", "+0", new Vector2(40, 30), new Vector2(200, 70), 52, Color.White, 3f);
-        Term(rect.Transform, "Title", "Reward_Title", new Vector2(0, 240), new Vector2(400, 56), 40, _gold, 2.5f);
-        ButtonBox(rect.Transform, "BtnClose", "Btn_Green", "Btn_Continue", new Vector2(0, -150), view.Btn_Close);
+        view.Text = Label(rect.Transform, "Text", "+0", new Vector2(40, 20), new Vector2(200, 70), 52, Color.White, 3f);
+        ButtonBox(rect.Transform, "BtnClose", "Btn_Green", "Btn_Continue", new Vector2(0, -160), view.Btn_Close);
     }
 
     private static void BuildModelView(Transform root)

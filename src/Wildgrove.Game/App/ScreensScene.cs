@@ -21,7 +21,7 @@ public static class ScreensScene
     public const int CanvasSortOrder = 10;
 
     private static readonly Color _paper = new(1f, .97f, .88f);
-    private static readonly Color _dim = new(0f, 0f, 0f, .55f);
+    private static readonly Color _dim = Shade;
     private static readonly Color _forest = new(.16f, .36f, .2f);
     private static readonly Color _gold = new(1f, .86f, .35f);
 

@@ -10,6 +10,12 @@ public static class UiParts
     /// <summary>The dark brown that outlines the game's light texts.</summary>
     public static readonly Color Ink = new(0.29f, 0.17f, 0.07f);
 
+    /// <summary>
+    /// The see-through layer under a dialog or a result screen: a cool dark rather than black, so the meadow under
+    /// it turns dusky instead of reading as a darker grass.
+    /// </summary>
+    public static readonly Color Shade = new(0.04f, 0.06f, 0.13f, 0.62f);
+
     /// <summary>A rectangle filling its parent, less <paramref name="inset"/> on every side.</summary>
     public static RectTransform Stretched(string name, Transform parent, float inset = 0f)
     {

@@ -163,7 +163,7 @@ public static class ViewsScene
     {
         var dim = Stretched(name, root);
         var shade = dim.SceneObject.AddComponent<Image>();
-        shade.Color = new Color(0f, 0f, 0f, .45f);
+        shade.Color = Shade;
         var box = Box(dim.Transform, "Box", "Panel", new Vector2(.5f, .5f), Vector2.Zero, new Vector2(460, 300));
         box.Type = ImageType.Sliced;
         var banner = Box(box.Transform, "Banner", "Banner", new Vector2(.5f, .5f), new Vector2(0, 112), new Vector2(400, 64));

@@ -63,7 +63,7 @@ public static class PopulationChartScene
         chart.Days = Anchored(panel.Transform, "Days", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -836f), new Vector2(-40f, 190f));
         chart.CausesHead = Heading(panel.Transform, "CausesHead", PopulationChartView.CausesTerm, -950f);
         chart.Causes = Anchored(panel.Transform, "Causes", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -1070f), new Vector2(-40f, 170f));
-        Label(panel.Transform, "Hint", TranslationTool.GetTranslation(PopulationChartView.BarsHintTerm), new Vector2(.5f, 0f), new Vector2(0f, 36f), new Vector2(640f, 28f), 18, new Color(.95f, .92f, .85f), 1f);
+        Termed(Label(panel.Transform, "Hint", TranslationTool.GetTranslation(PopulationChartView.BarsHintTerm), new Vector2(.5f, 0f), new Vector2(0f, 36f), new Vector2(640f, 28f), 18, new Color(.95f, .92f, .85f), 1f), PopulationChartView.BarsHintTerm);
 
         BarPanel(view.Transform, chart);
         return chart;
@@ -73,7 +73,7 @@ public static class PopulationChartScene
     {
         var plate = Box(parent, name, "Banner", new Vector2(.5f, 1f), new Vector2(0f, y), new Vector2(420f, 44f), sliced: true);
         plate.RaycastTarget = false;
-        Label(plate.Transform, "Text", TranslationTool.GetTranslation(term), new Vector2(0f, 2f), new Vector2(400f, 36f), 22, Color.White, 1.5f);
+        Termed(Label(plate.Transform, "Text", TranslationTool.GetTranslation(term), new Vector2(0f, 2f), new Vector2(400f, 36f), 22, Color.White, 1.5f), term);
         return plate.RectTransform;
     }
 

@@ -73,4 +73,18 @@ public static class UiParts
     /// <summary>As the other <c>Label</c>, placed from its parent's middle.</summary>
     public static Text Label(Transform parent, string name, string value, Vector2 position, Vector2 size, int fontSize, Color colour, float outline = 0f) =>
         Label(parent, name, value, new Vector2(.5f, .5f), position, size, fontSize, colour, outline);
+
+    /// <summary>Keeps the text's term, so that a switch of language writes it again in the new one.</summary>
+    public static Text Termed(Text text, string term)
+    {
+        text.SetTerm(term);
+        return text;
+    }
+
+    /// <summary>As the other <c>Termed</c>, for the label of a button.</summary>
+    public static Image Termed(Image button, string term)
+    {
+        button.Transform.Find("Label")?.SceneObject.GetComponent<Text>()?.SetTerm(term);
+        return button;
+    }
 }

@@ -139,4 +139,34 @@ public static class UiPictures
         p.Capsule(new Vector2(27, 48), new Vector2(52, 16), 6, Rgba.Hex(0x3f9a2c));
         return SpritePicture.From(name, p);
     }
+
+    /// <summary>A leafy tree of the title's forest edge: a round crown of three clumps, lit from the upper left, on a short trunk.</summary>
+    public static SpritePicture Tree(string name)
+    {
+        var p = new PixelCanvas(128, 144);
+        var leaf = Rgba.Hex(0x3f8a3c);
+        var edge = Rgba.Hex(0x1f4a24);
+        p.RoundedRect(56, 96, 16, 48, 4, Rgba.Hex(0x7a4a26), Rgba.Hex(0x5a341a));
+        foreach (var (x, y, r) in new[] { (40f, 70f, 34f), (88f, 70f, 34f), (64f, 46f, 40f) })
+        {
+            p.Circle(x, y, r + 3f, edge);
+        }
+
+        foreach (var (x, y, r) in new[] { (40f, 70f, 34f), (88f, 70f, 34f), (64f, 46f, 40f) })
+        {
+            p.Ball(x, y, r, leaf.Shade(1.25f), leaf.Shade(0.85f));
+        }
+
+        p.Ellipse(50, 30, 14, 9, Rgba.White.WithAlpha(0.22f));
+        return SpritePicture.From(name, p);
+    }
+
+    /// <summary>A sky that fades down into the title's meadow green, stretched over the top of the screen.</summary>
+    public static SpritePicture Sky(string name)
+    {
+        var p = new PixelCanvas(8, 128);
+        p.RoundedRect(-2, 0, 12, 128, 0, Rgba.Hex(0x86cdef), Rgba.Hex(0x73bd5c));
+        return SpritePicture.From(name, p);
+    }
 }
+

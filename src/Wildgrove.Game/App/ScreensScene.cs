@@ -92,13 +92,16 @@ public static class ScreensScene
         var view = rect.SceneObject.AddComponent<LoginView>();
         // A sunny meadow with the forest's edge along the bottom.
         Backdrop(rect.Transform, new Color(.45f, .74f, .36f));
+        var sky = Anchored(rect.Transform, "Sky", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0, -230), new Vector2(0, 460)).SceneObject.AddComponent<Image>();
+        sky.Sprite = "Sky";
+        sky.RaycastTarget = false;
         var hills = Box(rect.Transform, "Hills", "White", new Vector2(.5f, 0f), new Vector2(0, 110), new Vector2(900, 220));
         hills.Color = _forest;
         hills.RaycastTarget = false;
         for (var i = 0; i < 7; i++)
         {
-            var crown = Box(rect.Transform, "Tree" + i, "Egg", new Vector2(.5f, 0f), new Vector2(-330 + i * 110, 230 + (i % 2) * 24), new Vector2(140, 160));
-            crown.Color = new Color(.2f, .45f, .24f);
+            var crown = Box(rect.Transform, "Tree" + i, "Tree", new Vector2(.5f, 0f), new Vector2(-330 + i * 110, 236 + (i % 2) * 24), new Vector2(150, 169));
+            crown.Color = i % 2 == 0 ? Color.White : new Color(.86f, .92f, .86f);
             crown.RaycastTarget = false;
         }
 

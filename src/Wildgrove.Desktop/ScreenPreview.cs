@@ -145,7 +145,8 @@ public sealed class ScreenPreview
         }
         else if (_screen == "chart")
         {
-            Later(60, () => PopulationChartView.Instance?.Open());
+            // Some hours of play first, so the chart has a history to draw (take the picture 1300 frames in).
+            Later(1200, () => PopulationChartView.Instance?.Open());
         }
     }
 

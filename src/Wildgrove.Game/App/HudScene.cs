@@ -209,6 +209,9 @@ public static class HudScene
         var viewport = Viewport(friendly.Transform, "FriendlyViewport", new Vector2(.5f, 0), new Vector2(0, 44 + StatistHeight / 2), new Vector2(150, StatistHeight));
         view.StatistList = StatistRows(viewport, "StatistList", new Vector2(0, 1), new Vector2(.5f, 0), new Vector2(70, -StatistHeight), "Item_BoxGet_friendly");
 
+        // The herd's rows sit right above their tab, as the enemies' hang right under theirs.
+        view.StatistList.SceneObject.GetComponent<GridLayout>()!.ChildAlignment = UiAnchor.LowerLeft;
+
         var enemy = RectTransform.Create("EnemyStatist", root);
         enemy.AnchorMin = enemy.AnchorMax = new Vector2(0, 1);
         enemy.Pivot = new Vector2(.5f, 1f);

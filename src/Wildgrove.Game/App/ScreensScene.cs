@@ -192,6 +192,9 @@ public static class ScreensScene
         Corner(book.Transform, new Vector2(1f, 1f), new Vector2(-90, -116));
         var achievements = ButtonBox(rect.Transform, "BtnAchievements", "Btn_Blue", "Level_Achievements", Vector2.Zero, () => ACHVView.Instance?.Btn_ShowACHV(), new Vector2(150, 52), 22);
         Corner(achievements.Transform, new Vector2(1f, 1f), new Vector2(-90, -176));
+
+        // The balls' card and its shade lie over every button of the list, the corner ones too.
+        view.BallInfo?.Transform.SetAsLastSibling();
         return view;
     }
 
@@ -204,10 +207,11 @@ public static class ScreensScene
         face.SceneObject.AddComponent<Button>().OnClick.AddListener(() => view.Btn_Level(level));
         var t = face.Transform;
 
-        var mark = Box(t, "Current", "Banner", new Vector2(.5f, 1f), new Vector2(0, 8), new Vector2(96, 32));
+        // A small red tag on the slot's top edge: a ribbon squeezed to this size hid half of itself behind the word.
+        var mark = Box(t, "Current", "Btn_Red", new Vector2(.5f, 1f), new Vector2(0, 4), new Vector2(88, 30));
         mark.Type = ImageType.Sliced;
         mark.RaycastTarget = false;
-        Term(mark.Transform, "Text", "Level_Current", new Vector2(0, 1), new Vector2(88, 26), 19, Color.White, 1f);
+        Term(mark.Transform, "Text", "Level_Current", new Vector2(0, 2), new Vector2(82, 26), 18, Color.White, 1.5f);
 
         var endless = index == LevelView.EndlessSlot;
         var text = Label(t, "Text", (index + 1).ToString(CultureInfo.InvariantCulture), new Vector2(endless ? 40 : 0, endless ? 0 : 12), new Vector2(endless ? 380 : 110, 56), endless ? 30 : 46, Color.White, 2f);
@@ -302,8 +306,11 @@ public static class ScreensScene
         var card = Box(info.Transform, "Card", "Panel", new Vector2(.5f, .5f), Vector2.Zero, new Vector2(520, 300));
         card.Type = ImageType.Sliced;
         var c = card.Transform;
-        Term(c, "Title", "Ball_Title", new Vector2(0, 112), new Vector2(480, 44), 30, Ink);
-        var close = Box(c, "Close", "Btn_Close", new Vector2(.5f, .5f), new Vector2(236, 126), new Vector2(52, 52));
+        // The banner holds the title, so the card keeps its two first children before the rows the view counts on.
+        var banner = Box(c, "Banner", "Banner", new Vector2(.5f, .5f), new Vector2(0, 130), new Vector2(400, 62), sliced: true);
+        banner.RaycastTarget = false;
+        Term(banner.Transform, "Title", "Ball_Title", new Vector2(0, 3), new Vector2(360, 44), 28, Color.White, 2f);
+        var close = Box(c, "Close", "Btn_Close", new Vector2(.5f, .5f), new Vector2(236, 126), new Vector2(56, 56));
         close.SceneObject.AddComponent<Button>().OnClick.AddListener(view.Btn_CloseBallInfo);
         BallRow(c, "FireOpen", "FireBall", "Ball_Fire_Open", new Vector2(0, 30), true);
         BallRow(c, "FireClosed", "FireBall", "Ball_Fire_Closed", new Vector2(0, 30), false);

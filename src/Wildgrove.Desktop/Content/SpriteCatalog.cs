@@ -76,7 +76,6 @@ public sealed class SpriteCatalog
         d["Bar_Fill"] = UiPictures.BarFill;
         d["White"] = UiPictures.Solid;
         d["Tree"] = UiPictures.Tree;
-        d["Sky"] = UiPictures.Sky;
         d["Toggle_On"] = n => UiPictures.Toggle(n, true);
         d["Toggle_Off"] = n => UiPictures.Toggle(n, false);
         d["Checkmark"] = UiPictures.Check;

@@ -160,13 +160,5 @@ public static class UiPictures
         p.Ellipse(50, 30, 14, 9, Rgba.White.WithAlpha(0.22f));
         return SpritePicture.From(name, p);
     }
-
-    /// <summary>A sky that fades down into the title's meadow green, stretched over the top of the screen.</summary>
-    public static SpritePicture Sky(string name)
-    {
-        var p = new PixelCanvas(8, 128);
-        p.RoundedRect(-2, 0, 12, 128, 0, Rgba.Hex(0x86cdef), Rgba.Hex(0x73bd5c));
-        return SpritePicture.From(name, p);
-    }
 }
 

@@ -92,9 +92,6 @@ public static class ScreensScene
         var view = rect.SceneObject.AddComponent<LoginView>();
         // A sunny meadow with the forest's edge along the bottom.
         Backdrop(rect.Transform, new Color(.45f, .74f, .36f));
-        var sky = Anchored(rect.Transform, "Sky", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0, -230), new Vector2(0, 460)).SceneObject.AddComponent<Image>();
-        sky.Sprite = "Sky";
-        sky.RaycastTarget = false;
         var hills = Box(rect.Transform, "Hills", "White", new Vector2(.5f, 0f), new Vector2(0, 110), new Vector2(900, 220));
         hills.Color = _forest;
         hills.RaycastTarget = false;

@@ -16,7 +16,7 @@ namespace Wildgrove.Desktop;
 /// </summary>
 public sealed class ScreenPreview
 {
-    public const string Names = "title, levels, endless, balls, victory, egg, hatched, fail, settings, quit, thanks, reward, book, page, workshop, achievements, chart, help (help1 to help6 for a later page), coach0 to coach12 (a coach mark in its level)";
+    public const string Names = "title, levels, endless, balls, victory, egg, hatched, fail, settings, quit, thanks, reward, book, page, workshop, model, dna, achievements, hud, night, chart, help (help1 to help6 for a later page), coach0 to coach12 (a coach mark in its level)";
 
     /// <summary>The kinds the bestiary previews show as found; the first is the one whose page opens.</summary>
     private static readonly string[] _found = { "cow", "chicken", "rabbit", "husky", "dog", "squirrel", "wolf", "snake" };
@@ -32,6 +32,7 @@ public sealed class ScreenPreview
     private const int LaterFrames = 30;
     private Action? _later;
     private int _laterFrames;
+    private int _laterAt = LaterFrames;
 
     /// <param name="screen">The screen's name, with ":zh" for Traditional Chinese.</param>
     /// <param name="historyPath">For the chart: a population history written by <c>simulate --save-history</c>.</param>
@@ -45,7 +46,7 @@ public sealed class ScreenPreview
 
     public void Frame(GameHost host)
     {
-        if (_later != null && ++_laterFrames > LaterFrames)
+        if (_later != null && ++_laterFrames > _laterAt)
         {
             var later = _later;
             _later = null;
@@ -137,6 +138,18 @@ public sealed class ScreenPreview
                 break;
             case "achievements":
                 Achievements(player);
+                break;
+            case "model":
+            case "dna":
+                if (host.Scene.Find(ScreensScene.CanvasName)?.Transform.Find(_screen == "model" ? "GetModelView" : "GetDNAView") is { } screen)
+                {
+                    views.Push(screen.SceneObject);
+                }
+
+                break;
+            case "hud":
+            case "night":
+                Hud(player);
                 break;
             default:
                 Log.Warning($"--screen: no screen named \"{_screen}\" (there are {Names})");
@@ -287,6 +300,22 @@ public sealed class ScreenPreview
             marks.ShowTutor();
             marks.ShowTutorlist(step);
         };
+    }
+
+    private void Hud(Player player)
+    {
+        GameView.OpenLevel(Math.Min(player.MaxLevel, 2));
+        if (_screen == "night")
+        {
+            Later(30, () => GameView.Instance?.NightChange());
+        }
+    }
+
+    private void Later(int frames, Action step)
+    {
+        _laterFrames = 0;
+        _laterAt = frames;
+        _later = step;
     }
 
     private static void Progress(Player player, int maxLevel)

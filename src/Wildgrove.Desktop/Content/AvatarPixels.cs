@@ -9,10 +9,14 @@ public static class AvatarPixels
     /// <summary>The outline's colour: the dark brown of the pictures' ink.</summary>
     public static readonly Rgba Ink = Rgba.Hex(0x3b2414, 0.9f);
 
-    /// <summary>The close-up's backdrop, sky above meadow, and its rim.</summary>
-    public static readonly Rgba BackdropTop = Rgba.Hex(0xeef7f2);
-    public static readonly Rgba BackdropBottom = Rgba.Hex(0xc9e3b2);
+    /// <summary>
+    /// The close-up's backdrop, a sky deep enough that white and grey animals stand out on it, and its rim: a light
+    /// ring inside a dark edge, so the round picture reads on the green and red rows alike.
+    /// </summary>
+    public static readonly Rgba BackdropTop = Rgba.Hex(0x8ccdf0);
+    public static readonly Rgba BackdropBottom = Rgba.Hex(0x3f8fcc);
     public static readonly Rgba Rim = Rgba.Hex(0x4a2a12);
+    public static readonly Rgba RimLight = Rgba.Hex(0xfff1cf);
 
     /// <param name="bottomFirst">The rows come bottom first (OpenGL's order).</param>
     /// <param name="round">Sets the picture in a round frame on a backdrop (a close-up, cut off at the edges).</param>
@@ -20,7 +24,7 @@ public static class AvatarPixels
     {
         var small = Shrink(rgba, size, factor, bottomFirst);
         var outlined = outline > 0f ? Outline(small, size / factor, outline, Ink) : small;
-        return round ? Round(outlined, size / factor, outline * 1.4f) : outlined;
+        return round ? Round(outlined, size / factor, outline * 3f) : outlined;
     }
 
     /// <summary>The picture over a round backdrop, clipped to the circle, inside a rim <paramref name="rim"/> pixels wide.</summary>
@@ -48,7 +52,8 @@ public static class AvatarPixels
                     rgba[i] / 255f * top + back.R * (1f - top),
                     rgba[i + 1] / 255f * top + back.G * (1f - top),
                     rgba[i + 2] / 255f * top + back.B * (1f - top));
-                colour = Rgba.Lerp(Rim, colour, Math.Clamp(inner - distance + 0.5f, 0f, 1f));
+                var ring = Rgba.Lerp(Rim, RimLight, Math.Clamp(outer - rim * 0.5f - distance + 0.5f, 0f, 1f));
+                colour = Rgba.Lerp(ring, colour, Math.Clamp(inner - distance + 0.5f, 0f, 1f));
                 result[i] = ToByte(colour.R * 255f);
                 result[i + 1] = ToByte(colour.G * 255f);
                 result[i + 2] = ToByte(colour.B * 255f);

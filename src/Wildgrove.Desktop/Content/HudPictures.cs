@@ -7,6 +7,10 @@ public static class HudPictures
 {
     public const int Size = 96;
 
+    /// <summary>The fold tabs' picture, in the shape of the button that shows it.</summary>
+    public const int ArrowTabWidth = 240;
+    public const int ArrowTabHeight = 64;
+
     private static readonly Rgba _ink = Rgba.Hex(0x6b3f1d);
 
     public static SpritePicture Sun(string name)
@@ -70,12 +74,13 @@ public static class HudPictures
     /// <summary>A small fold button: an arrow up or down on a wooden face.</summary>
     public static SpritePicture Arrow(string name, bool up, uint face)
     {
-        var p = new PixelCanvas(Size, Size);
-        p.RoundedRect(6, 12, 84, 76, 18, Rgba.Hex(0x000000, 0.25f));
-        p.RoundedRect(6, 8, 84, 76, 18, Rgba.Hex(face), Rgba.Hex(face).Shade(0.8f));
+        // A wide tab (the rows' fold button is 150 by 40) whose arrow keeps to its left end, clear of the label.
+        var p = new PixelCanvas(ArrowTabWidth, ArrowTabHeight);
+        p.RoundedRect(2, 6, ArrowTabWidth - 4, ArrowTabHeight - 8, 20, Rgba.Hex(0x000000, 0.25f));
+        p.RoundedRect(2, 2, ArrowTabWidth - 4, ArrowTabHeight - 8, 20, Rgba.Hex(face), Rgba.Hex(face).Shade(0.8f));
         var points = up
-            ? new Vector2[] { new(48, 24), new(72, 60), new(24, 60) }
-            : new Vector2[] { new(24, 32), new(72, 32), new(48, 68) };
+            ? new Vector2[] { new(30, 16), new(46, 42), new(14, 42) }
+            : new Vector2[] { new(14, 18), new(46, 18), new(30, 44) };
         p.Polygon(points, Rgba.White);
         return SpritePicture.From(name, p);
     }

@@ -75,6 +75,7 @@ public sealed class SpriteCatalog
         d["Bar_Back"] = UiPictures.BarBack;
         d["Bar_Fill"] = UiPictures.BarFill;
         d["White"] = UiPictures.Solid;
+        d["Tree"] = UiPictures.Tree;
         d["Toggle_On"] = n => UiPictures.Toggle(n, true);
         d["Toggle_Off"] = n => UiPictures.Toggle(n, false);
         d["Checkmark"] = UiPictures.Check;

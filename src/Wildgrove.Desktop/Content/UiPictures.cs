@@ -91,14 +91,20 @@ public static class UiPictures
     }
 
     /// <summary>A speech bubble with a tail; the roar bubble is spiky and red-edged.</summary>
+    /// <summary>The roar bubble's burst and its rim.</summary>
+    public static readonly Rgba RoarFill = Rgba.Hex(0xd8402c);
+    public static readonly Rgba RoarEdge = Rgba.Hex(0x6e1a0e);
+
     public static SpritePicture Bubble(string name, bool roar)
     {
         var p = new PixelCanvas(96, 80);
-        var edge = roar ? Rgba.Hex(0xc0392b) : Rgba.Hex(0x4a2a12);
+        var edge = roar ? RoarEdge : Rgba.Hex(0x4a2a12);
         if (roar)
         {
+            // A roar is written white: its burst is a deep red, so the words stand out from it.
             p.Polygon(PixelCanvas.StarPoints(48, 34, 46, 34, 12), edge);
-            p.Polygon(PixelCanvas.StarPoints(48, 34, 41, 30, 12), Rgba.Hex(0xfff3e0));
+            p.Polygon(PixelCanvas.StarPoints(48, 34, 41, 30, 12), RoarFill);
+            p.Ellipse(48, 34, 30, 20, RoarFill.Shade(0.88f));
         }
         else
         {
@@ -143,4 +149,26 @@ public static class UiPictures
         p.Capsule(new Vector2(27, 48), new Vector2(52, 16), 6, Rgba.Hex(0x3f9a2c));
         return SpritePicture.From(name, p);
     }
+
+    /// <summary>A leafy tree of the title's forest edge: a round crown of three clumps, lit from the upper left, on a short trunk.</summary>
+    public static SpritePicture Tree(string name)
+    {
+        var p = new PixelCanvas(128, 144);
+        var leaf = Rgba.Hex(0x3f8a3c);
+        var edge = Rgba.Hex(0x1f4a24);
+        p.RoundedRect(56, 96, 16, 48, 4, Rgba.Hex(0x7a4a26), Rgba.Hex(0x5a341a));
+        foreach (var (x, y, r) in new[] { (40f, 70f, 34f), (88f, 70f, 34f), (64f, 46f, 40f) })
+        {
+            p.Circle(x, y, r + 3f, edge);
+        }
+
+        foreach (var (x, y, r) in new[] { (40f, 70f, 34f), (88f, 70f, 34f), (64f, 46f, 40f) })
+        {
+            p.Ball(x, y, r, leaf.Shade(1.25f), leaf.Shade(0.85f));
+        }
+
+        p.Ellipse(50, 30, 14, 9, Rgba.White.WithAlpha(0.22f));
+        return SpritePicture.From(name, p);
+    }
 }
+

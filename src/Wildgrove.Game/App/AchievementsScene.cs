@@ -49,10 +49,8 @@ public static class AchievementsScene
         var dna = Box(head.Transform, "DnaPoint", "DNA", new Vector2(1f, .5f), new Vector2(-130f, 0f), new Vector2(40f, 40f));
         dna.RaycastTarget = false;
         achv.DnaPoint = dna.Transform;
-        var close = Box(head.Transform, "Close", "Btn_Red", new Vector2(1f, .5f), new Vector2(-44f, 0f), new Vector2(52f, 52f));
-        close.Type = ImageType.Sliced;
+        var close = Box(head.Transform, "Close", "Btn_Close", new Vector2(1f, .5f), new Vector2(-44f, 0f), new Vector2(56f, 56f));
         close.SceneObject.AddComponent<Button>().OnClick.AddListener(achv.Btn_CloseACHV);
-        Label(close.Transform, "Label", "X", new Vector2(.5f, .5f), new Vector2(0f, 3f), new Vector2(42f, 42f), 26, Color.White, 1.5f);
 
         // The list: a masked viewport below the head whose content grows with its entries.
         var viewport = Anchored(panel.Transform, "Viewport", Vector2.Zero, Vector2.One, new Vector2(0f, -40f), new Vector2(-40f, -120f));
@@ -75,8 +73,8 @@ public static class AchievementsScene
         achv.Content = content;
         achv.viewport = scroll;
 
-        achv.Up = Arrow(panel.Transform, "Up", "^", new Vector2(1f, 1f), new Vector2(-30f, -100f), achv.Btn_Up);
-        achv.Down = Arrow(panel.Transform, "Down", "v", new Vector2(1f, 0f), new Vector2(-30f, 40f), achv.Btn_Down);
+        achv.Up = Arrow(panel.Transform, "Up", -90f, new Vector2(1f, 1f), new Vector2(-30f, -100f), achv.Btn_Up);
+        achv.Down = Arrow(panel.Transform, "Down", 90f, new Vector2(1f, 0f), new Vector2(-30f, 40f), achv.Btn_Down);
 
         var templates = RectTransform.Create("Templates", view.Transform);
         templates.SceneObject.SetActive(false);
@@ -140,12 +138,12 @@ public static class AchievementsScene
         return point.SceneObject;
     }
 
-    private static SceneObject Arrow(Transform parent, string name, string glyph, Vector2 anchor, Vector2 position, Action onClick)
+    // The round back button turned to point up or down, as the bestiary's list has it.
+    private static SceneObject Arrow(Transform parent, string name, float degrees, Vector2 anchor, Vector2 position, Action onClick)
     {
-        var image = Box(parent, name, "Btn_Yellow", anchor, position, new Vector2(44f, 44f));
-        image.Type = ImageType.Sliced;
+        var image = Box(parent, name, "Btn_Back", anchor, position, new Vector2(52f, 52f));
+        image.Transform.LocalEulerAngles = new Vector3(0f, 0f, degrees);
         image.SceneObject.AddComponent<Button>().OnClick.AddListener(onClick);
-        Label(image.Transform, "Label", glyph, new Vector2(.5f, .5f), new Vector2(0f, 2f), new Vector2(40f, 40f), 22, Color.White, 1.5f);
         image.SceneObject.SetActive(false);
         return image.SceneObject;
     }

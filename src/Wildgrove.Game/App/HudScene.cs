@@ -27,6 +27,10 @@ public static class HudScene
     public const string LimitTerm = "Hud_Limit";
     public const string EnemiesTerm = "Hud_Enemies";
     public const string HerdTerm = "Hud_Herd";
+
+    /// <summary>A herd or enemy row's height, its head picture as tall; five rows of two fill the block.</summary>
+    public const int StatistCell = 44;
+    public const int StatistHeight = 5 * (StatistCell + 2);
     public const string ChartTerm = "Hud_Chart";
     public const string HelpTerm = "Hud_Help";
 
@@ -201,25 +205,28 @@ public static class HudScene
         friendly.AnchorMin = friendly.AnchorMax = new Vector2(1, 0);
         friendly.Pivot = new Vector2(.5f, 0f);
         friendly.AnchoredPosition = GameView.FriendlyHidden;
-        friendly.SizeDelta = new Vector2(160, 260);
+        friendly.SizeDelta = new Vector2(160, 300);
         view.FreindlyList = friendly;
         var unfold = Box(friendly.Transform, "StatistUnfold", "Btn_Friendly_Open", new Vector2(.5f, 0), new Vector2(0, 20), new Vector2(150, 40));
         unfold.SceneObject.AddComponent<Button>().OnClick.AddListener(view.Btn_Statistics);
-        Label(unfold.Transform, "Label", TranslationTool.GetTranslation(HerdTerm), new Vector2(10, 1), new Vector2(120, 34), 20, Color.White, 1.5f);
+        Termed(Label(unfold.Transform, "Label", TranslationTool.GetTranslation(HerdTerm), new Vector2(14, 1), new Vector2(116, 34), 20, Color.White, 1.5f), HerdTerm);
         view.StatistUnfold = unfold;
-        var viewport = Viewport(friendly.Transform, "FriendlyViewport", new Vector2(.5f, 0), new Vector2(0, 140), new Vector2(150, 200));
-        view.StatistList = StatistRows(viewport, "StatistList", new Vector2(0, 1), new Vector2(.5f, 0), new Vector2(70, -200), "Item_BoxGet_friendly");
+        var viewport = Viewport(friendly.Transform, "FriendlyViewport", new Vector2(.5f, 0), new Vector2(0, 44 + StatistHeight / 2), new Vector2(150, StatistHeight));
+        view.StatistList = StatistRows(viewport, "StatistList", new Vector2(0, 1), new Vector2(.5f, 0), new Vector2(70, -StatistHeight), "Item_BoxGet_friendly");
+
+        // The herd's rows sit right above their tab, as the enemies' hang right under theirs.
+        view.StatistList.SceneObject.GetComponent<GridLayout>()!.ChildAlignment = UiAnchor.LowerLeft;
 
         var enemy = RectTransform.Create("EnemyStatist", root);
         enemy.AnchorMin = enemy.AnchorMax = new Vector2(0, 1);
         enemy.Pivot = new Vector2(.5f, 1f);
         enemy.AnchoredPosition = new Vector2(90, -150);
-        enemy.SizeDelta = new Vector2(160, 250);
-        var enemyViewport = Viewport(enemy.Transform, "EnemyViewport", new Vector2(.5f, 1), new Vector2(0, -150), new Vector2(150, 200));
-        view.EnemyStatistList = StatistRows(enemyViewport, "EnemyStatistList", new Vector2(0, 0), new Vector2(.5f, 1), new Vector2(70, 200), "Item_BoxGet_enemy");
+        enemy.SizeDelta = new Vector2(160, 300);
+        var enemyViewport = Viewport(enemy.Transform, "EnemyViewport", new Vector2(.5f, 1), new Vector2(0, -44 - StatistHeight / 2), new Vector2(150, StatistHeight));
+        view.EnemyStatistList = StatistRows(enemyViewport, "EnemyStatistList", new Vector2(0, 0), new Vector2(.5f, 1), new Vector2(70, StatistHeight), "Item_BoxGet_enemy");
         var enemyUnfold = Box(enemy.Transform, "EnemyStatistUnfold", "Btn_Enemy_Open", new Vector2(.5f, 1), new Vector2(0, -20), new Vector2(150, 40));
         enemyUnfold.SceneObject.AddComponent<Button>().OnClick.AddListener(view.Btn_EnemyStatistics);
-        Label(enemyUnfold.Transform, "Label", TranslationTool.GetTranslation(EnemiesTerm), new Vector2(10, 1), new Vector2(120, 34), 20, Color.White, 1.5f);
+        Termed(Label(enemyUnfold.Transform, "Label", TranslationTool.GetTranslation(EnemiesTerm), new Vector2(14, 1), new Vector2(116, 34), 20, Color.White, 1.5f), EnemiesTerm);
         view.EnemyStatistUnfold = enemyUnfold;
     }
 
@@ -239,19 +246,19 @@ public static class HudScene
         var list = RectTransform.Create(name, viewport);
         list.AnchorMin = list.AnchorMax = anchor;
         list.Pivot = pivot;
-        list.SizeDelta = new Vector2(140, 200);
+        list.SizeDelta = new Vector2(140, StatistHeight);
         list.AnchoredPosition = position;
         var grid = list.SceneObject.AddComponent<GridLayout>();
-        grid.CellSize = new Vector2(68, 38);
+        grid.CellSize = new Vector2(68, StatistCell);
         grid.Spacing = new Vector2(4, 2);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 2;
         for (var i = 0; i < GameView.StatistRows; i++)
         {
-            var row = Box(list.Transform, "Row" + i, frame, new Vector2(.5f, .5f), Vector2.Zero, new Vector2(68, 38), sliced: true);
+            var row = Box(list.Transform, "Row" + i, frame, new Vector2(.5f, .5f), Vector2.Zero, new Vector2(68, StatistCell), sliced: true);
             row.RaycastTarget = false;
-            Box(row.Transform, "Icon", null, new Vector2(0, .5f), new Vector2(19, 0), new Vector2(34, 34)).RaycastTarget = false;
-            Label(row.Transform, "Count", "0", new Vector2(16, 1), new Vector2(34, 30), 20, Color.White, 1.5f);
+            Box(row.Transform, "Icon", null, new Vector2(0, .5f), new Vector2(StatistCell / 2f - 1, 0), new Vector2(StatistCell, StatistCell)).RaycastTarget = false;
+            Label(row.Transform, "Count", "0", new Vector2(StatistCell / 2f - 1, 1), new Vector2(68 - StatistCell, 30), 22, Color.White, 2f);
             row.SceneObject.SetActive(false);
         }
 
@@ -285,7 +292,7 @@ public static class HudScene
         panel.ediblePanel = edible;
         var title = Box(food.Transform, "Title", "Banner", new Vector2(.5f, 1), new Vector2(0, -6), new Vector2(300, 52), sliced: true);
         title.RaycastTarget = false;
-        Label(title.Transform, "Text", TranslationTool.GetTranslation(FoodTerm), new Vector2(0, 2), new Vector2(280, 44), 26, Color.White, 1.5f);
+        Termed(Label(title.Transform, "Text", TranslationTool.GetTranslation(FoodTerm), new Vector2(0, 2), new Vector2(280, 44), 26, Color.White, 1.5f), FoodTerm);
         var close = Box(food.Transform, "Close", "Btn_Close", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(56, 56));
         close.SceneObject.AddComponent<CloseButton>();
         for (var level = 0; level < 4; level++)
@@ -297,15 +304,14 @@ public static class HudScene
             var plant = Box(tab.Transform, "Plant", "Happy", new Vector2(.5f, .5f), new Vector2(0, 20), new Vector2(64, 64));
             plant.RaycastTarget = false;
             plant.Color = new Color(.55f + level * .12f, .9f - level * .08f, .45f);
-            var name = TranslationTool.GetTranslation(EdiblePanel.NameTerms[level]);
-            Label(tab.Transform, "Name", name, new Vector2(0, -26), new Vector2(140, 26), 18, Ink);
+            Termed(Label(tab.Transform, "Name", TranslationTool.GetTranslation(EdiblePanel.NameTerms[level]), new Vector2(0, -26), new Vector2(140, 26), 18, Ink), EdiblePanel.NameTerms[level]);
             var costIcon = Box(tab.Transform, "CostIcon", "DNA", new Vector2(.5f, .5f), new Vector2(-30, -52), new Vector2(24, 24));
             costIcon.RaycastTarget = false;
             var cost = Label(tab.Transform, "Cost", string.Empty, new Vector2(10, -52), new Vector2(70, 26), 20, Ink);
             var locked = Box(tab.Transform, "Lock", "Panel_Dark", new Vector2(.5f, .5f), Vector2.Zero, new Vector2(150, 140), sliced: true);
             locked.Color = new Color(1f, 1f, 1f, .75f);
             locked.RaycastTarget = false;
-            Label(locked.Transform, "Text", TranslationTool.GetTranslation(EdiblePanel.TitleTerm), new Vector2(0, 0), new Vector2(140, 40), 24, Color.White, 1.5f);
+            Termed(Label(locked.Transform, "Text", TranslationTool.GetTranslation(EdiblePanel.TitleTerm), new Vector2(0, 0), new Vector2(140, 40), 24, Color.White, 1.5f), EdiblePanel.TitleTerm);
             locked.SceneObject.SetActive(false);
             var switcher = tab.SceneObject.AddComponent<SwitchTab>();
             switcher.index = level;
@@ -378,7 +384,7 @@ public static class HudScene
         var cost = Label(face.Transform, "Cost", "0", new Vector2(12, -56), new Vector2(80, 28), 22, Ink);
         Box(cost.Transform, "Dna", "DNA", new Vector2(0, .5f), new Vector2(-8, 0), new Vector2(26, 26)).RaycastTarget = false;
         Box(face.Transform, "Role", "GP_Economic", new Vector2(0, 1), new Vector2(22, -20), new Vector2(32, 32)).RaycastTarget = false;
-        var place = ButtonBox(card.Transform, "Place", "Btn_Green", TranslationTool.GetTranslation(PlaceTerm), new Vector2(0, -78), new Vector2(116, 40), () => { }, 20);
+        var place = Termed(ButtonBox(card.Transform, "Place", "Btn_Green", TranslationTool.GetTranslation(PlaceTerm), new Vector2(0, -78), new Vector2(116, 40), () => { }, 20), PlaceTerm);
         place.SceneObject.SetActive(false);
         var mark = Box(card.Transform, "Chosen", "Card_Chosen", new Vector2(.5f, .5f), Vector2.Zero, new Vector2(136, 208), sliced: true);
         mark.RaycastTarget = false;
@@ -400,11 +406,11 @@ public static class HudScene
         bar.SizeDelta = new Vector2(0, 100);
 
         // The buttons raise their place among their siblings: the animals first, the food second.
-        var animals = ButtonBox(bar.Transform, "OpenAnimals", "Btn_Green", TranslationTool.GetTranslation(AnimalsTerm), Vector2.Zero, new Vector2(190, 76), () => { }, 26);
+        var animals = Termed(ButtonBox(bar.Transform, "OpenAnimals", "Btn_Green", TranslationTool.GetTranslation(AnimalsTerm), Vector2.Zero, new Vector2(190, 76), () => { }, 26), AnimalsTerm);
         Place(animals.RectTransform, new Vector2(0, 0), new Vector2(112, 52));
         animals.SceneObject.AddComponent<OpenButton>();
         Tip(animals.SceneObject, AnimalsTerm, null);
-        var food = ButtonBox(bar.Transform, "OpenFood", "Btn_Yellow", TranslationTool.GetTranslation(FoodTerm), Vector2.Zero, new Vector2(190, 76), () => { }, 26);
+        var food = Termed(ButtonBox(bar.Transform, "OpenFood", "Btn_Yellow", TranslationTool.GetTranslation(FoodTerm), Vector2.Zero, new Vector2(190, 76), () => { }, 26), FoodTerm);
         Place(food.RectTransform, new Vector2(1, 0), new Vector2(-112, 52));
         food.SceneObject.AddComponent<OpenButton>();
         Tip(food.SceneObject, FoodTerm, null);
@@ -447,12 +453,12 @@ public static class HudScene
         (view.Popup, view.Popup_check) = Popup(root, "Popup", out var body);
         view.UnlockDna = Label(body, "UnlockDna", "0", new Vector2(20, 10), new Vector2(120, 40), 28, Ink);
         Box(body, "Dna", "DNA", new Vector2(.5f, .5f), new Vector2(-40, 10), new Vector2(36, 36)).RaycastTarget = false;
-        ButtonBox(body, "Buy", "Btn_Green", TranslationTool.GetTranslation(EdiblePanel.TitleTerm), new Vector2(0, -70), new Vector2(170, 56), view.BuyAnimal, 24);
+        Termed(ButtonBox(body, "Buy", "Btn_Green", TranslationTool.GetTranslation(EdiblePanel.TitleTerm), new Vector2(0, -70), new Vector2(170, 56), view.BuyAnimal, 24), EdiblePanel.TitleTerm);
         ButtonBox(body, "Close", "Btn_Close", string.Empty, new Vector2(170, 90), new Vector2(52, 52), view.Btn_Close, 20);
 
         (view.NoDnaPoint, view.NoDnaPoint_check) = Popup(root, "NoDnaPoint", out var noDna);
         Box(noDna, "Dna", "DNA", new Vector2(.5f, .5f), new Vector2(0, 40), new Vector2(64, 64)).RaycastTarget = false;
-        Label(noDna, "Text", TranslationTool.GetTranslation(GameView.NotEnoughTerm), new Vector2(0, -20), new Vector2(340, 40), 26, Ink);
+        Termed(Label(noDna, "Text", TranslationTool.GetTranslation(GameView.NotEnoughTerm), new Vector2(0, -20), new Vector2(340, 40), 26, Ink), GameView.NotEnoughTerm);
         ButtonBox(noDna, "Ok", "Btn_Green", "OK", new Vector2(0, -80), new Vector2(150, 52), view.Btn_NoDNA_Close, 24);
 
         (view.Unlock, view.Unlock_check) = Popup(root, "Unlock", out var unlock);

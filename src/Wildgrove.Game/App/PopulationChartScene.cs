@@ -81,9 +81,8 @@ public static class PopulationChartScene
 
     private static void CloseButton(Transform parent, Action onClick)
     {
-        var close = Box(parent, "Close", "Btn_Red", new Vector2(1f, .5f), new Vector2(-40f, 0f), new Vector2(52f, 52f), sliced: true);
+        var close = Box(parent, "Close", "Btn_Close", new Vector2(1f, .5f), new Vector2(-40f, 0f), new Vector2(56f, 56f));
         close.SceneObject.AddComponent<Button>().OnClick.AddListener(onClick);
-        Label(close.Transform, "Label", "X", new Vector2(.5f, .5f), new Vector2(0f, 3f), new Vector2(42f, 42f), 26, Color.White, 1.5f);
     }
 
     /// <summary>The bar chart of one kind: a bar per recorded hour with its time and count, the scale labels at the left.</summary>

@@ -21,7 +21,7 @@ public static class ScreensScene
     public const int CanvasSortOrder = 10;
 
     private static readonly Color _paper = new(1f, .97f, .88f);
-    private static readonly Color _dim = new(0f, 0f, 0f, .55f);
+    private static readonly Color _dim = Shade;
     private static readonly Color _forest = new(.16f, .36f, .2f);
     private static readonly Color _gold = new(1f, .86f, .35f);
 
@@ -99,8 +99,8 @@ public static class ScreensScene
         hills.RaycastTarget = false;
         for (var i = 0; i < 7; i++)
         {
-            var crown = Box(rect.Transform, "Tree" + i, "Egg", new Vector2(.5f, 0f), new Vector2(-330 + i * 110, 230 + (i % 2) * 24), new Vector2(140, 160));
-            crown.Color = new Color(.2f, .45f, .24f);
+            var crown = Box(rect.Transform, "Tree" + i, "Tree", new Vector2(.5f, 0f), new Vector2(-330 + i * 110, 236 + (i % 2) * 24), new Vector2(150, 169));
+            crown.Color = i % 2 == 0 ? Color.White : new Color(.86f, .92f, .86f);
             crown.RaycastTarget = false;
         }
 
@@ -201,6 +201,9 @@ public static class ScreensScene
         Corner(book.Transform, new Vector2(1f, 1f), new Vector2(-90, -116));
         var achievements = ButtonBox(rect.Transform, "BtnAchievements", "Btn_Blue", "Level_Achievements", Vector2.Zero, () => ACHVView.Instance?.Btn_ShowACHV(), new Vector2(150, 52), 22);
         Corner(achievements.Transform, new Vector2(1f, 1f), new Vector2(-90, -176));
+
+        // The balls' card and its shade lie over every button of the list, the corner ones too.
+        view.BallInfo?.Transform.SetAsLastSibling();
         return view;
     }
 
@@ -213,10 +216,11 @@ public static class ScreensScene
         face.SceneObject.AddComponent<Button>().OnClick.AddListener(() => view.Btn_Level(level));
         var t = face.Transform;
 
-        var mark = Box(t, "Current", "Banner", new Vector2(.5f, 1f), new Vector2(0, 8), new Vector2(96, 32));
+        // A small red tag on the slot's top edge: a ribbon squeezed to this size hid half of itself behind the word.
+        var mark = Box(t, "Current", "Btn_Red", new Vector2(.5f, 1f), new Vector2(0, 4), new Vector2(88, 30));
         mark.Type = ImageType.Sliced;
         mark.RaycastTarget = false;
-        Term(mark.Transform, "Text", "Level_Current", new Vector2(0, 1), new Vector2(88, 26), 19, Color.White, 1f);
+        Term(mark.Transform, "Text", "Level_Current", new Vector2(0, 2), new Vector2(82, 26), 18, Color.White, 1.5f);
 
         var endless = index == LevelView.EndlessSlot;
         var text = Label(t, "Text", (index + 1).ToString(CultureInfo.InvariantCulture), new Vector2(endless ? 40 : 0, endless ? 0 : 12), new Vector2(endless ? 380 : 110, 56), endless ? 30 : 46, Color.White, 2f);
@@ -311,8 +315,11 @@ public static class ScreensScene
         var card = Box(info.Transform, "Card", "Panel", new Vector2(.5f, .5f), Vector2.Zero, new Vector2(520, 300));
         card.Type = ImageType.Sliced;
         var c = card.Transform;
-        Term(c, "Title", "Ball_Title", new Vector2(0, 112), new Vector2(480, 44), 30, Ink);
-        var close = Box(c, "Close", "Btn_Close", new Vector2(.5f, .5f), new Vector2(236, 126), new Vector2(52, 52));
+        // The banner holds the title, so the card keeps its two first children before the rows the view counts on.
+        var banner = Box(c, "Banner", "Banner", new Vector2(.5f, .5f), new Vector2(0, 130), new Vector2(400, 62), sliced: true);
+        banner.RaycastTarget = false;
+        Term(banner.Transform, "Title", "Ball_Title", new Vector2(0, 3), new Vector2(360, 44), 28, Color.White, 2f);
+        var close = Box(c, "Close", "Btn_Close", new Vector2(.5f, .5f), new Vector2(236, 126), new Vector2(56, 56));
         close.SceneObject.AddComponent<Button>().OnClick.AddListener(view.Btn_CloseBallInfo);
         BallRow(c, "FireOpen", "FireBall", "Ball_Fire_Open", new Vector2(0, 30), true);
         BallRow(c, "FireClosed", "FireBall", "Ball_Fire_Closed", new Vector2(0, 30), false);
@@ -517,15 +524,17 @@ public static class ScreensScene
         rect.SceneObject.SetActive(false);
         var view = rect.SceneObject.AddComponent<GetRewardView>();
         Backdrop(rect.Transform, _dim);
-        var bg = Box(rect.Transform, "BG", "Star", new Vector2(.5f, .5f), new Vector2(0, 30), new Vector2(340, 340));
-        bg.Color = new Color(1f, .9f, .45f, .5f);
+
+        // On a card with a title banner like the other screens; the turning glow stays inside the card.
+        Panel(rect.Transform, "Box", new Vector2(460, 420), "Reward_Title");
+        var bg = Box(rect.Transform, "BG", "Star", new Vector2(.5f, .5f), new Vector2(0, 20), new Vector2(290, 290));
+        bg.Color = new Color(1f, .86f, .35f, .55f);
         bg.RaycastTarget = false;
         view.BG = bg.Transform;
-        var dna = Box(rect.Transform, "DNA", "DNA", new Vector2(.5f, .5f), new Vector2(-70, 30), new Vector2(80, 80));
+        var dna = Box(rect.Transform, "DNA", "DNA", new Vector2(.5f, .5f), new Vector2(-70, 20), new Vector2(80, 80));
         dna.RaycastTarget = false;
-        view.Text = Label(rect.Transform, "Text", "+0", new Vector2(40, 30), new Vector2(200, 70), 52, Color.White, 3f);
-        Term(rect.Transform, "Title", "Reward_Title", new Vector2(0, 240), new Vector2(400, 56), 40, _gold, 2.5f);
-        ButtonBox(rect.Transform, "BtnClose", "Btn_Green", "Btn_Continue", new Vector2(0, -150), view.Btn_Close);
+        view.Text = Label(rect.Transform, "Text", "+0", new Vector2(40, 20), new Vector2(200, 70), 52, Color.White, 3f);
+        ButtonBox(rect.Transform, "BtnClose", "Btn_Green", "Btn_Continue", new Vector2(0, -160), view.Btn_Close);
     }
 
     private static void BuildModelView(Transform root)
@@ -545,31 +554,11 @@ public static class ScreensScene
         var grid = page.SceneObject.AddComponent<GridLayout>();
         grid.CellSize = new Vector2(64, 64);
         grid.Spacing = new Vector2(8, 8);
-        var config = DataConfigProvider.ConfigData;
-        if (config != null)
+
+        // The kinds come from the configuration, which may still be loading while the screens are built.
+        if (!FillModels(view, page.Transform, group))
         {
-            foreach (var kind in config.Animal.Where(k => k.Legion == 0).Take(12))
-            {
-                var cell = RectTransform.Create(kind.ID.ToString(CultureInfo.InvariantCulture), page.Transform);
-                cell.SizeDelta = new Vector2(64, 64);
-                var back = cell.SceneObject.AddComponent<Image>();
-                back.Sprite = "Item_BoxGet_friendly";
-                var toggle = cell.SceneObject.AddComponent<Toggle>();
-                toggle.Group = group;
-                var face = RectTransform.Create("Face", cell.Transform);
-                face.SizeDelta = new Vector2(64, 64);
-                RectTransform.Create("Frame", face.Transform).SizeDelta = new Vector2(64, 64);
-                var picture = Box(face.Transform, "Picture", kind.IconName + "0", new Vector2(.5f, .5f), Vector2.Zero, new Vector2(52, 52));
-                picture.PreserveAspect = true;
-                picture.RaycastTarget = false;
-                toggle.OnValueChanged.AddListener(on =>
-                {
-                    if (on)
-                    {
-                        view.IconChange();
-                    }
-                });
-            }
+            view.FillPage = () => FillModels(view, page.Transform, group);
         }
 
         view.Group_last = group;
@@ -584,6 +573,46 @@ public static class ScreensScene
         view.NoDnaPoint = nodna;
         ButtonBox(box, "Show", "Btn_Green", "Btn_Buy", new Vector2(-110, -145), view.ShowPopup);
         ButtonBox(box, "Return", "Btn_Yellow", "Btn_Return", new Vector2(110, -145), view.Return);
+    }
+
+    private static bool FillModels(GetModelView view, Transform page, ToggleGroup group)
+    {
+        var config = DataConfigProvider.ConfigData;
+        if (config == null)
+        {
+            return false;
+        }
+
+        foreach (var kind in config.Animal.Where(k => k.Legion == 0).Take(12))
+        {
+            var cell = RectTransform.Create(kind.ID.ToString(CultureInfo.InvariantCulture), page);
+            cell.SizeDelta = new Vector2(64, 64);
+            var back = cell.SceneObject.AddComponent<Image>();
+            back.Sprite = "Item_BoxGet_friendly";
+            var toggle = cell.SceneObject.AddComponent<Toggle>();
+            toggle.Group = group;
+            var face = RectTransform.Create("Face", cell.Transform);
+            face.SizeDelta = new Vector2(64, 64);
+            RectTransform.Create("Frame", face.Transform).SizeDelta = new Vector2(64, 64);
+            var picture = Box(face.Transform, "Picture", kind.IconName + "0", new Vector2(.5f, .5f), Vector2.Zero, new Vector2(52, 52));
+            picture.PreserveAspect = true;
+            picture.RaycastTarget = false;
+            toggle.OnValueChanged.AddListener(on =>
+            {
+                if (on)
+                {
+                    view.IconChange();
+                }
+            });
+        }
+
+        // The first kind shows large from the start, so the screen never opens on an empty frame.
+        if (group.FirstActiveToggle() == null && page.ChildCount > 0 && page.GetChild(0).SceneObject.GetComponent<Toggle>() is { } first)
+        {
+            first.IsOn = true;
+        }
+
+        return true;
     }
 
     private static void BuildDnaView(Transform root)

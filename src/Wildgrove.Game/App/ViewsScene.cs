@@ -123,8 +123,9 @@ public static class ViewsScene
         dna.RaycastTarget = false;
         panel.cost = Label(box, "Cost", "0", new Vector2(24, 4), new Vector2(120, 40), 28, Ink);
         panel.scribe = Label(box, "Scribe", string.Empty, new Vector2(0, -46), new Vector2(400, 56), 22, Ink);
-        ButtonBox(box, "Confirm", "Btn_Green", TranslationTool.GetTranslation(UnlockTerm), new Vector2(0, -112), panel.Confirm);
-        ButtonBox(box, "Cancel", "Btn_Red", "X", new Vector2(200, 120), panel.Cancel, new Vector2(52, 52));
+        Termed(ButtonBox(box, "Confirm", "Btn_Green", TranslationTool.GetTranslation(UnlockTerm), new Vector2(0, -112), panel.Confirm), UnlockTerm);
+        var cancel = Box(box, "Cancel", "Btn_Close", new Vector2(.5f, .5f), new Vector2(200, 120), new Vector2(56, 56));
+        cancel.SceneObject.AddComponent<Button>().OnClick.AddListener(panel.Cancel);
         dialog.SetActive(false);
         return panel;
     }
@@ -136,10 +137,10 @@ public static class ViewsScene
         var panel = dialog.AddComponent<ConfirmPanel2>();
         panel.Icon = Box(box, "Icon", "Star", new Vector2(.5f, .5f), new Vector2(0, 60), new Vector2(64, 64));
         panel.Icon.RaycastTarget = false;
-        panel.Name = Label(box, "Name", TranslationTool.GetTranslation(ResetAskTerm), new Vector2(0, 118), new Vector2(400, 44), 28, Color.White, 2f);
+        panel.Name = Termed(Label(box, "Name", TranslationTool.GetTranslation(ResetAskTerm), new Vector2(0, 118), new Vector2(400, 44), 28, Color.White, 2f), ResetAskTerm);
         panel.Intr = Label(box, "Intr", string.Empty, new Vector2(0, -6), new Vector2(400, 56), 22, Ink);
-        ButtonBox(box, "Confirm", "Btn_Green", TranslationTool.GetTranslation(RestartTerm), new Vector2(-100, -112), panel.Confirm);
-        ButtonBox(box, "Cancel", "Btn_Yellow", TranslationTool.GetTranslation(LeaveTerm), new Vector2(100, -112), panel.Cancel);
+        Termed(ButtonBox(box, "Confirm", "Btn_Green", TranslationTool.GetTranslation(RestartTerm), new Vector2(-100, -112), panel.Confirm), RestartTerm);
+        Termed(ButtonBox(box, "Cancel", "Btn_Yellow", TranslationTool.GetTranslation(LeaveTerm), new Vector2(100, -112), panel.Cancel), LeaveTerm);
         dialog.SetActive(false);
         return panel;
     }
@@ -163,7 +164,7 @@ public static class ViewsScene
     {
         var dim = Stretched(name, root);
         var shade = dim.SceneObject.AddComponent<Image>();
-        shade.Color = new Color(0f, 0f, 0f, .45f);
+        shade.Color = Shade;
         var box = Box(dim.Transform, "Box", "Panel", new Vector2(.5f, .5f), Vector2.Zero, new Vector2(460, 300));
         box.Type = ImageType.Sliced;
         var banner = Box(box.Transform, "Banner", "Banner", new Vector2(.5f, .5f), new Vector2(0, 112), new Vector2(400, 64));
@@ -172,11 +173,12 @@ public static class ViewsScene
         return (dim.SceneObject, box.Transform);
     }
 
-    private static void ButtonBox(Transform parent, string name, string sprite, string label, Vector2 position, Action onClick, Vector2? size = null)
+    private static Image ButtonBox(Transform parent, string name, string sprite, string label, Vector2 position, Action onClick, Vector2? size = null)
     {
         var image = Box(parent, name, sprite, new Vector2(.5f, .5f), position, size ?? new Vector2(170, 60));
         image.Type = ImageType.Sliced;
         image.SceneObject.AddComponent<Button>().OnClick.AddListener(onClick);
         Label(image.Transform, "Label", label, new Vector2(0, 3), (size ?? new Vector2(170, 60)) - new Vector2(10, 10), 26, Color.White, 1.5f);
+        return image;
     }
 }

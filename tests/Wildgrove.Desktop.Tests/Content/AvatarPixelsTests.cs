@@ -81,11 +81,15 @@ public sealed class AvatarPixelsTests
         Assert.Equal(0, Pixel(round, size, 31, 20)[3]);
         Assert.Equal(new byte[] { 255, 0, 0, 255 }, Pixel(round, size, 16, 20));
 
+        // The backdrop is a sky, far from the white of a rabbit or a chicken.
         var back = Pixel(round, size, 16, 8);
         Assert.Equal(255, back[3]);
-        Assert.True(back[1] > 200 && back[0] > 180, $"backdrop is {string.Join(",", back)}");
+        Assert.True(back[2] > 180 && back[2] > back[0] + 60, $"backdrop is {string.Join(",", back)}");
 
+        // The rim: a dark edge outside, a light ring inside it.
         var rim = Pixel(round, size, 1, 16);
         Assert.True(rim[0] < 100 && rim[3] == 255, $"rim is {string.Join(",", rim)}");
+        var ring = Pixel(round, size, 2, 16);
+        Assert.True(ring[0] > 220 && ring[1] > 200, $"inner ring is {string.Join(",", ring)}");
     }
 }

@@ -41,4 +41,43 @@ public sealed class UiRendererTests
         Assert.True(middle.R > 220 && middle.B > 160, $"panel middle is {middle}");
         Assert.True(edge.R < 170 && edge.R > edge.B + 30, $"panel border is {edge}");
     }
+
+    /// <summary>
+    /// A translucent backdrop over the 3D world: the failure screen's dim over level 3 against the same level with
+    /// only the HUD, on a strip of meadow clear of both screens' widgets.
+    /// </summary>
+    [DisplayFact]
+    public void A_result_screens_backdrop_darkens_the_world_drawn_under_it()
+    {
+        var open = Screen("hud");
+        var failed = Screen("fail");
+        var lit = MeanLuminance(open, 150, 690, 200, 70);
+        var dimmed = MeanLuminance(failed, 150, 690, 200, 70);
+        Assert.True(lit > 80, $"the open level's meadow is too dark to compare ({lit:0})");
+        Assert.True(dimmed < lit * .6, $"the backdrop left the meadow at {dimmed:0} of {lit:0}");
+    }
+
+    private static PngImage Screen(string name)
+    {
+        using var run = new DesktopRun();
+        var shot = Path.Combine(run.Folder, name + ".png");
+        run.Start(null, "--seed", "1", "--no-audio", "--screen", name, "--screenshot", shot, "--frames", "260");
+        Assert.True(run.ExitCode == 0 && File.Exists(shot), $"--screen {name}: exit code {run.ExitCode}\n{run.Errors}");
+        return PngImage.Read(shot);
+    }
+
+    private static double MeanLuminance(PngImage image, int x0, int y0, int width, int height)
+    {
+        var sum = 0.0;
+        for (var y = y0; y < y0 + height; y++)
+        {
+            for (var x = x0; x < x0 + width; x++)
+            {
+                var (r, g, b) = image.Pixel(x, y);
+                sum += .299 * r + .587 * g + .114 * b;
+            }
+        }
+
+        return sum / (width * height);
+    }
 }

@@ -7,7 +7,7 @@ using Wildgrove.Game.Services;
 
 namespace Wildgrove.Game.Ui.Hud;
 
-/// <summary>The mission panel: the nights repelled so far against the nights the level counts.</summary>
+/// <summary>The mission panel: the nights repelled so far against the nights the level counts, on the levels that count any.</summary>
 public sealed class MissionCondition : Component
 {
     public const string NightsTerm = "Hud_Nights";
@@ -24,7 +24,18 @@ public sealed class MissionCondition : Component
             return;
         }
 
+        // A level without nights to repel (the first one, the free one) has no count to show: the panel stays hidden.
         var goal = Values.GetStageNightNum(player.CurLevel);
-        Text.Value = _text.Format(TranslationTool.GetTranslation(NightsTerm), player.CurLevelStar, goal);
+        var shown = goal > 0;
+        Text.Enabled = shown;
+        if (SceneObject.GetComponent<Image>() is { } banner)
+        {
+            banner.Enabled = shown;
+        }
+
+        if (shown)
+        {
+            Text.Value = _text.Format(TranslationTool.GetTranslation(NightsTerm), player.CurLevelStar, goal);
+        }
     }
 }

@@ -21,6 +21,9 @@ public sealed class GetModelView : Component
     public SceneObject? NoDnaPoint_check;
     public int choose_ID = -1;
 
+    /// <summary>Fills the page of kinds once the configuration is there; true when it did.</summary>
+    public Func<bool>? FillPage;
+
     private List<Toggle> _toggles = new();
 
     /// <summary>The toggles of the page shown.</summary>
@@ -96,6 +99,14 @@ public sealed class GetModelView : Component
     public void Btn_NoDNA_Close() => Shrink(NoDnaPoint);
 
     public void Return() => ViewManager.Instance?.Pop();
+
+    protected override void OnEnable()
+    {
+        if (FillPage != null && FillPage())
+        {
+            FillPage = null;
+        }
+    }
 
     protected override void Start()
     {

@@ -18,6 +18,7 @@ public sealed class DesktopCommand
     private readonly Option<int?> _hour = new("--hour") { Description = "Hour of the day the sandbox starts at (19 or later is night)." };
     private readonly Option<float?> _zoom = new("--zoom") { Description = "Camera zoom in the sandbox: the half height of the view in world units." };
     private readonly Option<bool> _follow = new("--follow") { Description = "In the sandbox, follow the first animal with its range circles." };
+    private readonly Option<bool> _spread = new("--spread") { Description = "In the sandbox, place the animals all over the island instead of on the start meadow." };
     private readonly Option<bool> _fights = new("--fights") { Description = "In the sandbox, stage harmless shots, the beam, skill balls and poison to watch them drawn." };
     private readonly Option<bool> _batched = new("--batched") { Description = "Draw models batched instead of instanced (for GPUs where instancing shows nothing)." };
     private readonly Option<bool> _stats = new("--stats") { Description = "Log draw calls and frame time every few seconds." };
@@ -45,7 +46,7 @@ public sealed class DesktopCommand
 
         Root = new RootCommand("Wildgrove: keep a tiny living world going through its nights.")
         {
-            _seed, _dataDir, _fullScreen, _screenshot, _frames, _level, _noAudio, _widgetGallery, _screen, _sandbox, _animals, _plants, _hour, _zoom, _follow, _fights, _batched, _stats, _record, _replay,
+            _seed, _dataDir, _fullScreen, _screenshot, _frames, _level, _noAudio, _widgetGallery, _screen, _sandbox, _animals, _plants, _hour, _zoom, _follow, _spread, _fights, _batched, _stats, _record, _replay,
         };
         Root.SetAction(parsed => DesktopApp.Run(ToOptions(parsed)));
     }
@@ -75,6 +76,7 @@ public sealed class DesktopCommand
             SandboxZoom = parsed.GetValue(_zoom),
             SandboxFollow = parsed.GetValue(_follow),
             SandboxFights = parsed.GetValue(_fights),
+            SandboxSpread = parsed.GetValue(_spread),
             Batched = parsed.GetValue(_batched),
             Stats = parsed.GetValue(_stats),
             ScreenshotPath = hasShot ? Path.GetFullPath(shot!) : null,

@@ -35,6 +35,9 @@ public sealed record DesktopOptions
     /// <summary>The camera follows the sandbox's first animal, with its range circles.</summary>
     public bool SandboxFollow { get; init; }
 
+    /// <summary>The sandbox's animals go all over the island's land, as a grown herd roams, not only on the start meadow.</summary>
+    public bool SandboxSpread { get; init; }
+
     /// <summary>The sandbox stages fights' pictures now and then: a shot, the beam, a skill ball, poison.</summary>
     public bool SandboxFights { get; init; }
 

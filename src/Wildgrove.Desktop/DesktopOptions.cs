@@ -44,6 +44,12 @@ public sealed record DesktopOptions
     /// <summary>Draws every model in large batches instead of instanced (for GPUs where instancing draws nothing).</summary>
     public bool Batched { get; init; }
 
+    /// <summary>Draws what lies beyond the camera's view too: a picture to compare with the culled one.</summary>
+    public bool NoCull { get; init; }
+
+    /// <summary>Draws the small parts in full too, not in their simpler form.</summary>
+    public bool FullDetail { get; init; }
+
     /// <summary>Logs the world's draw calls and frame time now and then.</summary>
     public bool Stats { get; init; }
 

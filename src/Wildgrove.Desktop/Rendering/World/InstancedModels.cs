@@ -110,8 +110,8 @@ public sealed class InstancedModels : IDisposable
         Raylib.SetShaderValue(_shader, _ambientLoc, new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B), ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Queues every part of a model; always true (the model is taken).</summary>
-    public bool Add(ModelDescription model, AnimalPose pose, Matrix4x4 world, EngineColor tint)
+    /// <summary>Queues every part of a model, the small ones simplified when asked; always true (the model is taken).</summary>
+    public bool Add(ModelDescription model, AnimalPose pose, Matrix4x4 world, EngineColor tint, in ViewVolume view, bool simplify)
     {
         var body = pose.Body() * world;
         var parts = model.Parts;
@@ -120,20 +120,22 @@ public sealed class InstancedModels : IDisposable
             var part = parts[i];
             var m = Matrix4x4.CreateScale(part.Size) * Matrix4x4.CreateTranslation(part.Center) * pose.Part(part, i) * body;
             var colour = model.ColorOf(part) * tint;
-            Push((int)part.Shape, ToRaylibSpace(m), colour);
+            var shape = PartDetail.Choose(part.Shape, ref m, view, simplify);
+            Push((int)shape, ToRaylibSpace(m), colour);
         }
 
         return true;
     }
 
     /// <summary>Queues parts coloured from a palette (matter and plants).</summary>
-    public void AddParts(IReadOnlyList<ModelPart> parts, EngineColor[] palette, Matrix4x4 world)
+    public void AddParts(IReadOnlyList<ModelPart> parts, EngineColor[] palette, Matrix4x4 world, in ViewVolume view, bool simplify)
     {
         foreach (var part in parts)
         {
             var colour = part.Slot >= 0 && part.Slot < palette.Length ? palette[part.Slot] : EngineColor.White;
             var m = Matrix4x4.CreateScale(part.Size) * Matrix4x4.CreateTranslation(part.Center) * world;
-            Push((int)part.Shape, ToRaylibSpace(m), colour);
+            var shape = PartDetail.Choose(part.Shape, ref m, view, simplify);
+            Push((int)shape, ToRaylibSpace(m), colour);
         }
     }
 

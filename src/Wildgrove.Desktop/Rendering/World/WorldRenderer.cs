@@ -109,7 +109,12 @@ public sealed class WorldRenderer : IDisposable
         AddWater();
         foreach (var root in host.Scene.Roots)
         {
-            Visit(root.Transform, host);
+            // The UI's canvases draw themselves, and the ground's collision quads draw nothing: thousands of objects
+            // not to walk every frame.
+            if (root.Name != GroundPanel.QuadCollidersName && root.GetComponent<Wildgrove.Engine.Ui.Canvas>() == null)
+            {
+                Visit(root.Transform, host);
+            }
         }
 
         AddEntities(host);

@@ -371,6 +371,25 @@ public sealed class WorldRenderer : IDisposable
         return 3f + 2f * MaxOf(size) * MathF.Max(1f, MaxOf(animal.Transform.LossyScale));
     }
 
+    /// <summary>
+    /// A number of the object's own for its animation's offset and its shape's variation: from its name (an animal's
+    /// is its ID), never from the runtime's object hash, which is handed out in the order objects are first asked,
+    /// so what was drawn before (or left out) would change it.
+    /// </summary>
+    private static int StableKey(string name)
+    {
+        unchecked
+        {
+            var h = 2166136261u;
+            foreach (var c in name)
+            {
+                h = (h ^ c) * 16777619u;
+            }
+
+            return (int)(h ^ (h >> 16));
+        }
+    }
+
     private static string BaseName(string name)
     {
         var clone = name.IndexOf("(Clone)", StringComparison.Ordinal);
@@ -379,7 +398,7 @@ public sealed class WorldRenderer : IDisposable
 
     private void AddModel(SceneObject obj, ModelDescription model, Animator? animator, float height, Matrix4x4 world)
     {
-        var pose = AnimalPose.Of(animator, height, _time + (obj.GetHashCode() & 255) * 0.1f);
+        var pose = AnimalPose.Of(animator, height, _time + (StableKey(obj.Name) & 255) * 0.1f);
         var tint = obj.GetComponent<MaterialColor>()?.Color ?? EngineColor.White;
         if (animator != null)
         {
@@ -561,7 +580,7 @@ public sealed class WorldRenderer : IDisposable
         var s = t.LossyScale;
         var p = t.Position;
         var white = new EngineColor(1f, 1f, 1f, 0.5f);
-        var key = t.GetHashCode();
+        var key = StableKey(t.SceneObject.Name) ^ t.GetSiblingIndex() * 0x9E3779B1;
         for (var i = 0; i < 4; i++)
         {
             var dx = ((key >> (i * 3)) & 7) / 7f - 0.5f;

@@ -235,6 +235,11 @@ public sealed class WorldRenderer : IDisposable
         {
             var wave = MathF.Sin(_time * 1.3f + c.X * 0.7f + c.Z * 0.9f);
             var y = -0.05f + 0.04f * wave;
+            if (!_view.Touches(new Vector3(c.X, y, c.Z), WaterCellReach))
+            {
+                continue;
+            }
+
             var colour = EngineColor.Lerp(_water, _waterLight, 0.25f + 0.2f * wave * MathF.Sin(_time * 0.7f + c.Z * 0.4f));
             _dynamic.AddQuad(new Vector3(c.X - 0.5f, y, c.Z - 0.5f), new Vector3(c.X - 0.5f, y, c.Z + 0.5f), new Vector3(c.X + 0.5f, y, c.Z + 0.5f), new Vector3(c.X + 0.5f, y, c.Z - 0.5f), Vector3.UnitY, colour);
         }
@@ -356,6 +361,9 @@ public sealed class WorldRenderer : IDisposable
     // A dust puff's spheres rise and trail behind the foot by less than this; a cloud's lumps spread by this of its size.
     private const float DustReach = 1f;
     private const float CloudReach = 1.3f;
+
+    // From a water cell's middle to its corners.
+    private const float WaterCellReach = 0.71f;
 
     private ViewVolume _view;
 

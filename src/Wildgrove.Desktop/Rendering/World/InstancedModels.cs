@@ -141,6 +141,13 @@ public sealed class InstancedModels : IDisposable
         }
     }
 
+    /// <summary>Queues one unit shape placed by an engine-space transform (a dust puff), simplified when small and asked.</summary>
+    public void AddShape(ModelShape shape, Matrix4x4 transform, EngineColor colour, in ViewVolume view, bool simplify)
+    {
+        var drawn = PartDetail.Choose(shape, ref transform, view, simplify);
+        Push((int)drawn, ToRaylibSpace(transform), colour);
+    }
+
     /// <summary>Draws the queued parts, one call per shape used; returns the number of calls.</summary>
     public int Draw()
     {

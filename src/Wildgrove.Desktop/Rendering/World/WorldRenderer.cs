@@ -649,7 +649,18 @@ public sealed class WorldRenderer : IDisposable
         {
             var phase = (_time * 1.5f + i / 3f) % 1f;
             var offset = new Vector3(MathF.Sin(i * 2.1f) * 0.3f, 0.1f + phase * 0.4f, -0.3f - phase * 0.3f);
-            _dynamic.AddShape(Wildgrove.Game.Sim.ModelShape.Sphere, Vector3.Zero, new Vector3(0.18f * (1f - phase * 0.5f)), Matrix4x4.CreateTranslation(p + offset), colour);
+            var m = Matrix4x4.CreateScale(0.18f * (1f - phase * 0.5f)) * Matrix4x4.CreateTranslation(p + offset);
+
+            // Instanced with the models when it can be: a running herd's dust would otherwise fill batches of its own.
+            if (_instanced != null)
+            {
+                _instanced.AddShape(Wildgrove.Game.Sim.ModelShape.Sphere, m, colour, _view, Simplify);
+            }
+            else
+            {
+                var shape = PartDetail.Choose(Wildgrove.Game.Sim.ModelShape.Sphere, ref m, _view, Simplify);
+                _dynamic.AddShape(shape, Vector3.Zero, Vector3.One, m, colour);
+            }
         }
     }
 

@@ -18,8 +18,11 @@ public sealed class DesktopCommand
     private readonly Option<int?> _hour = new("--hour") { Description = "Hour of the day the sandbox starts at (19 or later is night)." };
     private readonly Option<float?> _zoom = new("--zoom") { Description = "Camera zoom in the sandbox: the half height of the view in world units." };
     private readonly Option<bool> _follow = new("--follow") { Description = "In the sandbox, follow the first animal with its range circles." };
+    private readonly Option<bool> _spread = new("--spread") { Description = "In the sandbox, place the animals all over the island instead of on the start meadow." };
     private readonly Option<bool> _fights = new("--fights") { Description = "In the sandbox, stage harmless shots, the beam, skill balls and poison to watch them drawn." };
     private readonly Option<bool> _batched = new("--batched") { Description = "Draw models batched instead of instanced (for GPUs where instancing shows nothing)." };
+    private readonly Option<bool> _noCull = new("--no-cull") { Description = "Draw the whole world, also what lies beyond the camera's view (to compare pictures)." };
+    private readonly Option<bool> _fullDetail = new("--full-detail") { Description = "Draw every part of every model in full, also those only a few pixels big." };
     private readonly Option<bool> _stats = new("--stats") { Description = "Log draw calls and frame time every few seconds." };
     private readonly Option<string?> _record = new("--record") { Description = "Write every pointer, wheel and key event to FILE (a replay file), on exit and now and then while playing." };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play the input of a file written by --record instead of the mouse and keys (its seed, unless --seed is given)." };
@@ -46,7 +49,7 @@ public sealed class DesktopCommand
 
         Root = new RootCommand("Wildgrove: keep a tiny living world going through its nights.")
         {
-            _seed, _dataDir, _fullScreen, _screenshot, _frames, _level, _noAudio, _widgetGallery, _screen, _sandbox, _animals, _plants, _hour, _zoom, _follow, _fights, _batched, _stats, _record, _replay, _history,
+            _seed, _dataDir, _fullScreen, _screenshot, _frames, _level, _noAudio, _widgetGallery, _screen, _sandbox, _animals, _plants, _hour, _zoom, _follow, _spread, _fights, _batched, _noCull, _fullDetail, _stats, _record, _replay, _history,
         };
         Root.SetAction(parsed => DesktopApp.Run(ToOptions(parsed)));
     }
@@ -77,8 +80,11 @@ public sealed class DesktopCommand
             SandboxZoom = parsed.GetValue(_zoom),
             SandboxFollow = parsed.GetValue(_follow),
             SandboxFights = parsed.GetValue(_fights),
+            SandboxSpread = parsed.GetValue(_spread),
             Batched = parsed.GetValue(_batched),
             Stats = parsed.GetValue(_stats),
+            NoCull = parsed.GetValue(_noCull),
+            FullDetail = parsed.GetValue(_fullDetail),
             ScreenshotPath = hasShot ? Path.GetFullPath(shot!) : null,
             Frames = parsed.GetValue(_frames) ?? (hasShot ? DesktopOptions.DefaultScreenshotFrames : null),
             RecordPath = FullPathOrNull(parsed.GetValue(_record)),

@@ -35,6 +35,8 @@ public sealed class DesktopHost
     public int Run(GameWindow window)
     {
         using var renderer = new FrameRenderer(_host, instanced: !_options.Batched);
+        renderer.Culling = !_options.NoCull;
+        renderer.World.Simplify = !_options.FullDetail;
         var sandbox = _options.Sandbox ? new Sandbox(_options) : null;
         var level = _options.Level is { } chosen && !_options.Sandbox ? new LevelStart(chosen) : null;
         var preview = _options.Screen is { Length: > 0 } screen ? new ScreenPreview(screen, _options.HistoryPath)

@@ -35,11 +35,20 @@ public sealed record DesktopOptions
     /// <summary>The camera follows the sandbox's first animal, with its range circles.</summary>
     public bool SandboxFollow { get; init; }
 
+    /// <summary>The sandbox's animals go all over the island's land, as a grown herd roams, not only on the start meadow.</summary>
+    public bool SandboxSpread { get; init; }
+
     /// <summary>The sandbox stages fights' pictures now and then: a shot, the beam, a skill ball, poison.</summary>
     public bool SandboxFights { get; init; }
 
     /// <summary>Draws every model in large batches instead of instanced (for GPUs where instancing draws nothing).</summary>
     public bool Batched { get; init; }
+
+    /// <summary>Draws what lies beyond the camera's view too: a picture to compare with the culled one.</summary>
+    public bool NoCull { get; init; }
+
+    /// <summary>Draws the small parts in full too, not in their simpler form.</summary>
+    public bool FullDetail { get; init; }
 
     /// <summary>Logs the world's draw calls and frame time now and then.</summary>
     public bool Stats { get; init; }

@@ -25,7 +25,7 @@ public sealed class FrameTiming
             return;
         }
 
-        Log.Info($"Frame: {_total / _frames:0.00} ms to draw (mean of {_frames}), {world.DrawCalls} world draw calls, {world.Triangles} triangles, {world.Animals} animals, {world.Plants} matter and plants, {world.Bullets} bullets, {world.Beams} beams, {world.Balls} skill balls");
+        Log.Info($"Frame: {_total / _frames:0.00} ms to draw (mean of {_frames}), {world.DrawCalls} world draw calls, {world.Triangles} triangles, {world.Animals} animals, {world.Plants} matter and plants, {world.Bullets} bullets, {world.Beams} beams, {world.Balls} skill balls; in view {world.AnimalsInView} animals, {world.PlantsInView} matter and plants");
         _total = 0;
         _frames = 0;
     }

@@ -129,7 +129,8 @@ public sealed class Sandbox
         for (var i = 0; i < _options.SandboxAnimals && count > 0; i++)
         {
             var kind = _kinds[i % _kinds.Length] % count;
-            var cell = meadow[random.Range(0, meadow.Count)];
+            var ground = _options.SandboxSpread ? land : meadow;
+            var cell = ground[random.Range(0, ground.Count)];
             var jitter = new Vector3(random.Range(-0.4f, 0.4f), 0f, random.Range(-0.4f, 0.4f));
             var animal = registry.SpawnAnimalByID(kind, new Vector3(cell.X, cell.Height, cell.Z) + jitter, IsAdult: i % 5 != 0);
             if (animal != null)

@@ -49,6 +49,17 @@ public sealed class FrameRenderer : IDisposable
 
     public Rendering.World.WorldRenderer World => _world;
 
+    /// <summary>Whether the world and the markers over it leave out what the camera does not see.</summary>
+    public bool Culling
+    {
+        get => _world.Culling;
+        set
+        {
+            _world.Culling = value;
+            _ui.Culling = value;
+        }
+    }
+
     public SpriteLibrary Sprites => _sprites;
 
     public AvatarStudio Avatars => _studio;

@@ -26,6 +26,9 @@ public sealed class UiRenderer
         _sprites = sprites;
     }
 
+    /// <summary>Leaves out what lies wholly off the screen (off: everything listed is drawn, to compare pictures).</summary>
+    public bool Culling { get; set; } = true;
+
     /// <summary>Graphics drawn in the last frame, for the frame statistics.</summary>
     public int LastItemCount { get; private set; }
 
@@ -45,6 +48,12 @@ public sealed class UiRenderer
         foreach (var item in items)
         {
             if (item.Color.A <= 0.002f)
+            {
+                continue;
+            }
+
+            // A picture lies within its rectangle: one wholly off the screen (a marker over an animal out of view) draws nothing.
+            if (Culling && item.Graphic is Image && OffScreen(item.ScreenQuad.Bounds, host.Screen.Width, screenHeight))
             {
                 continue;
             }
@@ -98,6 +107,12 @@ public sealed class UiRenderer
             var measure = Raylib.MeasureTextEx(font, t.Value, size, spacing);
             var at = new Vector2(MathF.Round(p.X - measure.X / 2f), MathF.Round(screenHeight - p.Y - measure.Y / 2f));
             var outline = t.OutlineWidth / unitsPerPixel;
+            var reach = MathF.Max(0f, outline) + 1f;
+            if (Culling && (at.X + measure.X + reach < 0f || at.X - reach > camera.PixelWidth || at.Y + measure.Y + reach < 0f || at.Y - reach > screenHeight))
+            {
+                continue;
+            }
+
             if (outline > 0.25f)
             {
                 for (var k = 0; k < 8; k++)
@@ -110,6 +125,9 @@ public sealed class UiRenderer
             Raylib.DrawTextEx(font, t.Value, at, size, spacing, ToRaylib(t.Color));
         }
     }
+
+    /// <summary>Whether a rectangle in the list's pixels (from the bottom left) lies wholly beyond the screen's edges.</summary>
+    public static bool OffScreen(UiRect r, float width, float height) => r.XMax < 0f || r.X > width || r.YMax < 0f || r.Y > height;
 
     public static Color ToRaylib(EngineColor c) => new(
         (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),

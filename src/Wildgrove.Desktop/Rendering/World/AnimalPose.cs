@@ -31,6 +31,12 @@ public readonly struct AnimalPose
 
     public string State => _state;
 
+    /// <summary>The states the poses know, by name.</summary>
+    public static IEnumerable<string> States => _states.Values;
+
+    /// <summary>A state's pose at a point of its play, as an animator would give it (for tools and tests).</summary>
+    public static AnimalPose Playing(string state, float phase, float time, float height) => new(state, phase, time, height);
+
     public static AnimalPose Of(Animator? animator, float height, float time)
     {
         if (animator == null || !animator.Enabled)

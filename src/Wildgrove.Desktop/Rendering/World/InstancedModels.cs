@@ -10,7 +10,9 @@ namespace Wildgrove.Desktop.Rendering.World;
 /// Animals and their items drawn instanced: one unit mesh per shape (box, sphere, cylinder, cone) and one
 /// instance per model part, so a frame takes at most four draw calls however many animals there are. Each
 /// instance's colour rides in the unused bottom row of its transform, and our shader lights the parts (raylib's
-/// default shader does not read instance transforms).
+/// default shader does not read instance transforms). The unit meshes share their corners between faces and
+/// shade each face by its last corner (flat), which carries that face's normal: the same picture from a fraction
+/// of the vertices, which a software renderer pays for one by one.
 /// </summary>
 public sealed class InstancedModels : IDisposable
 {
@@ -23,7 +25,7 @@ public sealed class InstancedModels : IDisposable
         uniform vec3 lightDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
         void main()
         {
             mat4 m = instanceTransform;
@@ -42,7 +44,7 @@ public sealed class InstancedModels : IDisposable
 
     private const string FragmentShader = """
         #version 330
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
@@ -80,7 +82,7 @@ public sealed class InstancedModels : IDisposable
         {
             var b = new MeshBuilder();
             b.AddShape(_shapes[i], Vector3.Zero, Vector3.One, Matrix4x4.Identity, EngineColor.White);
-            _meshes[i] = Upload(b);
+            _meshes[i] = Upload(SharedCorners.Of(b));
             _trianglesPerShape[i] = b.TriangleCount;
             _instances[i] = new Matrix4x4[1024];
         }
@@ -110,8 +112,8 @@ public sealed class InstancedModels : IDisposable
         Raylib.SetShaderValue(_shader, _ambientLoc, new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B), ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Queues every part of a model; always true (the model is taken).</summary>
-    public bool Add(ModelDescription model, AnimalPose pose, Matrix4x4 world, EngineColor tint)
+    /// <summary>Queues every part of a model, the small ones simplified when asked; always true (the model is taken).</summary>
+    public bool Add(ModelDescription model, AnimalPose pose, Matrix4x4 world, EngineColor tint, in ViewVolume view, bool simplify)
     {
         var body = pose.Body() * world;
         var parts = model.Parts;
@@ -120,21 +122,30 @@ public sealed class InstancedModels : IDisposable
             var part = parts[i];
             var m = Matrix4x4.CreateScale(part.Size) * Matrix4x4.CreateTranslation(part.Center) * pose.Part(part, i) * body;
             var colour = model.ColorOf(part) * tint;
-            Push((int)part.Shape, ToRaylibSpace(m), colour);
+            var shape = PartDetail.Choose(part.Shape, ref m, view, simplify);
+            Push((int)shape, ToRaylibSpace(m), colour);
         }
 
         return true;
     }
 
     /// <summary>Queues parts coloured from a palette (matter and plants).</summary>
-    public void AddParts(IReadOnlyList<ModelPart> parts, EngineColor[] palette, Matrix4x4 world)
+    public void AddParts(IReadOnlyList<ModelPart> parts, EngineColor[] palette, Matrix4x4 world, in ViewVolume view, bool simplify)
     {
         foreach (var part in parts)
         {
             var colour = part.Slot >= 0 && part.Slot < palette.Length ? palette[part.Slot] : EngineColor.White;
             var m = Matrix4x4.CreateScale(part.Size) * Matrix4x4.CreateTranslation(part.Center) * world;
-            Push((int)part.Shape, ToRaylibSpace(m), colour);
+            var shape = PartDetail.Choose(part.Shape, ref m, view, simplify);
+            Push((int)shape, ToRaylibSpace(m), colour);
         }
+    }
+
+    /// <summary>Queues one unit shape placed by an engine-space transform (a dust puff), simplified when small and asked.</summary>
+    public void AddShape(ModelShape shape, Matrix4x4 transform, EngineColor colour, in ViewVolume view, bool simplify)
+    {
+        var drawn = PartDetail.Choose(shape, ref transform, view, simplify);
+        Push((int)drawn, ToRaylibSpace(transform), colour);
     }
 
     /// <summary>Draws the queued parts, one call per shape used; returns the number of calls.</summary>
@@ -174,15 +185,15 @@ public sealed class InstancedModels : IDisposable
         return flip * m * flip;
     }
 
-    private static unsafe Mesh Upload(MeshBuilder b)
+    private static unsafe Mesh Upload(SharedCorners shape)
     {
-        var mesh = new Mesh(b.VertexCount, b.TriangleCount);
+        var mesh = new Mesh(shape.Positions.Length / 3, shape.Indices.Length / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
-        mesh.AllocColors();
-        new Span<float>(b.Positions, 0, b.VertexCount * 3).CopyTo(new Span<float>(mesh.Vertices, b.VertexCount * 3));
-        new Span<float>(b.Normals, 0, b.VertexCount * 3).CopyTo(new Span<float>(mesh.Normals, b.VertexCount * 3));
-        new Span<byte>(b.Colours, 0, b.VertexCount * 4).CopyTo(new Span<byte>(mesh.Colors, b.VertexCount * 4));
+        mesh.AllocIndices();
+        shape.Positions.CopyTo(new Span<float>(mesh.Vertices, shape.Positions.Length));
+        shape.Normals.CopyTo(new Span<float>(mesh.Normals, shape.Normals.Length));
+        shape.Indices.CopyTo(new Span<ushort>(mesh.Indices, shape.Indices.Length));
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

@@ -60,6 +60,12 @@ public sealed class WorldRenderer : IDisposable
 
     public FrameStats Stats { get; private set; }
 
+    /// <summary>Leaves out what lies beyond the camera's view (off: everything is drawn, to compare pictures).</summary>
+    public bool Culling { get; set; } = true;
+
+    /// <summary>Draws parts of a few pixels in their simpler form (off: every part in full).</summary>
+    public bool Simplify { get; set; } = true;
+
     /// <summary>The floating texts met while drawing the last frame, for the UI pass to write over the world.</summary>
     public List<Wildgrove.Engine.Ui.WorldText> WorldTexts { get; } = new();
 
@@ -99,11 +105,16 @@ public sealed class WorldRenderer : IDisposable
         _glow.Clear();
         _glow.Light = null;
         _instanced?.BeginFrame(light);
-        _view = new ViewVolume(cam, canvas.PixelWidth / (float)Math.Max(1, canvas.PixelHeight));
+        _view = new ViewVolume(cam, canvas.PixelWidth / (float)Math.Max(1, canvas.PixelHeight), canvas.PixelHeight, (float)Rlgl.GetCullDistanceNear(), (float)Rlgl.GetCullDistanceFar(), Culling);
         AddWater();
         foreach (var root in host.Scene.Roots)
         {
-            Visit(root.Transform, host);
+            // The UI's canvases draw themselves, and the ground's collision quads draw nothing: thousands of objects
+            // not to walk every frame.
+            if (root.Name != GroundPanel.QuadCollidersName && root.GetComponent<Wildgrove.Engine.Ui.Canvas>() == null)
+            {
+                Visit(root.Transform, host);
+            }
         }
 
         AddEntities(host);
@@ -140,8 +151,12 @@ public sealed class WorldRenderer : IDisposable
             _plants,
             _bullets,
             _beams,
-            _balls);
+            _balls,
+            _animalsInView,
+            _plantsInView);
         _animals = 0;
+        _animalsInView = 0;
+        _plantsInView = 0;
         _plants = 0;
         _bullets = 0;
         _beams = 0;
@@ -161,6 +176,8 @@ public sealed class WorldRenderer : IDisposable
     }
 
     private int _animals;
+    private int _animalsInView;
+    private int _plantsInView;
     private int _plants;
     private int _bullets;
     private int _beams;
@@ -218,6 +235,11 @@ public sealed class WorldRenderer : IDisposable
         {
             var wave = MathF.Sin(_time * 1.3f + c.X * 0.7f + c.Z * 0.9f);
             var y = -0.05f + 0.04f * wave;
+            if (!_view.Touches(new Vector3(c.X, y, c.Z), WaterCellReach))
+            {
+                continue;
+            }
+
             var colour = EngineColor.Lerp(_water, _waterLight, 0.25f + 0.2f * wave * MathF.Sin(_time * 0.7f + c.Z * 0.4f));
             _dynamic.AddQuad(new Vector3(c.X - 0.5f, y, c.Z - 0.5f), new Vector3(c.X - 0.5f, y, c.Z + 0.5f), new Vector3(c.X + 0.5f, y, c.Z + 0.5f), new Vector3(c.X + 0.5f, y, c.Z - 0.5f), Vector3.UnitY, colour);
         }
@@ -259,32 +281,47 @@ public sealed class WorldRenderer : IDisposable
         }
 
         var model = obj.GetComponent<ModelDescription>();
-        if (model != null && obj.GetComponent<Animator>() != null && !_view.Sees(t.Position, CullRadius(obj)))
-        {
-            // An animal out of the camera's view: its model, ring, effects and texts all stay undrawn.
-            _animals++;
-            return;
-        }
-
+        var animator = model != null ? obj.GetComponent<Animator>() : null;
         if (model != null)
         {
-            AddModel(obj, model);
-        }
-        else if (obj.GetComponent<CloudMotion>() != null)
-        {
-            AddCloud(t);
-        }
-        else if (MatterModels.Contains(BaseName(obj.Name)) && t.Parent?.SceneObject.GetComponent<ModelDescription>() == null)
-        {
-            if (!_view.Sees(t.Position, PlantRadius * MathF.Max(1f, MaxOf(t.LossyScale))))
+            var height = obj.GetComponent<Wildgrove.Engine.Physics.BoxCollider>()?.Size.Y ?? 1f;
+            var world = t.LocalToWorldMatrix;
+            var (centre, reach) = ModelReach.Bounds(model.Parts, height, world);
+            if (animator != null && !_view.Touches(centre, MathF.Max(reach, CullRadius(obj))))
             {
-                _plants++;
+                // An animal far out of the camera's view: its model, ring, effects and texts all stay undrawn.
+                _animals++;
                 return;
             }
 
+            if (_view.Touches(centre, reach))
+            {
+                AddModel(obj, model, animator, height, world);
+            }
+            else if (animator != null)
+            {
+                _animals++;
+            }
+        }
+        else if (obj.GetComponent<CloudMotion>() != null)
+        {
+            if (_view.Touches(t.Position, CloudReach * MaxOf(t.LossyScale)))
+            {
+                AddCloud(t);
+            }
+        }
+        else if (MatterModels.Contains(BaseName(obj.Name)) && t.Parent?.SceneObject.GetComponent<ModelDescription>() == null)
+        {
             var (parts, palette) = MatterModels.Get(BaseName(obj.Name));
-            AddParts(parts, palette, t.LocalToWorldMatrix);
+            var world = t.LocalToWorldMatrix;
             _plants++;
+            if (!_view.Touches(world.Translation, ModelReach.StillRadius(parts) * ModelReach.LargestStretch(world)))
+            {
+                return;
+            }
+
+            _plantsInView++;
+            AddParts(parts, palette, world);
         }
 
         switch (obj.Name)
@@ -292,13 +329,13 @@ public sealed class WorldRenderer : IDisposable
             case "Aperture":
                 AddAperture(t, host);
                 break;
-            case "run_effect":
+            case "run_effect" when _view.Touches(t.Position, DustReach):
                 AddDust(t, EngineColor.FromHex("#e6dcc0"));
                 break;
-            case "dig_effect":
+            case "dig_effect" when _view.Touches(t.Position, DustReach):
                 AddDust(t, EngineColor.FromHex("#8a6242"));
                 break;
-            case "item_die hole_mid":
+            case "item_die hole_mid" when _view.Touches(t.Position, 0.5f * MathF.Max(0.5f, t.LossyScale.X) + 0.05f):
                 AddDisc(t.Position + new Vector3(0, 0.03f, 0), 0.5f * MathF.Max(0.5f, t.LossyScale.X), EngineColor.FromHex("#3b2a1c"));
                 break;
         }
@@ -321,8 +358,12 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
-    // Around a plant's foot: the tallest tree with its crown.
-    private const float PlantRadius = 4f;
+    // A dust puff's spheres rise and trail behind the foot by less than this; a cloud's lumps spread by this of its size.
+    private const float DustReach = 1f;
+    private const float CloudReach = 1.3f;
+
+    // From a water cell's middle to its corners.
+    private const float WaterCellReach = 0.71f;
 
     private ViewVolume _view;
 
@@ -338,54 +379,22 @@ public sealed class WorldRenderer : IDisposable
         return 3f + 2f * MaxOf(size) * MathF.Max(1f, MaxOf(animal.Transform.LossyScale));
     }
 
-    /// <summary>The camera's view as raylib draws it (the canvas's aspect), widened by a sphere's radius.</summary>
-    private readonly struct ViewVolume
+    /// <summary>
+    /// A number of the object's own for its animation's offset and its shape's variation: from its name (an animal's
+    /// is its ID), never from the runtime's object hash, which is handed out in the order objects are first asked,
+    /// so what was drawn before (or left out) would change it.
+    /// </summary>
+    private static int StableKey(string name)
     {
-        private readonly Vector3 _position;
-        private readonly Quaternion _inverse;
-        private readonly bool _orthographic;
-        private readonly float _halfH;
-        private readonly float _halfW;
-        private readonly float _tanY;
-        private readonly float _tanX;
-        private readonly float _far;
-        private readonly bool _valid;
-
-        public ViewVolume(Camera cam, float aspect)
+        unchecked
         {
-            var t = cam.Transform;
-            _position = t.Position;
-            _inverse = Quaternion.Inverse(t.Rotation);
-            _orthographic = cam.Orthographic;
-            _halfH = cam.OrthographicSize;
-            _halfW = _halfH * aspect;
-            _tanY = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
-            _tanX = _tanY * aspect;
-            _far = cam.FarClipPlane;
-            _valid = true;
-        }
-
-        public bool Sees(Vector3 point, float radius)
-        {
-            if (!_valid)
+            var h = 2166136261u;
+            foreach (var c in name)
             {
-                return true;
+                h = (h ^ c) * 16777619u;
             }
 
-            var local = Vector3.Transform(point - _position, _inverse);
-            if (_orthographic)
-            {
-                return MathF.Abs(local.X) <= _halfW + radius && MathF.Abs(local.Y) <= _halfH + radius;
-            }
-
-            if (local.Z < -radius || local.Z > _far + radius)
-            {
-                return false;
-            }
-
-            // A sphere reaches into the cone when its centre lies within the cone widened by radius over cos.
-            return MathF.Abs(local.X) <= local.Z * _tanX + radius * MathF.Sqrt(1f + _tanX * _tanX)
-                && MathF.Abs(local.Y) <= local.Z * _tanY + radius * MathF.Sqrt(1f + _tanY * _tanY);
+            return (int)(h ^ (h >> 16));
         }
     }
 
@@ -395,20 +404,18 @@ public sealed class WorldRenderer : IDisposable
         return clone > 0 ? name[..clone].TrimEnd() : name;
     }
 
-    private void AddModel(SceneObject obj, ModelDescription model)
+    private void AddModel(SceneObject obj, ModelDescription model, Animator? animator, float height, Matrix4x4 world)
     {
-        var animator = obj.GetComponent<Animator>();
-        var height = obj.GetComponent<Wildgrove.Engine.Physics.BoxCollider>()?.Size.Y ?? 1f;
-        var pose = AnimalPose.Of(animator, height, _time + (obj.GetHashCode() & 255) * 0.1f);
-        var world = obj.Transform.LocalToWorldMatrix;
+        var pose = AnimalPose.Of(animator, height, _time + (StableKey(obj.Name) & 255) * 0.1f);
         var tint = obj.GetComponent<MaterialColor>()?.Color ?? EngineColor.White;
         if (animator != null)
         {
             _animals++;
+            _animalsInView++;
             tint *= BodyTint(obj);
         }
 
-        if (_instanced != null && animator != null && _instanced.Add(model, pose, world, tint))
+        if (_instanced != null && animator != null && _instanced.Add(model, pose, world, tint, _view, Simplify))
         {
             return;
         }
@@ -422,7 +429,9 @@ public sealed class WorldRenderer : IDisposable
 
             // Glows, blasts and the poison cloud are see-through; they go over the solid world.
             var target = animator == null && colour.A < 0.99f ? _effects : _dynamic;
-            target.AddShape(part.Shape, part.Center, part.Size, pose.Part(part, i) * body, colour);
+            var m = Matrix4x4.CreateScale(part.Size) * Matrix4x4.CreateTranslation(part.Center) * pose.Part(part, i) * body;
+            var shape = PartDetail.Choose(part.Shape, ref m, _view, Simplify);
+            target.AddShape(shape, Vector3.Zero, Vector3.One, m, colour);
         }
     }
 
@@ -542,14 +551,16 @@ public sealed class WorldRenderer : IDisposable
     {
         if (_instanced != null)
         {
-            _instanced.AddParts(parts, palette, world);
+            _instanced.AddParts(parts, palette, world, _view, Simplify);
             return;
         }
 
         foreach (var part in parts)
         {
             var colour = part.Slot >= 0 && part.Slot < palette.Length ? palette[part.Slot] : EngineColor.White;
-            _dynamic.AddShape(part.Shape, part.Center, part.Size, world, colour);
+            var m = Matrix4x4.CreateScale(part.Size) * Matrix4x4.CreateTranslation(part.Center) * world;
+            var shape = PartDetail.Choose(part.Shape, ref m, _view, Simplify);
+            _dynamic.AddShape(shape, Vector3.Zero, Vector3.One, m, colour);
         }
     }
 
@@ -559,16 +570,16 @@ public sealed class WorldRenderer : IDisposable
         manager.ForEach<Translation, Rotation, RenderModel>((EntityHandle e, ref Translation p, ref Rotation r, ref RenderModel m) =>
         {
             var scale = manager.HasComponent<UniformScale>(e) ? manager.GetComponentData<UniformScale>(e).Value : 1f;
-            if (!_view.Sees(p.Value, PlantRadius * MathF.Max(1f, scale)))
+            var (parts, palette) = MatterModels.Get(BaseName(m.Name ?? string.Empty));
+            _plants++;
+            if (!_view.Touches(p.Value, ModelReach.StillRadius(parts) * MathF.Abs(scale) * 1.0001f))
             {
-                _plants++;
                 return;
             }
 
-            var (parts, palette) = MatterModels.Get(BaseName(m.Name ?? string.Empty));
+            _plantsInView++;
             var world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(r.Value) * Matrix4x4.CreateTranslation(p.Value);
             AddParts(parts, palette, world);
-            _plants++;
         });
     }
 
@@ -577,7 +588,7 @@ public sealed class WorldRenderer : IDisposable
         var s = t.LossyScale;
         var p = t.Position;
         var white = new EngineColor(1f, 1f, 1f, 0.5f);
-        var key = t.GetHashCode();
+        var key = StableKey(t.SceneObject.Name) ^ t.GetSiblingIndex() * 0x9E3779B1;
         for (var i = 0; i < 4; i++)
         {
             var dx = ((key >> (i * 3)) & 7) / 7f - 0.5f;
@@ -597,6 +608,11 @@ public sealed class WorldRenderer : IDisposable
         }
 
         var radius = 0.6f * MathF.Max(1f, owner?.GetComponent<Wildgrove.Engine.Physics.BoxCollider>()?.Size.Z ?? 1f);
+        if (!_view.Touches(t.Position, radius * 1.1f))
+        {
+            return;
+        }
+
         var colour = side == 1 ? EngineColor.FromHex("#e8463a") : EngineColor.FromHex("#f7d64a");
         var pulse = 1f + 0.08f * MathF.Sin(_time * 4f);
         AddRing(t.Position + new Vector3(0f, 0.06f, 0f), radius * pulse, 0.12f, colour);
@@ -633,7 +649,18 @@ public sealed class WorldRenderer : IDisposable
         {
             var phase = (_time * 1.5f + i / 3f) % 1f;
             var offset = new Vector3(MathF.Sin(i * 2.1f) * 0.3f, 0.1f + phase * 0.4f, -0.3f - phase * 0.3f);
-            _dynamic.AddShape(Wildgrove.Game.Sim.ModelShape.Sphere, Vector3.Zero, new Vector3(0.18f * (1f - phase * 0.5f)), Matrix4x4.CreateTranslation(p + offset), colour);
+            var m = Matrix4x4.CreateScale(0.18f * (1f - phase * 0.5f)) * Matrix4x4.CreateTranslation(p + offset);
+
+            // Instanced with the models when it can be: a running herd's dust would otherwise fill batches of its own.
+            if (_instanced != null)
+            {
+                _instanced.AddShape(Wildgrove.Game.Sim.ModelShape.Sphere, m, colour, _view, Simplify);
+            }
+            else
+            {
+                var shape = PartDetail.Choose(Wildgrove.Game.Sim.ModelShape.Sphere, ref m, _view, Simplify);
+                _dynamic.AddShape(shape, Vector3.Zero, Vector3.One, m, colour);
+            }
         }
     }
 

@@ -85,4 +85,35 @@ public sealed partial class WorldRendererTests
         Assert.True(paths < 1.5, $"instanced and batched pictures differ by {paths:0.00} per channel");
         Assert.True(animals > paths * 3 && animals > 2, $"the animals change the picture by only {animals:0.00} per channel");
     }
+
+    [GeneratedRegex(@"(\d+) world draw calls, .* in view (\d+) animals")]
+    private static partial Regex InViewLine();
+
+    [DisplayFact]
+    public void Culling_leaves_the_picture_as_drawn_whole_and_the_draw_calls_do_not_grow_with_the_herd()
+    {
+        var (culled, log) = Sandbox(1500, "--spread");
+        var (whole, wholeLog) = Sandbox(1500, "--spread", "--no-cull");
+        var (few, fewLog) = Sandbox(40, "--spread");
+
+        var different = 0;
+        for (var i = 0; i < culled.Rgba.Length; i += 4)
+        {
+            different += culled.Rgba.AsSpan(i, 4).SequenceEqual(whole.Rgba.AsSpan(i, 4)) ? 0 : 1;
+        }
+
+        Assert.Equal(0, different);
+        var stats = InViewLine().Matches(log)[^1];
+        var wholeStats = InViewLine().Matches(wholeLog)[^1];
+        var fewStats = InViewLine().Matches(fewLog)[^1];
+
+        // Most of a herd spread over the island is out of a close view; drawn whole, all of it is "in view".
+        var inView = int.Parse(stats.Groups[2].Value, CultureInfo.InvariantCulture);
+        Assert.InRange(inView, 1, 500);
+        Assert.True(int.Parse(wholeStats.Groups[2].Value, CultureInfo.InvariantCulture) > 1000, wholeStats.Value);
+
+        var calls = int.Parse(stats.Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.InRange(calls, 3, 10);
+        Assert.Equal(int.Parse(fewStats.Groups[1].Value, CultureInfo.InvariantCulture), calls);
+    }
 }

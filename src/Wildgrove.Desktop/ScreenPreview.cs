@@ -14,7 +14,7 @@ namespace Wildgrove.Desktop;
 /// </summary>
 public sealed class ScreenPreview
 {
-    public const string Names = "title, levels, endless, balls, victory, egg, hatched, fail, settings, quit, thanks, reward";
+    public const string Names = "title, levels, endless, balls, victory, egg, hatched, fail, settings, quit, thanks, reward, ad, ad2";
 
     private readonly string _screen;
     private readonly bool _chinese;
@@ -84,6 +84,16 @@ public sealed class ScreenPreview
                 break;
             case "thanks":
                 ThankView.Instance?.ShowThankView();
+                break;
+            case "ad":
+            case "ad2":
+                Victory(player, levels);
+                VictoryView.Instance?.Btn_Ad();
+                if (_screen == "ad2" && host.Scene.Find("RewardedAdController")?.GetComponent<RewardedAdController>() is { } ads)
+                {
+                    ads.HandleUserEarnedReward();
+                }
+
                 break;
             case "reward":
                 player.Ads_Point = 150;

@@ -188,7 +188,7 @@ public static class ScreensScene
     }
 
     private static void Times(Transform parent, Vector2 position) =>
-        Label(parent, "Times", "×", position, new Vector2(50, 60), 52, new Color(1f, .97f, .88f), 3f);
+        Label(parent, "Times", "×", position, new Vector2(56, 64), 60, _gold, 3f);
 
     private static LoginView BuildLoginView(Transform root, SceneObject levels)
     {

@@ -5,6 +5,7 @@ using Wildgrove.Game.Progression;
 using Wildgrove.Game.Sim;
 using Wildgrove.Game.Ui.Hud;
 using Wildgrove.Game.Ui.Scenery;
+using Wildgrove.Game.Ui.Views;
 
 namespace Wildgrove.Desktop;
 
@@ -29,7 +30,17 @@ public static class ReplayReport
     private static string Level()
     {
         var player = Player.Instance;
-        if (player == null || GameView.Instance is not { } view || !view.SceneObject.ActiveInHierarchy)
+        if (player == null)
+        {
+            return string.Empty;
+        }
+
+        if (LevelView.Instance is { } list && list.SceneObject.ActiveInHierarchy)
+        {
+            return Progress(player);
+        }
+
+        if (GameView.Instance is not { } view || !view.SceneObject.ActiveInHierarchy)
         {
             return string.Empty;
         }
@@ -46,4 +57,10 @@ public static class ReplayReport
             CultureInfo.InvariantCulture,
             $"; level {player.CurLevel}: DNA {player.DNA_Point:0.##}, animals [{animals}], food placed {panel?.FoodPlacedCount ?? 0} for {panel?.FoodPointsSpent ?? 0} DNA, egg stage {player.curstage} at {player.value}/{target}, stars {player.CurLevelStar}");
     }
+
+    /// <summary>Between levels: what the progress file will keep.</summary>
+    private static string Progress(Player player) =>
+        string.Create(
+            CultureInfo.InvariantCulture,
+            $"; progress: max level {player.MaxLevel}, stars [{string.Join(' ', player.LevelStar.Take(Player.FinalLevel + 1))}], fire balls {player.FireBallCount}, blue balls {player.BlueBallCount}");
 }

@@ -16,7 +16,7 @@ namespace Wildgrove.Desktop;
 /// </summary>
 public sealed class ScreenPreview
 {
-    public const string Names = "title, levels, endless, balls, victory, egg, hatched, fail, settings, quit, thanks, reward, book, page, workshop, model, dna, achievements, hud, night, chart, help (help1 to help6 for a later page), coach0 to coach12 (a coach mark in its level)";
+    public const string Names = "title, levels, endless, balls, victory, egg, hatched, fail, settings, quit, thanks, reward, ad, ad2, book, page, workshop, model, dna, achievements, hud, night, chart, help (help1 to help6 for a later page), coach0 to coach12 (a coach mark in its level)";
 
     /// <summary>The kinds the bestiary previews show as found; the first is the one whose page opens.</summary>
     private static readonly string[] _found = { "cow", "chicken", "rabbit", "husky", "dog", "squirrel", "wolf", "snake" };
@@ -126,6 +126,16 @@ public sealed class ScreenPreview
                 break;
             case "thanks":
                 ThankView.Instance?.ShowThankView();
+                break;
+            case "ad":
+            case "ad2":
+                Victory(player, levels);
+                VictoryView.Instance?.Btn_Ad();
+                if (_screen == "ad2" && host.Scene.Find("RewardedAdController")?.GetComponent<RewardedAdController>() is { } ads)
+                {
+                    ads.HandleUserEarnedReward();
+                }
+
                 break;
             case "reward":
                 player.Ads_Point = 150;

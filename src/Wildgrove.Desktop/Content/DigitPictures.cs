@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Wildgrove.Desktop.Content;
 
-/// <summary>The count digits "x0" to "x9": chunky rounded numerals, cream with a dark outline.</summary>
+/// <summary>The count digits "x0" to "x9": chunky rounded numerals, gold with a dark outline and a pale shine.</summary>
 public static class DigitPictures
 {
     public const int Width = 64;
@@ -27,7 +27,8 @@ public static class DigitPictures
     {
         var canvas = new PixelCanvas(Width, Height);
         Draw(canvas, digit, 11f, Rgba.Hex(0x4a2a12));
-        Draw(canvas, digit, 6.5f, Rgba.Hex(0xfff4d0));
+        Draw(canvas, digit, 7f, Rgba.Hex(0xf0a020));
+        Draw(canvas, digit, 3f, Rgba.Hex(0xffe27a));
         return SpritePicture.From(name, canvas);
     }
 

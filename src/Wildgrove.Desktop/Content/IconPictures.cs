@@ -169,19 +169,29 @@ public static class IconPictures
         return SpritePicture.From(name, p);
     }
 
-    public static SpritePicture Disaster(string name, bool big)
+    /// <summary>The skill-ball badges of the reward screen: a flaming fire ball, or a blue ball with its blast ring.</summary>
+    public static SpritePicture Disaster(string name, bool blue)
     {
         var p = new PixelCanvas(Size, Size);
-        p.Circle(48, 48, 46, Rgba.Hex(big ? 0x5a1e6eu : 0x7a2a1au));
-        var flames = big ? 3 : 1;
-        for (var i = 0; i < flames; i++)
+        p.Circle(48, 48, 47, _outline);
+        p.Ball(48, 48, 43, Rgba.Hex(blue ? 0x2c4f8au : 0x8a3418u), Rgba.Hex(blue ? 0x17284au : 0x4a1a0cu));
+        p.Ring(48, 48, 40, 3, Rgba.Hex(0xffd45a));
+        if (blue)
         {
-            var cx = flames == 1 ? 48f : 26f + i * 22f;
-            var r = flames == 1 ? 22f : 14f;
-            p.Polygon(new Vector2[] { new(cx - r, 60), new(cx - r * 0.6f, 30), new(cx, 44), new(cx + r * 0.2f, 14), new(cx + r * 0.7f, 36), new(cx + r, 60) }, Rgba.Hex(0xff9a2e));
-            p.Ball(cx, 62, r * 0.8f, Rgba.Hex(0xffe066), Rgba.Hex(0xff5a1f));
+            p.Ring(48, 54, 31, 3, Rgba.Hex(0x9be7ff).WithAlpha(0.7f));
+            p.Star(48, 54, 34, 10, 8, Rgba.Hex(0x9be7ff).WithAlpha(0.35f));
+            p.Circle(48, 54, 22, _outline);
+            p.Ball(48, 54, 19, Rgba.Hex(0xc4f1ff), Rgba.Hex(0x2f7fd8));
+        }
+        else
+        {
+            p.Polygon(new Vector2[] { new(26, 60), new(28, 30), new(38, 42), new(44, 14), new(54, 36), new(62, 22), new(70, 60) }, Rgba.Hex(0xff9a2e));
+            p.Polygon(new Vector2[] { new(34, 60), new(38, 40), new(45, 48), new(50, 28), new(56, 46), new(62, 60) }, Rgba.Hex(0xffe066));
+            p.Circle(48, 62, 22, _outline);
+            p.Ball(48, 62, 19, Rgba.Hex(0xffd27a), Rgba.Hex(0xe8451e));
         }
 
+        p.Ellipse(41, blue ? 47 : 55, 6, 4, Rgba.White.WithAlpha(0.6f));
         return SpritePicture.From(name, p);
     }
 

@@ -19,6 +19,10 @@ public static class ScreensScene
 {
     public const string CanvasName = "ScreensCanvas";
     public const int CanvasSortOrder = 10;
+    public const string AdCanvasName = "AdCanvas";
+
+    /// <summary>The offer card's canvas lies above every screen it may interrupt.</summary>
+    public const int AdCanvasSortOrder = CanvasSortOrder + 5;
 
     private static readonly Color _paper = new(1f, .97f, .88f);
     private static readonly Color _dim = Shade;
@@ -43,6 +47,9 @@ public static class ScreensScene
         var fail = BuildFailView(pop.Transform);
         BuildThankView(root);
         BuildRewardView(root);
+        var ads = BuildAdView(root);
+        victory.ShowAdView = () => ads.ShowAdView(false);
+        BuildAds(world, ads, fail);
         BuildModelView(root);
         BuildDnaView(root);
         var settings = BuildSettingView(root);
@@ -86,7 +93,104 @@ public static class ScreensScene
         }
 
         new SceneObject("AnalyticsReporter", world).AddComponent<AnalyticsReporter>();
+        var images = new SceneObject("ImageManager", world).AddComponent<ImageManager>();
+        images.mList_Sprite.AddRange(AdView.PictureNames);
     }
+
+    // Offers of our own making, shown on a card above the screens; the failure screen's button follows their availability.
+    private static void BuildAds(SceneWorld world, AdView view, FailView fail)
+    {
+        var canvas = Canvas.Create(AdCanvasName, world);
+        canvas.SortOrder = AdCanvasSortOrder;
+        var client = RewardedAdController.Client;
+        client.OfferSource = new AnimalTipOffers();
+        client.Presenter = AdOfferCard.Build(canvas.Transform);
+        var controller = new SceneObject("RewardedAdController", world).AddComponent<RewardedAdController>();
+        controller.rewardScreens = view;
+        var watch = ButtonBox(fail.Transform.Find("Box/Panel")!, "FailAds", "Btn_Blue", "AdView_WatchBlue", new Vector2(0, -168), controller.ShowRewardedAd, new Vector2(320, 56), 22);
+        watch.SceneObject.SetActive(RewardedAdController.IsAdLoadFail);
+        controller.FailAds = watch.SceneObject;
+        if (view.BtnAd?.GetComponent<Button>() is { } offer)
+        {
+            offer.OnClick.AddListener(controller.ShowRewardedAd);
+        }
+    }
+
+    // The first card (the ball kind, its count in digit pictures, the buttons), the second card an offer adds, and the stamp.
+    private static AdView BuildAdView(Transform root)
+    {
+        var rect = Stretched("AdView", root);
+        rect.SceneObject.SetActive(false);
+        var view = rect.SceneObject.AddComponent<AdView>();
+        Backdrop(rect.Transform, _dim);
+        var background = rect.Transform.GetChild(0).SceneObject.AddComponent<Button>();
+        background.OnClick.AddListener(view.CloseGetAnimation);
+        background.Interactable = false;
+        view.BGBtn = background;
+
+        var card = Box(rect.Transform, "Allitem", "Panel", new Vector2(.5f, .5f), new Vector2(0, 150), new Vector2(560, 540), sliced: true);
+        var c = card.Transform;
+        view.Allitem = c;
+        var banner = Box(c, "TitleText", "Banner", new Vector2(.5f, .5f), new Vector2(0, 250), new Vector2(420, 70), sliced: true);
+        banner.RaycastTarget = false;
+        Term(banner.Transform, "Text", "AdView_Title", new Vector2(0, 3), new Vector2(400, 56), 32, Color.White, 2f);
+        view.TitleText = banner.Transform;
+        var halo = Box(c, "Halo", "Star", new Vector2(.5f, .5f), new Vector2(-80, 60), new Vector2(280, 280));
+        halo.Color = new Color(1f, .9f, .4f, .35f);
+        halo.RaycastTarget = false;
+        view.TitleImg = BallFrame(c, "TitleImg", new Vector2(-80, 60), 190f);
+        Times(c, new Vector2(52, 50));
+        view.Xnum = DigitImage(c, "Xnum", new Vector2(112, 60));
+        view.Xnum2 = DigitImage(c, "Xnum2", new Vector2(176, 60));
+        var info = Term(c, "Info", "AdView_Info", new Vector2(0, -92), new Vector2(480, 60), 21, Ink);
+        info.RaycastTarget = false;
+        view.BtnGet = ButtonBox(c, "BtnGet", "Btn_Green", "AdView_Take", new Vector2(-130, -190), view.CloseGetAnimation, new Vector2(220, 64), 26).SceneObject;
+        view.BtnAd = ButtonBox(c, "BtnAd", "Btn_Blue", "AdView_Watch", new Vector2(130, -190), () => { }, new Vector2(240, 64), 22).SceneObject;
+        view.BtnGet2 = ButtonBox(c, "BtnGet2", "Btn_Green", "AdView_Take", new Vector2(0, -190), view.CloseGetAnimation, new Vector2(240, 64), 26).SceneObject;
+
+        var after = Box(rect.Transform, "After", "Panel", new Vector2(.5f, .5f), new Vector2(0, -330), new Vector2(500, 290), sliced: true);
+        var a = after.Transform;
+        view.After = a;
+        var afterBanner = Box(a, "Title", "Banner", new Vector2(.5f, .5f), new Vector2(0, 125), new Vector2(360, 60), sliced: true);
+        afterBanner.RaycastTarget = false;
+        Term(afterBanner.Transform, "Text", "AdView_Bonus", new Vector2(0, 3), new Vector2(340, 48), 26, Color.White, 2f);
+        view.AfterTitleImg = BallFrame(a, "AfterTitleImg", new Vector2(-60, 15), 130f);
+        Times(a, new Vector2(40, 8));
+        view.AfterXnum = DigitImage(a, "AfterXnum", new Vector2(96, 15));
+        view.AfterBtnGet = ButtonBox(a, "AfterBtnGet", "Btn_Green", "AdView_Take", new Vector2(0, -100), view.CloseGetAnimation, new Vector2(240, 60), 26).SceneObject;
+        after.SceneObject.SetActive(false);
+
+        var get = Box(rect.Transform, "Get", "Btn_Red", new Vector2(.5f, .5f), new Vector2(170, 300), new Vector2(190, 70), sliced: true);
+        get.RaycastTarget = false;
+        get.Transform.LocalEulerAngles = new Vector3(0, 0, -15f);
+        Term(get.Transform, "Text", "AdView_Get", new Vector2(0, 3), new Vector2(170, 56), 30, Color.White, 2f);
+        get.SceneObject.SetActive(false);
+        view.Get = get.SceneObject;
+        return view;
+    }
+
+    /// <summary>A gold frame whose child 0 is the ball icon, set by name from the icon library.</summary>
+    private static Transform BallFrame(Transform parent, string name, Vector2 position, float size)
+    {
+        var frame = Box(parent, name, "Item_BoxGet_friendly", new Vector2(.5f, .5f), position, new Vector2(size, size));
+        frame.RaycastTarget = false;
+        var icon = Box(frame.Transform, "Icon", null, new Vector2(.5f, .5f), Vector2.Zero, new Vector2(size * .84f, size * .84f));
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        icon.SceneObject.AddComponent<ImageManagerUser>();
+        return frame.Transform;
+    }
+
+    private static ImageManagerUser DigitImage(Transform parent, string name, Vector2 position)
+    {
+        var digit = Box(parent, name, null, new Vector2(.5f, .5f), position, new Vector2(64, 96));
+        digit.PreserveAspect = true;
+        digit.RaycastTarget = false;
+        return digit.SceneObject.AddComponent<ImageManagerUser>();
+    }
+
+    private static void Times(Transform parent, Vector2 position) =>
+        Label(parent, "Times", "×", position, new Vector2(56, 64), 60, _gold, 3f);
 
     private static LoginView BuildLoginView(Transform root, SceneObject levels)
     {
@@ -475,8 +579,8 @@ public static class ScreensScene
         var rect = Stretched("FailView", parent);
         var view = rect.SceneObject.AddComponent<FailView>();
         Backdrop(rect.Transform, _dim);
-        var (_, box) = Panel(rect.Transform, "Box", new Vector2(540, 360), "Fail_Title");
-        var tip = Box(box, "TipBack", "Panel_Dark", new Vector2(.5f, .5f), new Vector2(0, 10), new Vector2(480, 170));
+        var (_, box) = Panel(rect.Transform, "Box", new Vector2(540, 440), "Fail_Title");
+        var tip = Box(box, "TipBack", "Panel_Dark", new Vector2(.5f, .5f), new Vector2(0, 45), new Vector2(480, 170));
         tip.Type = ImageType.Sliced;
         tip.RaycastTarget = false;
         Term(tip.Transform, "TipLabel", "Fail_Tip", new Vector2(-170, 62), new Vector2(110, 30), 20, _gold, 1f);
@@ -487,8 +591,8 @@ public static class ScreensScene
         view.Name.Alignment = UiAnchor.MiddleLeft;
         view.Info = Label(tip.Transform, "Info", string.Empty, new Vector2(60, -18), new Vector2(330, 100), 20, Color.White);
         view.Info.Alignment = UiAnchor.UpperLeft;
-        ButtonBox(box, "BtnReSet", "Btn_Green", "Btn_Retry", new Vector2(-110, -130), view.Btn_ReSet);
-        ButtonBox(box, "BtnBackLevel", "Btn_Yellow", "Btn_BackToList", new Vector2(110, -130), view.Btn_BackLevel);
+        ButtonBox(box, "BtnReSet", "Btn_Green", "Btn_Retry", new Vector2(-110, -95), view.Btn_ReSet);
+        ButtonBox(box, "BtnBackLevel", "Btn_Yellow", "Btn_BackToList", new Vector2(110, -95), view.Btn_BackLevel);
         rect.SceneObject.SetActive(false);
         return view;
     }

@@ -6,7 +6,7 @@ namespace Wildgrove.Desktop.Tests.Support;
 public sealed class DesktopRun : IDisposable
 {
     // Guards against a hung window only; a normal run takes a few seconds.
-    private static readonly TimeSpan _hangLimit = TimeSpan.FromMinutes(2);
+    private static readonly TimeSpan _defaultHangLimit = TimeSpan.FromMinutes(2);
 
     public DesktopRun()
     {
@@ -25,6 +25,9 @@ public sealed class DesktopRun : IDisposable
     public string Output { get; private set; } = string.Empty;
 
     public string Errors { get; private set; } = string.Empty;
+
+    /// <summary>How long a run may take before it counts as hung; long replays of whole levels need more.</summary>
+    public TimeSpan HangLimit { get; init; } = _defaultHangLimit;
 
     /// <summary>The program next to the tests: the test project references it, so the build copies it here.</summary>
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Wildgrove.Desktop.dll");
@@ -65,10 +68,10 @@ public sealed class DesktopRun : IDisposable
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         whileRunning?.Invoke(process);
-        if (!process.WaitForExit(_hangLimit))
+        if (!process.WaitForExit(HangLimit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The desktop program did not end within {_hangLimit}");
+            throw new TimeoutException($"The desktop program did not end within {HangLimit}");
         }
 
         process.WaitForExit();
@@ -95,7 +98,7 @@ public sealed class DesktopRun : IDisposable
     {
         var waited = TimeSpan.Zero;
         var step = TimeSpan.FromMilliseconds(100);
-        while (waited < _hangLimit && !process.HasExited)
+        while (waited < HangLimit && !process.HasExited)
         {
             if (ReadLog().Contains(text, StringComparison.Ordinal))
             {

@@ -139,6 +139,9 @@ public sealed partial class GameView : Component, IGameHud, ISkillHost
         player.CurLevel = level;
         player.MaxLevel = Math.Max(player.MaxLevel, level);
         view.MissionOnStart = true;
+
+        // The layer of the victory and failure screens, as a level chosen from the list shows it.
+        Views.LevelView.Instance?.PopView?.SetActive(true);
         if (!view.SceneObject.ActiveInHierarchy)
         {
             var views = ViewManager.Instance;

@@ -1,3 +1,4 @@
+using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Ui;
 using Wildgrove.Game.Data;
@@ -42,6 +43,7 @@ public sealed class FailView : Component
 
         lastNum = k;
         var level = Player.Instance?.CurLevel ?? 0;
+        Log.Info($"Failure screen of level {level}: tip {k}");
         var row = DataConfigProvider.ConfigData?.GetPromptByLevel(level);
         if (row == null)
         {

@@ -34,7 +34,7 @@ public sealed class VictoryView : Component
     /// <summary>The hint to tap the egg, up while it is being cracked.</summary>
     public SceneObject? TapHint;
 
-    /// <summary>Opens the skill-ball reward screen; until one is in the scene the button goes back to the list.</summary>
+    /// <summary>Opens the skill-ball reward screen; without one the button goes back to the list.</summary>
     public Action? ShowAdView;
 
     private Tween? _halo;

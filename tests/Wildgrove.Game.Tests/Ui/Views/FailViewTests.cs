@@ -56,4 +56,18 @@ public class FailViewTests
         Assert.False(Wildgrove.Game.Progression.WorldEvent.Instance!.IsInGame);
         Assert.Equal(Values.Audio_BGM.TitleBGM, ((SilentAudioBackend)f.Host.Audio.Backend).Music?.Name);
     }
+
+    [Fact]
+    public void A_level_opened_straight_from_the_command_line_still_shows_its_failure_screen_and_tip()
+    {
+        using var f = new ScreensFixture();
+        Wildgrove.Game.Ui.Hud.GameView.OpenLevel(2);
+        f.Host.Advance(2);
+        f.Player.MissionFaill();
+
+        Assert.True(f.Widget("PopView/FailView").ActiveInHierarchy, "the failure screen is not seen");
+        Assert.InRange(f.Fail.lastNum, 0, 2);
+        f.Tap("PopView/FailView/Box/Panel/BtnReSet");
+        Assert.False(GameClock.Instance.IsSuspend());
+    }
 }

@@ -82,6 +82,10 @@ public class LevelViewTests
         var leave = level == 0 ? "LevelBtn" : "AdViewBtn";
         Assert.False(f.Widget(VictoryPath + (level == 0 ? "AdViewBtn" : "LevelBtn")).ActiveSelf);
         f.Tap(VictoryPath + leave);
+        if (level != 0)
+        {
+            f.TakeBalls();
+        }
 
         Assert.True(f.Levels.SceneObject.ActiveSelf);
         Assert.False(f.Victory.IsShown);
@@ -109,6 +113,7 @@ public class LevelViewTests
         Assert.True(f.Widget(VictoryPath + "SuccView/BtnBack").ActiveSelf);
         Assert.False(f.Widget(VictoryPath + "SuccView/BtnHatchStars").ActiveSelf);
         f.Tap(VictoryPath + "SuccView/BtnBack");
+        f.TakeBalls();
         Assert.True(f.Levels.SceneObject.ActiveSelf);
         Assert.Equal(5, f.Player.MaxLevel);
         Assert.True(f.Widget(Slots + "Slot5/Current").ActiveSelf);
@@ -129,6 +134,7 @@ public class LevelViewTests
 
         f.Host.AdvanceSeconds(2f);
         f.Tap(VictoryPath + "AdViewBtn");
+        f.TakeBalls();
         Assert.True(ThankView.Instance!.SceneObject.ActiveSelf);
         Assert.True(ThankView.Instance.IsOpen);
         Assert.False(f.Levels.SceneObject.ActiveSelf);

@@ -108,6 +108,15 @@ internal sealed class ScreensFixture : IDisposable
         Host.Advance(1);
     }
 
+    /// <summary>On the skill-ball screen: waits for its card to open, takes the balls, and waits for the stamp.</summary>
+    public void TakeBalls()
+    {
+        Assert.True(AdView.Instance!.IsShown, "the skill-ball screen is not shown");
+        Host.AdvanceSeconds(1.5f);
+        Tap(Widget("AdView/Allitem/BtnGet").ActiveInHierarchy ? "AdView/Allitem/BtnGet" : "AdView/Allitem/BtnGet2");
+        Host.AdvanceSeconds(1f);
+    }
+
     public void Back()
     {
         Host.Input.PressKey(InputKey.Back);

@@ -14,6 +14,9 @@ public sealed class AnimalTipOffers : IAdOfferSource
 
     private int _lastKind = -1;
 
+    // A stream of its own, seeded from the run's: the offers must not shift the draws of the world's rules.
+    private RandomSource? _random;
+
     /// <summary>Real seconds the card is watched before its reward is earned.</summary>
     public float WatchSeconds { get; set; } = DefaultWatchSeconds;
 
@@ -31,7 +34,7 @@ public sealed class AnimalTipOffers : IAdOfferSource
             return false;
         }
 
-        var random = GameHost.Current.Random;
+        var random = _random ??= new RandomSource(GameHost.Current.Random.Seed ^ 0x0FFE25UL);
         var last = kinds.FindIndex(k => k.ID == _lastKind);
         int pick;
         if (last < 0 || kinds.Count == 1)

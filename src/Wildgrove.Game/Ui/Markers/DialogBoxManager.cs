@@ -16,9 +16,9 @@ public sealed class DialogBoxManager : BasePoolManager
 {
     public const float RetrySeconds = 2f;
 
-    // Each wait calls back the manager that made it.
+    // Each hold frees its animal from the list it was given; a copy starts with holds of its own.
     [CopyAs(CopyMode.Fresh)]
-    private readonly Stack<RetryWait> _idleWaits = new();
+    private readonly RetryHolds _holds = new();
 
     public string?[] frame = { "DialogBox", "DialogBox_Roar" };
     public Utils_DialogBox? dialogBoxUnit;
@@ -53,16 +53,7 @@ public sealed class DialogBoxManager : BasePoolManager
     // The animal may ask again once the wait is over. Waits are kept and reused: animals ask many times a minute.
     private void Retry(AnimalEntity animal)
     {
-        var wait = _idleWaits.Count > 0 ? _idleWaits.Pop() : new RetryWait(this);
-        wait.Animal = animal;
-        if (wait.Timer == null)
-        {
-            wait.Timer = Host.Timers.Register(RetrySeconds, wait.Done);
-        }
-        else
-        {
-            Host.Timers.Restart(wait.Timer);
-        }
+        _holds.Start(animalsList, animal, Host.Timers, RetrySeconds);
     }
 
     public void ShowDoing(AnimalEntity inAnimal, DialogBoxMode inMode)
@@ -258,26 +249,4 @@ public sealed class DialogBoxManager : BasePoolManager
         barking = list.ToArray();
     }
 
-    private sealed class RetryWait
-    {
-        public RetryWait(DialogBoxManager manager)
-        {
-            Done = () =>
-            {
-                if (Animal != null)
-                {
-                    manager.animalsList.Remove(Animal);
-                }
-
-                Animal = null;
-                manager._idleWaits.Push(this);
-            };
-        }
-
-        public AnimalEntity? Animal { get; set; }
-
-        public Engine.Timing.TimerHandle? Timer { get; set; }
-
-        public Action Done { get; }
-    }
 }

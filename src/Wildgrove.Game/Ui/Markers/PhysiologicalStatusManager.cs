@@ -48,42 +48,13 @@ public sealed class PhysiologicalStatusManager : BasePoolManager
     // The animal may ask again once the hold is over. Holds are kept and reused: a frightened herd asks every second.
     private void Retry(AnimalEntity animal)
     {
-        var wait = _idleWaits.Count > 0 ? _idleWaits.Pop() : new RetryWait(this);
-        wait.Animal = animal;
-        if (wait.Timer == null)
-        {
-            wait.Timer = Host.Timers.Register(DialogBoxManager.RetrySeconds, wait.Done);
-        }
-        else
-        {
-            Host.Timers.Restart(wait.Timer);
-        }
+        _holds.Start(animalsList, animal, Host.Timers, DialogBoxManager.RetrySeconds);
     }
 
-    private readonly Stack<RetryWait> _idleWaits = new();
+    // Each hold frees its animal from the list it was given; a copy starts with holds of its own.
+    [CopyAs(CopyMode.Fresh)]
+    private readonly RetryHolds _holds = new();
 
-    private sealed class RetryWait
-    {
-        public RetryWait(PhysiologicalStatusManager manager)
-        {
-            Done = () =>
-            {
-                if (Animal != null)
-                {
-                    manager.animalsList.Remove(Animal);
-                }
-
-                Animal = null;
-                manager._idleWaits.Push(this);
-            };
-        }
-
-        public AnimalEntity? Animal { get; set; }
-
-        public Engine.Timing.TimerHandle? Timer { get; set; }
-
-        public Action Done { get; }
-    }
 
     public void ShowDoing(AnimalEntity inAnimal, PhysiologicalStatusMode inStatus)
     {

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Wildgrove.Desktop.Tests.Support;
+using Wildgrove.Engine.Storage;
 using Wildgrove.Game.Data;
+using Wildgrove.Game.Persistence;
 
 namespace Wildgrove.Desktop.Tests;
 
@@ -42,10 +44,43 @@ public sealed partial class ReplayFlowTests
         Assert.Equal("1", state.Groups["stage"].Value);
     }
 
+    [DisplayFact]
+    public void From_the_title_a_level_is_opened_its_night_repelled_and_tapped_coins_pour_into_the_egg()
+    {
+        // A player who has finished level 0 and seen the coach marks: the list opens at level 1.
+        var (report, _) = Replay("level-to-egg.replay", data =>
+        {
+            var progress = KeyValueFile.Open(GameStateManager.FileName, data);
+            progress.SetInt("MaxLevel", 1);
+            foreach (var tutorial in new[] { 0, 3, 4, 5, 8, 12 })
+            {
+                progress.SetBool("IsOpenTutor" + tutorial.ToString(CultureInfo.InvariantCulture), false);
+            }
+
+            Assert.True(progress.Sync(), progress.LastSyncProblem);
+        });
+
+        var state = LevelLine().Match(report);
+        Assert.True(state.Success, $"the replay did not end in a running level: {report}");
+        Assert.Equal("1", state.Groups["level"].Value);
+        Assert.Equal("1", state.Groups["stars"].Value);
+
+        // The first stage hatched: the second one is empty.
+        Assert.Equal("2", state.Groups["stage"].Value);
+        Assert.Equal("0", state.Groups["value"].Value);
+
+        // The budget less the first stage's 100, and more only if the tapped coins were counted.
+        var dna = decimal.Parse(state.Groups["dna"].Value, CultureInfo.InvariantCulture);
+        Assert.InRange(dna, Values.GetLevelInitPoint(1) - Values.GetLevelTargetStage(1, 1) + 1, Values.GetLevelInitPoint(1));
+    }
+
     private static Config Config() => DataConfigProvider.Parse(File.ReadAllBytes(ContentFiles.PathOf("config.bytes"))).Config;
 
-    /// <summary>Plays one file of Replays/ with its own options to its end; the end line of the replay and the whole log.</summary>
-    private static (string Report, string Log) Replay(string name)
+    /// <summary>
+    /// Plays one file of Replays/ with its own options to its end, over a data folder <paramref name="prepareData"/> may fill
+    /// first; the end line of the replay and the whole log.
+    /// </summary>
+    private static (string Report, string Log) Replay(string name, Action<string>? prepareData = null)
     {
         var file = Path.Combine(AppContext.BaseDirectory, "Replays", name);
         var lines = File.ReadAllLines(file);
@@ -53,6 +88,7 @@ public sealed partial class ReplayFlowTests
         var options = lines.Single(l => l.StartsWith("options ", StringComparison.Ordinal))["options ".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
         using var run = new DesktopRun { HangLimit = _longRun };
+        prepareData?.Invoke(run.DataFolder);
         run.Start(null, [.. options, "--frames", frames, "--replay", file]);
         var log = run.ReadLog();
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}\n{log}");

@@ -109,11 +109,7 @@ public sealed class SkillHub : Component
             if (camera != null && Host.Physics.RaycastFromScreen(camera, pointer.Position, out var coinHit, float.PositiveInfinity, 1 << CoinLayer))
             {
                 PickUpCoin = true;
-                var parent = coinHit.Transform.Parent?.SceneObject;
-                if (parent != null)
-                {
-                    CoinsManager.instance?.SearchNearCoin(parent, 5);
-                }
+                CoinsManager.instance?.SearchNearCoin(CoinsManager.TappedCoin(coinHit.Transform), 5);
             }
         }
 

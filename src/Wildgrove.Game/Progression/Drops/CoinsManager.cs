@@ -229,6 +229,13 @@ public sealed class CoinsManager : Component, IScenePool
         }
     }
 
+    /// <summary>
+    /// The coin a tap's ray met: the struck object when it is a coin itself, else the object it belongs to. Coins
+    /// hang under the manager, so their parent is never the coin.
+    /// </summary>
+    public static SceneObject TappedCoin(Transform hit) =>
+        hit.SceneObject.GetComponent<Coin>() != null ? hit.SceneObject : hit.Parent?.SceneObject ?? hit.SceneObject;
+
     /// <summary>Collects <paramref name="coin"/> and every other lying coin whose squared distance to it is below <paramref name="range"/>.</summary>
     public void SearchNearCoin(SceneObject coin, float range)
     {

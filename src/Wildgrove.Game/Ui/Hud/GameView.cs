@@ -367,8 +367,7 @@ public sealed partial class GameView : Component, IGameHud, ISkillHost
             if (camera != null && Host.Physics.RaycastFromScreen(camera, pointer.Position, out var coinHit, float.PositiveInfinity, 1 << CoinLayer))
             {
                 IsPickUpCoin = true;
-                var parent = coinHit.Transform.Parent?.SceneObject ?? coinHit.Transform.SceneObject;
-                CoinsManager.instance?.SearchNearCoin(parent, 5);
+                CoinsManager.instance?.SearchNearCoin(CoinsManager.TappedCoin(coinHit.Transform), 5);
             }
         }
 

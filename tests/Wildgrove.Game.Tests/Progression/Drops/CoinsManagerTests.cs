@@ -44,6 +44,24 @@ public class CoinsManagerTests
     }
 
     [Fact]
+    public void A_tap_that_meets_a_coin_collects_that_coin_and_not_its_holder()
+    {
+        var world = HerdScenarioTests.EverydayWorld(2);
+        var coins = CoinsManager.instance!;
+        world.Player.DNAPointChange(0, true);
+        coins.CreateCoin(new Vector3(30, 0, 30), 4m, 1);
+        world.Run(1.5f);
+        var coin = coins.CoinPool2.Single(c => !CoinsManager.IsParked(c));
+
+        // The coin hangs under the manager: a tap on it must not search around the manager's place.
+        var tapped = CoinsManager.TappedCoin(coin.Transform);
+        Assert.Same(coin, tapped);
+        coins.SearchNearCoin(tapped, 5);
+        Assert.Equal(4m, world.Player.DNA_Point);
+        Assert.Equal(0, coins.LiveCount);
+    }
+
+    [Fact]
     public void A_coin_left_alone_is_parked_after_ten_seconds_of_game_time_and_stays_while_time_stands_still()
     {
         var world = HerdScenarioTests.EverydayWorld(2);

@@ -31,6 +31,13 @@ public sealed class LevelView : Component, IDetailPanelView
     public const string NotConqueredTerm = "Level_NotConquered";
     public const string LockSprite = "Btn_Episode_lock";
 
+    public const float PortraitSize = 64f;
+    public const float PortraitSpacing = 6f;
+    public const int MostPortraitRows = 3;
+    private const float StripChrome = 54f;
+    private const float StripTitleRoom = 41f;
+    private const float StripBottom = 20f;
+
     public Transform? levelView;
     public Transform? Animal;
     public RectTransform? Down;
@@ -518,18 +525,52 @@ public sealed class LevelView : Component, IDetailPanelView
             MakePortraits(Animal, config);
         }
 
-        // Many kinds share the row, so the portraits shrink to fit it.
-        var width = Animal.SceneObject.GetComponent<RectTransform>()?.SizeDelta.X ?? 0f;
-        var size = names.Count > 0 && width > 0f ? Math.Min(64f, width / names.Count - 6f) : 64f;
+        var rowRect = Animal.SceneObject.GetComponent<RectTransform>();
+        var width = rowRect?.SizeDelta.X ?? 0f;
+        var (columns, rows, size) = PortraitGrid(names.Count, width);
         for (var i = 0; i < Animal.ChildCount; i++)
         {
-            var portrait = Animal.GetChild(i).SceneObject;
-            portrait.SetActive(names.Contains(portrait.Name));
-            if (portrait.GetComponent<RectTransform>() is { } rect)
+            Animal.GetChild(i).SceneObject.SetActive(names.Contains(Animal.GetChild(i).SceneObject.Name));
+        }
+
+        if (Animal.SceneObject.GetComponent<GridLayout>() is { } grid)
+        {
+            grid.ConstraintCount = columns;
+            grid.CellSize = new Vector2(size, size);
+        }
+
+        // The strip grows upwards with its rows, its title staying on top.
+        if (rowRect != null && Animal.Parent?.SceneObject.GetComponent<RectTransform>() is { } strip)
+        {
+            var rowHeight = Math.Max(PortraitSize + 2f, rows * (size + PortraitSpacing) - PortraitSpacing + 2f);
+            var height = rowHeight + StripChrome;
+            strip.SizeDelta = new Vector2(strip.SizeDelta.X, height);
+            strip.AnchoredPosition = new Vector2(strip.AnchoredPosition.X, StripBottom + height / 2f);
+            rowRect.SizeDelta = new Vector2(rowRect.SizeDelta.X, rowHeight);
+            rowRect.AnchoredPosition = new Vector2(rowRect.AnchoredPosition.X, height / 2f - StripTitleRoom - rowHeight / 2f);
+            if (Animal.Parent.Find("Title")?.SceneObject.GetComponent<RectTransform>() is { } title)
             {
-                rect.SizeDelta = new Vector2(size, size);
+                title.AnchoredPosition = new Vector2(title.AnchoredPosition.X, height / 2f - 22f);
             }
         }
+    }
+
+    /// <summary>
+    /// Columns, rows and portrait size for <paramref name="count"/> kinds in a row of <paramref name="width"/>: full
+    /// size while they fit, then more rows (the endless level shows every kind), and only past the last row smaller.
+    /// </summary>
+    public static (int Columns, int Rows, float Size) PortraitGrid(int count, float width)
+    {
+        if (count <= 0 || width <= 0f)
+        {
+            return (1, 0, PortraitSize);
+        }
+
+        var fit = Math.Max(1, (int)MathF.Floor((width + PortraitSpacing) / (PortraitSize + PortraitSpacing)));
+        var rows = Math.Min(MostPortraitRows, (count + fit - 1) / fit);
+        var columns = (count + rows - 1) / rows;
+        var size = Math.Min(PortraitSize, (width + PortraitSpacing) / columns - PortraitSpacing);
+        return (columns, rows, MathF.Floor(size));
     }
 
     // The configuration is read after the scene is built, so the portraits are made the first time the list shows.

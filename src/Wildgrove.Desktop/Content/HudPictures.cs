@@ -30,14 +30,46 @@ public static class HudPictures
         return SpritePicture.From(name, p);
     }
 
+    /// <summary>
+    /// A moon lit from the upper left: a bright crescent fading over a soft terminator into a dim side that still
+    /// shows its round shape, with craters shaded by the same light.
+    /// </summary>
     public static SpritePicture Moon(string name)
     {
+        const float cx = 48f, cy = 48f, radius = 37f;
+        var light = Vector3.Normalize(new Vector3(-0.85f, -0.45f, 0.35f));
+        var lit = Rgba.Hex(0xfbf3cf);
+        var edge = Rgba.Hex(0xd9cf9e);
+        var dark = Rgba.Hex(0x46507e);
+        Rgba Surface(Vector2 p, float shade)
+        {
+            var d = (p - new Vector2(cx, cy)) / radius;
+            var z = MathF.Sqrt(MathF.Max(0f, 1f - d.LengthSquared()));
+            var n = new Vector3(d.X, d.Y, z);
+            var t = Math.Clamp((Vector3.Dot(n, light) + 0.08f) / 0.3f, 0f, 1f);
+            var day = Rgba.Lerp(edge, lit, z);
+            return Rgba.Lerp(dark, day, t * t * (3f - 2f * t)).Shade(shade);
+        }
+
         var p = new PixelCanvas(Size, Size);
-        p.Circle(48, 50, 40, Rgba.Hex(0x1d2a55));
-        p.Ball(48, 48, 38, Rgba.Hex(0xf4f1d0), Rgba.Hex(0xc9c39a));
-        p.Circle(64, 38, 32, Rgba.Hex(0x2b3b73));
-        p.Star(24, 70, 7, 3, 4, Rgba.Hex(0xfff7c2));
-        p.Star(76, 74, 5, 2, 4, Rgba.Hex(0xfff7c2));
+        for (var i = 3; i >= 1; i--)
+        {
+            p.Circle(cx, cy, radius + i * 3f, Rgba.Hex(0xfff1c4, 0.07f));
+        }
+
+        p.Circle(cx, cy + 2f, radius + 2f, Rgba.Hex(0x1d2a55));
+        p.Disc(cx, cy, radius, q => Surface(q, 1f));
+        ReadOnlySpan<Vector3> craters = [new(34, 38, 7), new(26, 58, 5), new(44, 66, 8), new(58, 30, 5), new(62, 56, 6), new(40, 24, 3.5f)];
+        foreach (var c in craters)
+        {
+            // A crater's rim catches the light on the side turned away from it; its floor lies in shadow.
+            var away = new Vector2(-light.X, -light.Y) * c.Z * 0.22f;
+            p.Disc(c.X + away.X, c.Y + away.Y, c.Z, q => Surface(q, 1.06f));
+            p.Disc(c.X, c.Y, c.Z * 0.9f, q => Surface(q, 0.82f));
+        }
+
+        p.Star(14, 78, 7, 3, 4, Rgba.Hex(0xfff7c2));
+        p.Star(84, 82, 5, 2, 4, Rgba.Hex(0xfff7c2));
         return SpritePicture.From(name, p);
     }
 

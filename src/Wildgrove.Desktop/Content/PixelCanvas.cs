@@ -76,6 +76,10 @@ public sealed class PixelCanvas
     public void Circle(float cx, float cy, float radius, Rgba colour) =>
         Fill(cx - radius, cy - radius, cx + radius, cy + radius, p => Vector2.Distance(p, new Vector2(cx, cy)) - radius, _ => colour);
 
+    /// <summary>A disc whose colour is asked of <paramref name="colourAt"/> at each pixel, for shading of any kind.</summary>
+    public void Disc(float cx, float cy, float radius, Func<Vector2, Rgba> colourAt) =>
+        Fill(cx - radius, cy - radius, cx + radius, cy + radius, p => Vector2.Distance(p, new Vector2(cx, cy)) - radius, colourAt);
+
     /// <summary>A disc shaded from the top to the bottom, for a rounded look.</summary>
     public void Ball(float cx, float cy, float radius, Rgba top, Rgba bottom) =>
         Fill(cx - radius, cy - radius, cx + radius, cy + radius, p => Vector2.Distance(p, new Vector2(cx, cy)) - radius,

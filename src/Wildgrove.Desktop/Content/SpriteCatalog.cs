@@ -78,6 +78,8 @@ public sealed class SpriteCatalog
         d["Tree"] = UiPictures.Tree;
         d["Toggle_On"] = n => UiPictures.Toggle(n, true);
         d["Toggle_Off"] = n => UiPictures.Toggle(n, false);
+        d["Swatch_On"] = n => UiPictures.Swatch(n, true);
+        d["Swatch_Off"] = n => UiPictures.Swatch(n, false);
         d["Checkmark"] = UiPictures.Check;
         d["Slider_Knob"] = UiPictures.Knob;
         d["Item_BoxGet_friendly"] = n => UiPictures.Frame(n, false);

@@ -132,6 +132,28 @@ public static class UiPictures
         return SpritePicture.From(name, p);
     }
 
+    /// <summary>
+    /// A colour version's button: the sky of the herd's head close-ups in a light ring inside a dark edge, or (on)
+    /// only a thick gold ring to lay over it, leaving the animal drawn on top in full view.
+    /// </summary>
+    public static SpritePicture Swatch(string name, bool on)
+    {
+        var p = new PixelCanvas(96, 96);
+        if (on)
+        {
+            p.Ring(48, 48, 43, 8, Rgba.Hex(0xf7c531));
+            p.Ring(48, 48, 47, 1.5f, Rgba.Hex(0x8a5a12));
+            p.Ring(48, 48, 39, 1.5f, Rgba.Hex(0x8a5a12, 0.6f));
+            return SpritePicture.From(name, p);
+        }
+
+        p.Circle(48, 50, 46, Rgba.Hex(0x000000, 0.25f));
+        p.Circle(48, 48, 46, AvatarPixels.Rim);
+        p.Circle(48, 48, 43, AvatarPixels.RimLight);
+        p.Ball(48, 48, 40, AvatarPixels.BackdropTop, AvatarPixels.BackdropBottom);
+        return SpritePicture.From(name, p);
+    }
+
     /// <summary>A slider's knob: a white ball with a green rim.</summary>
     public static SpritePicture Knob(string name)
     {

@@ -158,9 +158,9 @@ public static class BookScene
         var group = colors.SceneObject.AddComponent<ToggleGroup>();
         for (var v = 0; v < 3; v++)
         {
-            var swatch = Box(colors.Transform, v + "_Color", "Toggle_Off", new Vector2(.5f, .5f), new Vector2(-110 + v * 110, 0), new Vector2(92, 92));
+            var swatch = Box(colors.Transform, v + "_Color", "Swatch_Off", new Vector2(.5f, .5f), new Vector2(-110 + v * 110, 0), new Vector2(92, 92));
             var toggle = swatch.SceneObject.AddComponent<Toggle>();
-            var ring = Box(swatch.Transform, "On", "Toggle_On", new Vector2(.5f, .5f), Vector2.Zero, new Vector2(92, 92));
+            var ring = Box(swatch.Transform, "On", "Swatch_On", new Vector2(.5f, .5f), Vector2.Zero, new Vector2(92, 92));
             ring.RaycastTarget = false;
             var icon = Box(swatch.Transform, "Icon", null, new Vector2(.5f, .5f), new Vector2(0, 2), new Vector2(70, 70));
             icon.PreserveAspect = true;

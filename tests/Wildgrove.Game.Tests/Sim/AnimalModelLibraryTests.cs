@@ -73,7 +73,7 @@ public sealed class AnimalModelLibraryTests
         Assert.Equal(b, lab.B, 1);
     }
 
-    private static (double L, double A, double B) Lab(Color c)
+    internal static (double L, double A, double B) Lab(Color c)
     {
         static double Linear(double v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
         static double F(double t) => t > 216.0 / 24389 ? Math.Cbrt(t) : (24389.0 / 27 * t + 16) / 116;
@@ -84,7 +84,7 @@ public sealed class AnimalModelLibraryTests
         return (116 * F(y) - 16, 500 * (F(x) - F(y)), 200 * (F(y) - F(z)));
     }
 
-    private static double DeltaE2000((double L, double A, double B) p, (double L, double A, double B) q)
+    internal static double DeltaE2000((double L, double A, double B) p, (double L, double A, double B) q)
     {
         static double Rad(double deg) => deg * Math.PI / 180;
         static double Hue(double b, double a) => a == 0 && b == 0 ? 0 : (Math.Atan2(b, a) * 180 / Math.PI + 360) % 360;

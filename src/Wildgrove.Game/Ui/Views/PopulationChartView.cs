@@ -89,12 +89,30 @@ public sealed class PopulationChartView : Component, IDetailPanelView
 
     private static PopulationHistory? History => Tool_Statistics_Animal.Instance?.History;
 
-    /// <summary>A colour per kind, the same on every level, far enough from its neighbours in the table to tell apart.</summary>
+    // Picked one by one, each as far (in CIEDE2000) from all before it as the light colours that read on the dark
+    // chart allow, and handed out in the order the levels bring the kinds in, so early kinds differ the most.
+    private static readonly uint[] _kindColours =
+    {
+        0xff884d, 0xd24dff, 0x00ff2a, 0xffd400, 0x00b23c, 0xcc921f, 0xffbfda, 0x00ffea, 0xb29886, 0xefffbf,
+        0x00b2b2, 0xf699ff, 0x8691b2, 0xb2b286, 0x0095ff, 0xffa299, 0xbfd4ff, 0x26c9ff, 0x739980, 0xff4d79,
+        0x8c9900, 0xffdabf, 0xb28698, 0xbff4ff, 0xc5e622, 0x8ae6a8, 0x86a7b2,
+    };
+
+    /// <summary>A colour per kind, the same on every level, far enough from every other kind's to tell apart.</summary>
     public static Color KindColour(int kind)
     {
+        if (kind >= 0 && kind < _kindColours.Length)
+        {
+            var rgb = _kindColours[kind];
+            return new Color((rgb >> 16 & 0xff) / 255f, (rgb >> 8 & 0xff) / 255f, (rgb & 0xff) / 255f);
+        }
+
         var hue = (kind * .618034f + .08f) % 1f;
         return FromHsv(hue, .62f, .95f);
     }
+
+    /// <summary>Kinds with a colour of their own; past them the colours repeat hues.</summary>
+    public static int DistinctKindColours => _kindColours.Length;
 
     public void Open()
     {

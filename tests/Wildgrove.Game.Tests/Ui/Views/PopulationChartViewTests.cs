@@ -6,6 +6,7 @@ using Wildgrove.Game.Data;
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Services;
 using Wildgrove.Game.Sim;
+using Wildgrove.Game.Tests.Sim;
 using Wildgrove.Game.Tests.Ui.Hud;
 using Wildgrove.Game.Ui.Views;
 
@@ -88,6 +89,30 @@ public class PopulationChartViewTests
         Assert.Equal(6, barsB.Count);
         Assert.All(barsB, bar => Assert.Equal(PopulationChartView.KindColour(b), bar.Color));
         Assert.NotEqual(PopulationChartView.KindColour(a), PopulationChartView.KindColour(b));
+    }
+
+    [Fact]
+    public void Every_kind_has_a_colour_of_its_own_that_reads_apart_from_every_other()
+    {
+        // Husky and boar, both in level 3, once came out as two shades of green.
+        using var w = HudWorld.Open(2);
+        var kinds = DataConfigProvider.ConfigData!.Animal.Select(k => k.ID).ToList();
+        Assert.All(kinds, k => Assert.InRange(k, 0, PopulationChartView.DistinctKindColours - 1));
+        var close = new List<string>();
+        foreach (var a in kinds)
+        {
+            foreach (var b in kinds.Where(b => b > a))
+            {
+                var distance = AnimalModelLibraryTests.DeltaE2000(
+                    AnimalModelLibraryTests.Lab(PopulationChartView.KindColour(a)), AnimalModelLibraryTests.Lab(PopulationChartView.KindColour(b)));
+                if (distance < 14)
+                {
+                    close.Add($"{a} and {b}: {distance:0.0}");
+                }
+            }
+        }
+
+        Assert.True(close.Count == 0, "kind colours too alike: " + string.Join("; ", close));
     }
 
     [Fact]

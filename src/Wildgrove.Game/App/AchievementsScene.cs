@@ -124,6 +124,11 @@ public static class AchievementsScene
         var glow = Box(collect.Transform, "Glow", "Star", new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(22f, 22f));
         glow.RaycastTarget = false;
         collect.SceneObject.SetActive(false);
+
+        // Where the reward and the collect button come once achieved, the count so far.
+        var progress = Label(entry.Transform, "Progress", string.Empty, new Vector2(1f, .5f), new Vector2(-105f, 0f), new Vector2(190f, 34f), 22, new Color(.95f, .92f, .85f), 1.5f);
+        progress.Alignment = UiAnchor.MiddleRight;
+        progress.SceneObject.SetActive(false);
         return entry.SceneObject;
     }
 

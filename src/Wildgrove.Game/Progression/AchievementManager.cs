@@ -258,6 +258,27 @@ public sealed class AchievementManager : Component
     };
 
     /// <summary>
+    /// The count an "at least" condition is judged on, as it stands now; null where no count leads to it (conditions
+    /// of "at most", and modes without a check).
+    /// </summary>
+    public int? Progress(ACHVProp prop)
+    {
+        if (!prop.MoreThan)
+        {
+            return null;
+        }
+
+        return prop.Mode switch
+        {
+            >= ACHVMode.WeedsUpdata and <= ACHVMode.UnLockBook => dict.GetValueOrDefault(prop.Mode),
+            ACHVMode.UnLockMap or ACHVMode.CountByID or ACHVMode.BreedingCount =>
+                dictByAnimal.TryGetValue(prop.Mode, out var list) ? list.Where(e => e.AnimalID == prop.ACHV_ID).Select(e => e.Count).DefaultIfEmpty(0).Max() : 0,
+            >= ACHVMode.TotalBreedingCount and <= ACHVMode.AttackCount => dict.GetValueOrDefault(prop.Mode),
+            _ => null,
+        };
+    }
+
+    /// <summary>
     /// Compares the animal's figure named by <paramref name="mode"/> with <paramref name="value"/>: true when the
     /// figure is at least the value. The _Min and _Max names read the kind's range ends
     /// where the kind has a range; figures the animal does not carry count as 0.

@@ -186,4 +186,24 @@ public class AchievementManagerTests
         manager.Achievement_AnimalOtherTime(mode, value);
         Assert.Equal(achieved, player.successSaving);
     }
+
+    [Theory]
+    [InlineData(ACHVMode.TotalPoopCount, true, 7, 0, 3)]
+    [InlineData(ACHVMode.CountByID, true, 5, 4, 2)]
+    [InlineData(ACHVMode.CountByID, true, 5, 9, 0)]
+    [InlineData(ACHVMode.TotalPoopCount, false, 7, 0, null)]
+    [InlineData(ACHVMode.None, true, 7, 0, null)]
+    public void Progress_is_the_count_an_at_least_condition_is_judged_on(ACHVMode mode, bool moreThan, int goal, int kind, int? expected)
+    {
+        var (_, manager) = Bare(Row(0, mode, goal, moreThan, kind));
+        for (var i = 0; i < 3; i++)
+        {
+            manager.Dict_SaveData(ACHVMode.TotalPoopCount);
+        }
+
+        // Two of kind 4 alive at once and one of kind 8: another kind's count is not this one's.
+        manager.AnimalAlive(4, 2);
+        manager.AnimalAlive(8, 1);
+        Assert.Equal(expected, manager.Progress(new ACHVProp { Mode = mode, ACHV_Value = goal, ACHV_ID = kind, MoreThan = moreThan }));
+    }
 }

@@ -26,6 +26,7 @@ public sealed class ACHVView : Component
     public const int InfoChild = 3;
     public const int RewardChild = 4;
     public const int CollectChild = 5;
+    public const int ProgressChild = 6;
     public const int RewardMarkChild = 0;
     public const int RewardAmountChild = 1;
     public const int StampChild = 2;
@@ -67,7 +68,47 @@ public sealed class ACHVView : Component
             Init();
             CheckACHV();
         }
+
+        ShowProgress();
     }
+
+    /// <summary>
+    /// Beside each entry not yet marked achieved, how far its count has come ("12/50"), read afresh at every
+    /// opening: the marks wait for the next build, the numbers need not.
+    /// </summary>
+    public void ShowProgress()
+    {
+        var config = DataConfigProvider.ConfigData;
+        var counts = AchievementManager.instance;
+        foreach (var entry in Entries)
+        {
+            if (entry.ChildCount <= ProgressChild)
+            {
+                continue;
+            }
+
+            var label = entry.GetChild(ProgressChild);
+            int? count = null;
+            var goal = 0;
+            if (counts != null && config != null && !entry.GetChild(RewardChild).SceneObject.ActiveSelf
+                && int.TryParse(entry.SceneObject.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
+                && config.Achievement.Find(r => r.ID == id) is { } row)
+            {
+                goal = row.ACHV.ACHV_Value;
+                count = counts.Progress(row.ACHV);
+            }
+
+            SetShown(label.SceneObject, count != null && goal > 0);
+            if (count is { } now && goal > 0)
+            {
+                SetText(label, ProgressText(now, goal));
+            }
+        }
+    }
+
+    /// <summary>A count towards its goal, stopping at the goal, with thousands grouped: "1,250/10,000".</summary>
+    public static string ProgressText(int count, int goal) =>
+        Math.Clamp(count, 0, goal).ToString("N0", CultureInfo.InvariantCulture) + "/" + goal.ToString("N0", CultureInfo.InvariantCulture);
 
     protected override void Update()
     {

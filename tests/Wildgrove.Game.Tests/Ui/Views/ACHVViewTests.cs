@@ -130,6 +130,39 @@ public class ACHVViewTests
     }
 
     [Fact]
+    public void Entries_not_yet_achieved_show_their_count_towards_the_goal_read_afresh_at_each_opening()
+    {
+        using var fixture = new Fixture(4);
+        var manager = new SceneObject("AchievementManager", fixture.Progress.Host.Scene).AddComponent<AchievementManager>();
+        fixture.Progress.Host.AdvanceSeconds(.05f, .05f);
+        manager.Dict_SaveData(ACHVMode.TotalPoopCount);
+        manager.Dict_SaveData(ACHVMode.TotalPoopCount);
+        var view = fixture.Open();
+
+        string? Shown(int id) => Entry(view, id).GetChild(ACHVView.ProgressChild) is { } label && label.SceneObject.ActiveSelf
+            ? label.SceneObject.GetComponent<Text>()!.Value
+            : null;
+
+        // Rows 0 and 1 (goals 1 and 2) are achieved and show their reward in that place instead.
+        Assert.Equal(new string?[] { null, null, "2/3", "2/4" }, Enumerable.Range(0, 4).Select(Shown));
+
+        view.Btn_CloseACHV();
+        fixture.Progress.Host.AdvanceSeconds(.5f, .05f);
+        manager.Dict_SaveData(ACHVMode.TotalPoopCount);
+        manager.Dict_SaveData(ACHVMode.TotalPoopCount);
+        manager.Dict_SaveData(ACHVMode.TotalPoopCount);
+        fixture.Open(view);
+        Assert.Equal(new string?[] { null, null, "3/3", "4/4" }, Enumerable.Range(0, 4).Select(Shown));
+    }
+
+    [Theory]
+    [InlineData(1250, 10000, "1,250/10,000")]
+    [InlineData(12, 10, "10/10")]
+    [InlineData(0, 50, "0/50")]
+    public void Progress_reads_as_count_over_goal_stopping_at_the_goal(int count, int goal, string text) =>
+        Assert.Equal(text, ACHVView.ProgressText(count, goal));
+
+    [Fact]
     public void What_is_achieved_after_the_first_opening_shows_only_in_a_view_built_again()
     {
         using var fixture = new Fixture(4);

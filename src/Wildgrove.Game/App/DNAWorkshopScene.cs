@@ -74,12 +74,13 @@ public static class DNAWorkshopScene
         var back = Box(parent, DNAWorkshop.ItemName(row.ID), "White", _middle, at, new Vector2(198, 36));
         back.Color = DNAWorkshop.ItemBack;
         var toggle = back.SceneObject.AddComponent<Toggle>();
-        var off = Box(back.Transform, "Box", "Toggle_Off", _middle, new Vector2(-82, 0), new Vector2(30, 30));
+        // A small switch in the settings' own shape, not squeezed into a square.
+        var off = Box(back.Transform, "Box", "Toggle_Off", _middle, new Vector2(-81, 0), new Vector2(34, 19));
         off.RaycastTarget = false;
-        var on = Box(back.Transform, "Tick", "Toggle_On", _middle, new Vector2(-82, 0), new Vector2(30, 30));
+        var on = Box(back.Transform, "Tick", "Toggle_On", _middle, new Vector2(-81, 0), new Vector2(34, 19));
         on.RaycastTarget = false;
         toggle.Checkmark = on;
-        var name = Label(back.Transform, "Name", string.Empty, new Vector2(-4, 0), new Vector2(122, 32), 16, Ink);
+        var name = Label(back.Transform, "Name", string.Empty, new Vector2(0, 0), new Vector2(116, 32), 16, Ink);
         name.Alignment = UiAnchor.MiddleLeft;
         name.SetTerm("DNA_Name/" + row.NameKey.ToString(CultureInfo.InvariantCulture));
         var cost = Label(back.Transform, "Cost", row.Cost.ToString(CultureInfo.InvariantCulture), new Vector2(78, 0), new Vector2(40, 32), 16, Ink);

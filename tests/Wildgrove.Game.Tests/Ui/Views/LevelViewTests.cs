@@ -257,4 +257,17 @@ public class LevelViewTests
         f.Levels.SetDown(1);
         Assert.Equal(610f, down.SizeDelta.Y);
     }
+
+    [Theory]
+    [InlineData(3, 1, 3, 64)]
+    [InlineData(6, 1, 6, 64)]
+    [InlineData(7, 2, 4, 64)]
+    [InlineData(20, 3, 7, 62)]
+    [InlineData(40, 3, 14, 28)]
+    public void The_next_animals_wrap_into_rows_at_full_size_and_shrink_only_past_the_last_row(int kinds, int rows, int columns, float size)
+    {
+        var grid = LevelView.PortraitGrid(kinds, 470f);
+        Assert.Equal((columns, rows, size), grid);
+        Assert.True(columns * (size + LevelView.PortraitSpacing) - LevelView.PortraitSpacing <= 470f);
+    }
 }

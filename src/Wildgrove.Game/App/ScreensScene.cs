@@ -617,10 +617,12 @@ public static class ScreensScene
         var bg = Box(rect.Transform, "BG", "Panel", new Vector2(.5f, .5f), Vector2.Zero, new Vector2(540, 320));
         bg.Type = ImageType.Sliced;
         view.BG = bg.Transform;
-        var banner = Box(bg.Transform, "Banner", "Banner", new Vector2(.5f, .5f), new Vector2(0, 140), new Vector2(400, 62), sliced: true);
+        var text = Term(bg.Transform, "Text", "Thank_Text", new Vector2(0, 30), new Vector2(480, 180), 24, Ink);
+
+        // Under the text, so the title waits with it until the card has opened.
+        var banner = Box(text.Transform, "Banner", "Banner", new Vector2(.5f, .5f), new Vector2(0, 110), new Vector2(400, 62), sliced: true);
         banner.RaycastTarget = false;
         Term(banner.Transform, "Title", "Thank_Title", new Vector2(0, 3), new Vector2(380, 50), 28, Color.White, 2f);
-        var text = Term(bg.Transform, "Text", "Thank_Text", new Vector2(0, 30), new Vector2(480, 180), 24, Ink);
         view.text = text.SceneObject;
         view.ThankBtn = ButtonBox(bg.Transform, "ThankBtn", "Btn_Green", "Btn_Continue", new Vector2(0, -110), view.Btn_Close).SceneObject;
         view.ThankBtn.SetActive(false);

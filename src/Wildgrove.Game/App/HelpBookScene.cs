@@ -38,9 +38,9 @@ public static class HelpBookScene
         var head = Box(book.Transform, "Head", "Banner", new Vector2(.5f, 1), new Vector2(0, -48), new Vector2(620, 72), sliced: true);
         head.RaycastTarget = false;
         Label(head.Transform, "Title", string.Empty, new Vector2(0, 4), new Vector2(480, 56), 32, Color.White, 2f).SetTerm(TitleTerm);
-        var close = Box(book.Transform, "Close", "Btn_Red", new Vector2(1, 1), new Vector2(-46, -48), new Vector2(60, 60), sliced: true);
+        // The round close button of every other panel, not a red block with a letter on it.
+        var close = Box(book.Transform, "Close", "Btn_Close", new Vector2(1, 1), new Vector2(-46, -48), new Vector2(64, 64));
         close.SceneObject.AddComponent<TutorialClose>().closePanel = rect.SceneObject;
-        Label(close.Transform, "Label", "X", new Vector2(0, 3), new Vector2(50, 50), 30, Color.White, 1.5f);
 
         var tabs = Anchored(book.Transform, "Tabs", new Vector2(.5f, 1), new Vector2(.5f, 1), new Vector2(0, -138), new Vector2(620, 84));
         var step = 620f / _pictures.Length;

@@ -30,6 +30,7 @@ public sealed class PopulationChartView : Component, IDetailPanelView
     public const string AtNightTerm = "Chart_AtNight";
     public const string CausesTerm = "Chart_Causes";
     public const string NoDeathsTerm = "Chart_NoDeaths";
+    public const string NoDaysTerm = "Chart_NoDays";
     public const string BittenByTerm = "Chart_BittenBy";
     public const string ShotByTerm = "Chart_ShotBy";
     public const string BeamOfTerm = "Chart_BeamOf";
@@ -394,16 +395,24 @@ public sealed class PopulationChartView : Component, IDetailPanelView
         Clear(Days.Transform);
         var columns = new[] { DayTerm, BornTerm, AtNightTerm, DiedTerm, AtNightTerm };
         var xs = new[] { 90f, 230f, 340f, 460f, 570f };
-        for (var c = 0; c < columns.Length; c++)
-        {
-            var head = TranslationTool.GetTranslation(columns[c]);
-            Cell(Days.Transform, "Head" + c, c == 0 ? string.Empty : head, xs[c], 0, c is 2 or 4 ? _soft : Color.White, 20);
-        }
 
         // Every day played has its line, those without a birth or death too.
         var tallies = history?.Days ?? new List<DayTally>();
         var days = (history?.Samples.Select(s => s.Day) ?? Enumerable.Empty<int>()).Concat(tallies.Select(d => d.Day)).Distinct().Order().TakeLast(ShownDays)
             .Select(day => tallies.FirstOrDefault(d => d.Day == day) ?? new DayTally { Day = day }).ToList();
+
+        // Column heads over no line at all read as a table gone missing.
+        if (days.Count == 0)
+        {
+            Label(Days.Transform, "NoDays", TranslationTool.GetTranslation(NoDaysTerm), new Vector2(.5f, 1f), new Vector2(0f, -20f), new Vector2(600f, 30f), 20, _soft, 1.5f);
+        }
+
+        for (var c = 0; c < columns.Length && days.Count > 0; c++)
+        {
+            var head = TranslationTool.GetTranslation(columns[c]);
+            Cell(Days.Transform, "Head" + c, c == 0 ? string.Empty : head, xs[c], 0, c is 2 or 4 ? _soft : Color.White, 20);
+        }
+
         for (var i = 0; i < days.Count; i++)
         {
             var d = days[i];

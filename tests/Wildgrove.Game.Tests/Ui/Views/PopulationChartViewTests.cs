@@ -132,6 +132,31 @@ public class PopulationChartViewTests
         Assert.Equal("0", Cell("NightDied2"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_days_table_has_its_column_heads_only_over_days_and_says_so_when_there_are_none(bool written)
+    {
+        using var w = HudWorld.Open(2);
+        if (written)
+        {
+            Written(w);
+        }
+        else
+        {
+            Tool_Statistics_Animal.Instance!.BeginLevel(w.Player.CurLevel);
+        }
+
+        Chart.Open();
+        var names = Chart.Days!.Transform.Children.Select(c => c.SceneObject.Name).ToList();
+        Assert.Equal(written, names.Contains("Head1"));
+        Assert.Equal(!written, names.Contains("NoDays"));
+        if (!written)
+        {
+            Assert.Equal(TranslationTool.GetTranslation(PopulationChartView.NoDaysTerm), Cell("NoDays"));
+        }
+    }
+
     [Fact]
     public void The_causes_name_the_biters_kind_poison_and_the_skill_ball_the_largest_first()
     {

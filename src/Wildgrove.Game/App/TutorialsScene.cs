@@ -34,7 +34,7 @@ public static class TutorialsScene
         new(_middle, new Vector2(40, 170), "FireBall", new Mark(Vector2.Zero, new Vector2(120, 496), new Vector2(130, 130), "Left", new Vector2(220, 496))),
         new(_top, new Vector2(0, -330), "Star", new Mark(Vector2.One, new Vector2(-180, -46), new Vector2(196, 80), null, Vector2.Zero)),
         new(_bottom, new Vector2(0, 610), "Egg", new Mark(_bottom, new Vector2(0, 150), new Vector2(200, 230), "Down", new Vector2(0, 300))),
-        new(_bottom, new Vector2(0, 480), "Book_economic", new Mark(new Vector2(1, 0), new Vector2(-100, 250), new Vector2(190, 72), "Down", new Vector2(-100, 330))),
+        new(_bottom, new Vector2(0, 480), "chickenAvatar", new Mark(new Vector2(1, 0), new Vector2(-100, 250), new Vector2(190, 72), "Down", new Vector2(-100, 330))),
         new(_top, new Vector2(0, -330), "Btn_Shrink(on)", new Mark(Vector2.One, new Vector2(-46, -46), new Vector2(100, 100), "Up", new Vector2(-46, -134), 52)),
         new(_top, new Vector2(0, -330), "DNA", new Mark(new Vector2(0, 1), new Vector2(217, -112), new Vector2(76, 76), "Left", new Vector2(276, -112), 52)),
     };

@@ -479,7 +479,10 @@ public static class ScreensScene
         Crack(egg.Transform, 1, new Vector2(22, -2), -35f);
         Crack(egg.Transform, 2, new Vector2(-8, -42), 20f);
         view.Egg = egg.Transform;
-        var hint = Term(t, "TapHint", "Victory_Tap", new Vector2(0, 40), new Vector2(400, 50), 34, Color.White, 2.5f);
+        // On a dark plate: the animals' speech bubbles still show through the dim behind it.
+        var hint = Box(t, "TapHint", "Panel_Dark", new Vector2(.5f, .5f), new Vector2(0, 40), new Vector2(330, 62), sliced: true);
+        hint.RaycastTarget = false;
+        Term(hint.Transform, "Text", "Victory_Tap", new Vector2(0, 2), new Vector2(310, 50), 34, Color.White, 2.5f);
         hint.SceneObject.SetActive(false);
         view.TapHint = hint.SceneObject;
 

@@ -13,6 +13,7 @@ internal sealed class EntitySpatialIndex
     public const float CellSize = 8f;
     private const int MaxCellsPerAxis = 512;
 
+    private static readonly int _buildSection = Wildgrove.Engine.Diagnostics.PassProfiler.Slot("animals: spatial index build");
     private readonly Dictionary<int, SideGrid> _sides = new();
     private readonly List<SideGrid> _sideList = new();
     private long _builtMoves = -1;
@@ -44,7 +45,9 @@ internal sealed class EntitySpatialIndex
             return;
         }
 
+        Wildgrove.Engine.Diagnostics.PassProfiler.Begin(_buildSection);
         Build(list);
+        Wildgrove.Engine.Diagnostics.PassProfiler.End(_buildSection);
         _builtMoves = Transform.RootMoves;
         _builtListVersion = listVersion;
     }

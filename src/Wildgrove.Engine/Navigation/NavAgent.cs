@@ -194,7 +194,7 @@ public sealed class NavAgent : Component
         var prepared = Prepare();
         if (_node != node || _position != position)
         {
-            grid.Moved(self);
+            grid.Moved(self, _position);
         }
 
         if (!prepared)
@@ -202,7 +202,7 @@ public sealed class NavAgent : Component
             return;
         }
 
-        grid.Query(_position, Radius + grid.MaxRadius, near);
+        grid.QueryPushers(self, _position, Radius, agents, near);
         foreach (var j in near)
         {
             var other = agents[j];
@@ -217,13 +217,14 @@ public sealed class NavAgent : Component
 
     private void PushFrom(NavAgent other, int self, int j)
     {
-        var d = new Vector2(_position.X - other._position.X, _position.Z - other._position.Z);
-        var reach = Radius + other.Radius;
-        var sq = d.LengthSquared();
-        if (sq >= reach * reach || MathF.Abs(_position.Y - other._position.Y) > 2f)
+        if (!AgentGrid.Pushes(_position, Radius, other._position, other.Radius))
         {
             return;
         }
+
+        var d = new Vector2(_position.X - other._position.X, _position.Z - other._position.Z);
+        var reach = Radius + other.Radius;
+        var sq = d.LengthSquared();
 
         var dist = MathF.Sqrt(sq);
 

@@ -131,7 +131,7 @@ internal sealed class EntitySpatialIndex
             var animal = _animals[i];
             if (animal != null)
             {
-                SideFor(animal.Legion).Place(CellOf(_positions[i]), i);
+                SideFor(animal.Legion).Place(CellOf(_positions[i]), i, _positions[i]);
             }
         }
     }
@@ -162,6 +162,7 @@ internal sealed class EntitySpatialIndex
         private int[] _start = new int[2];
         private int[] _fill = new int[1];
         private int[] _items = new int[16];
+        private Vector3[] _itemPositions = new Vector3[16];
         private int _cells;
         private int _total;
 
@@ -175,6 +176,9 @@ internal sealed class EntitySpatialIndex
         public int Total => _total;
 
         public ReadOnlySpan<int> Cell(int cell) => _items.AsSpan(_start[cell], _start[cell + 1] - _start[cell]);
+
+        /// <summary>The positions of a cell's entries, beside them, so a range test reads them in a row.</summary>
+        public ReadOnlySpan<Vector3> CellPositions(int cell) => _itemPositions.AsSpan(_start[cell], _start[cell + 1] - _start[cell]);
 
         public void Begin(int cells)
         {
@@ -206,9 +210,15 @@ internal sealed class EntitySpatialIndex
             if (_items.Length < _total)
             {
                 _items = new int[Math.Max(_total, _items.Length * 2)];
+                _itemPositions = new Vector3[_items.Length];
             }
         }
 
-        public void Place(int cell, int listIndex) => _items[_fill[cell]++] = listIndex;
+        public void Place(int cell, int listIndex, Vector3 position)
+        {
+            var k = _fill[cell]++;
+            _items[k] = listIndex;
+            _itemPositions[k] = position;
+        }
     }
 }

@@ -21,6 +21,7 @@ internal sealed class AgentGrid
     // Each entry's agent as it stands, in entry order, so the distance test reads neighbouring memory.
     private Vector3[] _entryPosition = Array.Empty<Vector3>();
     private float[] _entryRadius = Array.Empty<float>();
+    private int[] _entryPriority = Array.Empty<int>();
     private int[] _slot = Array.Empty<int>();
     private int _count;
     private readonly List<int> _moved = new();
@@ -46,6 +47,7 @@ internal sealed class AgentGrid
             _seen = new int[size];
             _entryPosition = new Vector3[size];
             _entryRadius = new float[size];
+            _entryPriority = new int[size];
             _slot = new int[size];
             _stamp = 0;
         }
@@ -133,10 +135,20 @@ internal sealed class AgentGrid
                 _entries[e] = i;
                 _entryPosition[e] = agents[i].NextPosition;
                 _entryRadius[e] = agents[i].Radius;
+                _entryPriority[e] = agents[i].AvoidancePriority;
                 _slot[i] = e;
             }
         }
     }
+
+    /// <summary>The entry of an agent in the cells, or -1 for one outside them (it is then on the side list only).</summary>
+    public int SlotOf(int index) => _slot[index];
+
+    public Vector3 EntryPosition(int slot) => _entryPosition[slot];
+
+    public float EntryRadius(int slot) => _entryRadius[slot];
+
+    public int EntryPriority(int slot) => _entryPriority[slot];
 
     /// <summary>An agent's position or placement changed during the pass: later queries must see it where it is now.</summary>
     public void Moved(int index, Vector3 position)

@@ -27,13 +27,11 @@ public sealed class CoinsManager : Component, IScenePool
     private readonly CoinIndex _index = new();
     private readonly Dictionary<(int, int, int, int), string> _names = new();
 
-    // The places of the pool where a coin was parked, smallest first: a big herd drops coins into a pool of
-    // thousands, of which few lie parked at a time. Every parked coin's place is queued (only parking parks one);
-    // a place whose coin was taken since is dropped when it comes up. A pool changed from outside (another length)
-    // is walked from the start again.
+    // Every coin before this place in the pool lies in the world, so the first parked one is looked for from here:
+    // a big herd drops coins into a pool of thousands. Only parking moves it back; a pool changed from outside
+    // (another length) is walked from the start again.
     private readonly Dictionary<SceneObject, int> _places = new();
-    private readonly PriorityQueue<int, int> _parkedPlaces = new();
-    private bool[] _queued = new bool[64];
+    private int _parkedFrom;
     private int _placesCount = -1;
 
     private static readonly int _searchSection = PassProfiler.Slot("coins: finding a coin");
@@ -159,59 +157,37 @@ public sealed class CoinsManager : Component, IScenePool
         CoinPool2.Add(made);
         _places[made] = CoinPool2.Count - 1;
         _placesCount = CoinPool2.Count;
-
-        // Whoever asked may leave it parked.
-        QueueParked(CoinPool2.Count - 1);
         return made;
     }
 
-    /// <summary>The first parked coin of the pool, as <see cref="FirstParkedByWalk"/> finds it, from the queued places.</summary>
+    /// <summary>The first parked coin of the pool, as <see cref="FirstParkedByWalk"/> finds it, from the kept place on.</summary>
     internal SceneObject? FirstParked()
     {
         if (_placesCount != CoinPool2.Count)
         {
             _places.Clear();
-            _parkedPlaces.Clear();
-            Array.Clear(_queued);
             for (var i = 0; i < CoinPool2.Count; i++)
             {
                 _places[CoinPool2[i]] = i;
-                if (IsParked(CoinPool2[i]))
-                {
-                    QueueParked(i);
-                }
             }
 
             _placesCount = CoinPool2.Count;
+            _parkedFrom = 0;
         }
 
-        while (_parkedPlaces.TryPeek(out var place, out _))
+        for (var i = _parkedFrom; i < CoinPool2.Count; i++)
         {
-            // Not taken off the queue: the caller may leave it parked.
-            if (IsParked(CoinPool2[place]))
+            var coin = CoinPool2[i];
+            if (IsParked(coin))
             {
-                return CoinPool2[place];
+                // Not past it: the caller may leave it parked.
+                _parkedFrom = i;
+                return coin;
             }
-
-            _parkedPlaces.Dequeue();
-            _queued[place] = false;
         }
 
+        _parkedFrom = CoinPool2.Count;
         return null;
-    }
-
-    private void QueueParked(int place)
-    {
-        if (place >= _queued.Length)
-        {
-            Array.Resize(ref _queued, Math.Max(place + 1, _queued.Length * 2));
-        }
-
-        if (!_queued[place])
-        {
-            _queued[place] = true;
-            _parkedPlaces.Enqueue(place, place);
-        }
     }
 
     /// <summary>The plain walk over the whole pool: the reference the kept place is held to.</summary>
@@ -238,15 +214,7 @@ public sealed class CoinsManager : Component, IScenePool
         coin.StopMotion();
         coin.Transform.LocalPosition = ParkedPosition;
         var place = _placesCount == CoinPool2.Count ? _places.GetValueOrDefault(coin.SceneObject, -1) : -1;
-        if (place >= 0 && place < CoinPool2.Count && CoinPool2[place] == coin.SceneObject)
-        {
-            QueueParked(place);
-        }
-        else
-        {
-            // Not where the places say: they are worked out again from the pool.
-            _placesCount = -1;
-        }
+        _parkedFrom = place >= 0 && place < CoinPool2.Count && CoinPool2[place] == coin.SceneObject ? Math.Min(_parkedFrom, place) : 0;
     }
 
     public void RecoveryAll()

@@ -23,6 +23,10 @@ internal sealed class AgentGrid
     private float[] _entryRadius = Array.Empty<float>();
     private int[] _entryPriority = Array.Empty<int>();
     private int[] _slot = Array.Empty<int>();
+    private Vector3[] _indexPosition = Array.Empty<Vector3>();
+    private float[] _indexRadius = Array.Empty<float>();
+    private int[] _indexPriority = Array.Empty<int>();
+    private bool[] _indexActive = Array.Empty<bool>();
     private int _count;
     private readonly List<int> _moved = new();
     private int _stamp;
@@ -49,6 +53,10 @@ internal sealed class AgentGrid
             _entryRadius = new float[size];
             _entryPriority = new int[size];
             _slot = new int[size];
+            _indexPosition = new Vector3[size];
+            _indexRadius = new float[size];
+            _indexPriority = new int[size];
+            _indexActive = new bool[size];
             _stamp = 0;
         }
 
@@ -61,14 +69,21 @@ internal sealed class AgentGrid
         var maxRadius = 0f;
         for (var i = 0; i < n; i++)
         {
+            // Each agent is visited once; its figures are kept by index for the passes below.
             var a = agents[i];
-            maxRadius = MathF.Max(maxRadius, a.Radius);
-            if (!a.InAvoidance)
+            var radius = a.Radius;
+            var active = a.InAvoidance;
+            var p = a.NextPosition;
+            _indexPosition[i] = p;
+            _indexRadius[i] = radius;
+            _indexPriority[i] = a.AvoidancePriority;
+            _indexActive[i] = active;
+            maxRadius = MathF.Max(maxRadius, radius);
+            if (!active)
             {
                 continue;
             }
 
-            var p = a.NextPosition;
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Z))
             {
                 continue;
@@ -103,14 +118,13 @@ internal sealed class AgentGrid
         Array.Clear(_cellStart, 0, cells + 1);
         for (var i = 0; i < n; i++)
         {
-            var a = agents[i];
-            var cell = a.InAvoidance ? CellOf(a.NextPosition) : -1;
+            var cell = _indexActive[i] ? CellOf(_indexPosition[i]) : -1;
             _cellOf[i] = cell;
             if (cell >= 0)
             {
                 _cellStart[cell + 1]++;
             }
-            else if (a.InAvoidance)
+            else if (_indexActive[i])
             {
                 // Far off or not a number: looked at by everyone, as the full walk would.
                 _moved.Add(i);
@@ -133,9 +147,9 @@ internal sealed class AgentGrid
             {
                 var e = fill[cell]++;
                 _entries[e] = i;
-                _entryPosition[e] = agents[i].NextPosition;
-                _entryRadius[e] = agents[i].Radius;
-                _entryPriority[e] = agents[i].AvoidancePriority;
+                _entryPosition[e] = _indexPosition[i];
+                _entryRadius[e] = _indexRadius[i];
+                _entryPriority[e] = _indexPriority[i];
                 _slot[i] = e;
             }
         }

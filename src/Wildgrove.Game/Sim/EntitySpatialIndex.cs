@@ -14,7 +14,14 @@ internal sealed class EntitySpatialIndex
     private const int MaxCellsPerAxis = 512;
 
     private static readonly int _buildSection = Wildgrove.Engine.Diagnostics.PassProfiler.Slot("animals: spatial index build");
+    /// <summary>
+    /// Moves on whenever an animal's id changes or it enters or leaves dying: until then the ids and deaths the
+    /// build kept beside the cells are the animals' own.
+    /// </summary>
+    internal static long AnimalChanges;
+
     private readonly Dictionary<int, SideGrid> _sides = new();
+    private long _builtChanges = -1;
     private readonly List<SideGrid> _sideList = new();
     private long _builtMoves = -1;
     private int _builtListVersion = -1;
@@ -52,6 +59,9 @@ internal sealed class EntitySpatialIndex
         _builtListVersion = listVersion;
     }
 
+    /// <summary>Whether the ids and deaths kept beside the cells still hold.</summary>
+    public bool KeptFlagsHold => _builtChanges == AnimalChanges;
+
     public SideGrid? Side(int legion) => _sides.GetValueOrDefault(legion);
 
     /// <summary>Cell range covering the square of half-size <paramref name="radius"/> around a point, clamped to the grid.</summary>
@@ -65,6 +75,7 @@ internal sealed class EntitySpatialIndex
 
     private void Build(List<Entity> list)
     {
+        _builtChanges = AnimalChanges;
         _count = list.Count;
         if (_animals.Length < _count)
         {
@@ -131,7 +142,7 @@ internal sealed class EntitySpatialIndex
             var animal = _animals[i];
             if (animal != null)
             {
-                SideFor(animal.Legion).Place(CellOf(_positions[i]), i, _positions[i]);
+                SideFor(animal.Legion).Place(CellOf(_positions[i]), i, _positions[i], animal.GetID(), animal.DeadKept);
             }
         }
     }
@@ -163,6 +174,8 @@ internal sealed class EntitySpatialIndex
         private int[] _fill = new int[1];
         private int[] _items = new int[16];
         private Vector3[] _itemPositions = new Vector3[16];
+        private int[] _itemIds = new int[16];
+        private bool[] _itemDead = new bool[16];
         private int _cells;
         private int _total;
 
@@ -179,6 +192,12 @@ internal sealed class EntitySpatialIndex
 
         /// <summary>The positions of a cell's entries, beside them, so a range test reads them in a row.</summary>
         public ReadOnlySpan<Vector3> CellPositions(int cell) => _itemPositions.AsSpan(_start[cell], _start[cell + 1] - _start[cell]);
+
+        /// <summary>The ids of a cell's entries at the build.</summary>
+        public ReadOnlySpan<int> CellIds(int cell) => _itemIds.AsSpan(_start[cell], _start[cell + 1] - _start[cell]);
+
+        /// <summary>Whether each of a cell's entries was dying at the build.</summary>
+        public ReadOnlySpan<bool> CellDead(int cell) => _itemDead.AsSpan(_start[cell], _start[cell + 1] - _start[cell]);
 
         public void Begin(int cells)
         {
@@ -211,14 +230,18 @@ internal sealed class EntitySpatialIndex
             {
                 _items = new int[Math.Max(_total, _items.Length * 2)];
                 _itemPositions = new Vector3[_items.Length];
+                _itemIds = new int[_items.Length];
+                _itemDead = new bool[_items.Length];
             }
         }
 
-        public void Place(int cell, int listIndex, Vector3 position)
+        public void Place(int cell, int listIndex, Vector3 position, int id, bool dead)
         {
             var k = _fill[cell]++;
             _items[k] = listIndex;
             _itemPositions[k] = position;
+            _itemIds[k] = id;
+            _itemDead[k] = dead;
         }
     }
 }

@@ -42,6 +42,7 @@ public sealed partial class GameEntityManager
         }
 
         var bits = _partnerBits;
+        var kept = _index.KeptFlagsHold;
         var lowWord = int.MaxValue;
         var highWord = -1;
         for (var r = r0; r <= r1; r++)
@@ -51,18 +52,19 @@ public sealed partial class GameEntityManager
                 var cell = r * _index.Cols + c;
                 var items = side.Cell(cell);
                 var positions = side.CellPositions(cell);
+                var ids = side.CellIds(cell);
+                var dead = side.CellDead(cell);
                 for (var k = 0; k < items.Length; k++)
                 {
                     // The distance from the kept positions first: in a dense herd most of the cells' animals are
-                    // beyond it, and their objects need not be looked at.
+                    // beyond it, and while the kept ids and deaths hold no object need be looked at.
                     if (!(Vector3.Distance(center, positions[k]) < Distance))
                     {
                         continue;
                     }
 
                     var i = items[k];
-                    var other = _index.AnimalAt(i)!;
-                    if (other.GetID() == id || other.IsDead())
+                    if (kept ? ids[k] == id || dead[k] : IsSelfOrDead(_index.AnimalAt(i)!, id))
                     {
                         continue;
                     }
@@ -88,6 +90,8 @@ public sealed partial class GameEntityManager
 
         return _PartnerList;
     }
+
+    private static bool IsSelfOrDead(AnimalEntity other, int id) => other.GetID() == id || other.IsDead();
 
     /// <summary>The enemy search as a walk over the whole list; the reference the index must agree with.</summary>
     internal AnimalEntity? FindEnemyLinear(AnimalEntity animal, bool preferTaunt, bool useAttackDistance)

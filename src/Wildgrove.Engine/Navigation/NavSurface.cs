@@ -165,6 +165,14 @@ public sealed class NavSurface
         if (cx >= x0 && cx <= x1 && cz >= z0 && cz <= z1)
         {
             ScanColumn(ref search, cx, cz);
+
+            // A point on a square, strictly inside it on x and z, is at a distance above zero from every other
+            // column's squares: none can tie, so the rest need not be looked at (a walk goal is such a point).
+            if (search.Best >= 0 && search.BestSq == 0f && MathF.Abs(point.X - cx) < 0.5f && MathF.Abs(point.Z - cz) < 0.5f)
+            {
+                nearest = search.Nearest;
+                return search.Best;
+            }
         }
 
         for (var z = z0; z <= z1; z++)

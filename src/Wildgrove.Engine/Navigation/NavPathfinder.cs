@@ -26,6 +26,9 @@ internal sealed class NavPathfinder
     private int _heapCount;
     private int _stamp;
 
+    /// <summary>Whether a straight line that gets through stands for the search (the default); both give the same paths.</summary>
+    internal bool UseStraightPaths { get; set; } = true;
+
     public NavPathfinder(NavSurface surface)
     {
         _surface = surface;
@@ -48,6 +51,22 @@ internal sealed class NavPathfinder
             path.Add(goalPoint);
             path.Status = NavPathStatus.PathComplete;
             return path.Status;
+        }
+
+        // A goal of the start's region that the straight line reaches: the search would end on it and the
+        // straightening keep only the two ends, so neither is needed. (Only while every search completes.)
+        if (UseStraightPaths && _surface.NodeCount <= MaxExpansions * 4 && _surface.AreConnected(start, goal, areaMask))
+        {
+            Diagnostics.PassProfiler.Begin(_smoothPass);
+            var straight = _surface.Walk(start, startPoint, goalPoint, areaMask, out var walkedTo) && walkedTo == goal;
+            Diagnostics.PassProfiler.End(_smoothPass);
+            if (straight)
+            {
+                path.Add(startPoint);
+                path.Add(goalPoint);
+                path.Status = NavPathStatus.PathComplete;
+                return path.Status;
+            }
         }
 
         bool reached;

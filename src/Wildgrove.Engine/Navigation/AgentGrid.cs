@@ -5,7 +5,8 @@ namespace Wildgrove.Engine.Navigation;
 /// <summary>
 /// The agents of one frame's avoidance pass bucketed by their position on x and z, so that an agent looks only at
 /// agents near it. Agents that are placed or moved while the pass runs go on a short side list that every query
-/// also returns. Queries give indices into the agent list in ascending order, the order of the full walk.
+/// also returns. Queries give indices into the agent list in ascending order, the order of the full walk, and only
+/// of the agents that push: most of a dense herd's neighbours are passed over on positions kept beside the cells.
 /// </summary>
 internal sealed class AgentGrid
 {
@@ -16,6 +17,16 @@ internal sealed class AgentGrid
     private int[] _cellOf = Array.Empty<int>();
     private int[] _seen = Array.Empty<int>();
     private int[] _fill = Array.Empty<int>();
+
+    // Each entry's agent as it stands, in entry order, so the distance test reads neighbouring memory.
+    private Vector3[] _entryPosition = Array.Empty<Vector3>();
+    private float[] _entryRadius = Array.Empty<float>();
+    private int[] _entryPriority = Array.Empty<int>();
+    private int[] _slot = Array.Empty<int>();
+    private Vector3[] _indexPosition = Array.Empty<Vector3>();
+    private float[] _indexRadius = Array.Empty<float>();
+    private int[] _indexPriority = Array.Empty<int>();
+    private bool[] _indexActive = Array.Empty<bool>();
     private int _count;
     private readonly List<int> _moved = new();
     private int _stamp;
@@ -38,6 +49,14 @@ internal sealed class AgentGrid
             _cellOf = new int[size];
             _entries = new int[size];
             _seen = new int[size];
+            _entryPosition = new Vector3[size];
+            _entryRadius = new float[size];
+            _entryPriority = new int[size];
+            _slot = new int[size];
+            _indexPosition = new Vector3[size];
+            _indexRadius = new float[size];
+            _indexPriority = new int[size];
+            _indexActive = new bool[size];
             _stamp = 0;
         }
 
@@ -50,14 +69,21 @@ internal sealed class AgentGrid
         var maxRadius = 0f;
         for (var i = 0; i < n; i++)
         {
+            // Each agent is visited once; its figures are kept by index for the passes below.
             var a = agents[i];
-            maxRadius = MathF.Max(maxRadius, a.Radius);
-            if (!a.InAvoidance)
+            var radius = a.Radius;
+            var active = a.InAvoidance;
+            var p = a.NextPosition;
+            _indexPosition[i] = p;
+            _indexRadius[i] = radius;
+            _indexPriority[i] = a.AvoidancePriority;
+            _indexActive[i] = active;
+            maxRadius = MathF.Max(maxRadius, radius);
+            if (!active)
             {
                 continue;
             }
 
-            var p = a.NextPosition;
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Z))
             {
                 continue;
@@ -92,14 +118,13 @@ internal sealed class AgentGrid
         Array.Clear(_cellStart, 0, cells + 1);
         for (var i = 0; i < n; i++)
         {
-            var a = agents[i];
-            var cell = a.InAvoidance ? CellOf(a.NextPosition) : -1;
+            var cell = _indexActive[i] ? CellOf(_indexPosition[i]) : -1;
             _cellOf[i] = cell;
             if (cell >= 0)
             {
                 _cellStart[cell + 1]++;
             }
-            else if (a.InAvoidance)
+            else if (_indexActive[i])
             {
                 // Far off or not a number: looked at by everyone, as the full walk would.
                 _moved.Add(i);
@@ -117,21 +142,44 @@ internal sealed class AgentGrid
         for (var i = 0; i < n; i++)
         {
             var cell = _cellOf[i];
+            _slot[i] = -1;
             if (cell >= 0)
             {
-                _entries[fill[cell]++] = i;
+                var e = fill[cell]++;
+                _entries[e] = i;
+                _entryPosition[e] = _indexPosition[i];
+                _entryRadius[e] = _indexRadius[i];
+                _entryPriority[e] = _indexPriority[i];
+                _slot[i] = e;
             }
         }
     }
 
+    /// <summary>The entry of an agent in the cells, or -1 for one outside them (it is then on the side list only).</summary>
+    public int SlotOf(int index) => _slot[index];
+
+    public Vector3 EntryPosition(int slot) => _entryPosition[slot];
+
+    public float EntryRadius(int slot) => _entryRadius[slot];
+
+    public int EntryPriority(int slot) => _entryPriority[slot];
+
     /// <summary>An agent's position or placement changed during the pass: later queries must see it where it is now.</summary>
-    public void Moved(int index) => _moved.Add(index);
+    public void Moved(int index, Vector3 position)
+    {
+        _moved.Add(index);
+        if (_slot[index] >= 0)
+        {
+            _entryPosition[_slot[index]] = position;
+        }
+    }
 
     /// <summary>
-    /// Indices of agents that may lie within <paramref name="reach"/> of <paramref name="position"/> on x and z
-    /// (a superset of them), ascending and without repeats.
+    /// Indices of the agents that push the agent <paramref name="self"/> at <paramref name="position"/> with
+    /// <paramref name="radius"/>: the ones the pair test of the avoidance lets through (overlapping on x and z, near
+    /// enough in height), ascending and without repeats; itself and agents out of the avoidance are left to the caller.
     /// </summary>
-    public void Query(Vector3 position, float reach, List<int> result)
+    public void QueryPushers(int self, Vector3 position, float radius, List<NavAgent> agents, List<int> result)
     {
         result.Clear();
         if (++_stamp == int.MaxValue)
@@ -140,6 +188,7 @@ internal sealed class AgentGrid
             _stamp = 1;
         }
 
+        var reach = radius + MaxRadius;
         if (float.IsFinite(position.X) && float.IsFinite(position.Z) && float.IsFinite(reach))
         {
             // A little slack so that rounding at a cell's edge never drops a neighbour.
@@ -155,17 +204,20 @@ internal sealed class AgentGrid
                     var cell = z * _width + x;
                     for (var e = _cellStart[cell]; e < _cellStart[cell + 1]; e++)
                     {
-                        Add(_entries[e], result);
+                        if (Pushes(position, radius, _entryPosition[e], _entryRadius[e]))
+                        {
+                            Add(_entries[e], result);
+                        }
                     }
                 }
             }
         }
         else
         {
-            // No position to look around: every agent is a candidate.
             for (var i = 0; i < _count; i++)
             {
-                if (_cellOf[i] >= 0)
+                var e = _slot[i];
+                if (e >= 0 && Pushes(position, radius, _entryPosition[e], _entryRadius[e]))
                 {
                     Add(i, result);
                 }
@@ -174,10 +226,26 @@ internal sealed class AgentGrid
 
         foreach (var i in _moved)
         {
-            Add(i, result);
+            var other = agents[i];
+            if (Pushes(position, radius, other.NextPosition, other.Radius))
+            {
+                Add(i, result);
+            }
         }
 
-        result.Sort();
+        if (result.Count > 1)
+        {
+            result.Sort();
+        }
+    }
+
+    /// <summary>The pair test of the avoidance's push, written as the push works it out, so both let the same pairs through.</summary>
+    internal static bool Pushes(Vector3 position, float radius, Vector3 other, float otherRadius)
+    {
+        var d = new Vector2(position.X - other.X, position.Z - other.Z);
+        var reach = radius + otherRadius;
+        var sq = d.LengthSquared();
+        return !(sq >= reach * reach || MathF.Abs(position.Y - other.Y) > 2f);
     }
 
     private void Add(int index, List<int> result)

@@ -194,7 +194,7 @@ public sealed class NavAgent : Component
         var prepared = Prepare();
         if (_node != node || _position != position)
         {
-            grid.Moved(self);
+            grid.Moved(self, _position);
         }
 
         if (!prepared)
@@ -202,11 +202,24 @@ public sealed class NavAgent : Component
             return;
         }
 
-        grid.Query(_position, Radius + grid.MaxRadius, near);
+        grid.QueryPushers(self, _position, Radius, agents, near);
         foreach (var j in near)
         {
+            if (j == self)
+            {
+                continue;
+            }
+
+            // An agent in the grid's cells is in the avoidance for the whole pass, and its kept figures are its own.
+            var slot = grid.SlotOf(j);
+            if (slot >= 0)
+            {
+                PushFrom(grid.EntryPosition(slot), grid.EntryRadius(slot), grid.EntryPriority(slot), self, j);
+                continue;
+            }
+
             var other = agents[j];
-            if (j == self || other._node < 0 || !other.IsActiveAndEnabled)
+            if (other._node < 0 || !other.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -215,21 +228,24 @@ public sealed class NavAgent : Component
         }
     }
 
-    private void PushFrom(NavAgent other, int self, int j)
+    private void PushFrom(NavAgent other, int self, int j) => PushFrom(other._position, other.Radius, other.AvoidancePriority, self, j);
+
+    private void PushFrom(Vector3 otherPosition, float otherRadius, int otherPriority, int self, int j)
     {
-        var d = new Vector2(_position.X - other._position.X, _position.Z - other._position.Z);
-        var reach = Radius + other.Radius;
-        var sq = d.LengthSquared();
-        if (sq >= reach * reach || MathF.Abs(_position.Y - other._position.Y) > 2f)
+        if (!AgentGrid.Pushes(_position, Radius, otherPosition, otherRadius))
         {
             return;
         }
+
+        var d = new Vector2(_position.X - otherPosition.X, _position.Z - otherPosition.Z);
+        var reach = Radius + otherRadius;
+        var sq = d.LengthSquared();
 
         var dist = MathF.Sqrt(sq);
 
         // Agents on the same spot separate along a direction fixed by their order.
         var dir = dist > 1e-4f ? d / dist : (self < j ? Vector2.UnitX : -Vector2.UnitX);
-        var give = other.AvoidancePriority < AvoidancePriority ? 1f : other.AvoidancePriority == AvoidancePriority ? 0.5f : 0.15f;
+        var give = otherPriority < AvoidancePriority ? 1f : otherPriority == AvoidancePriority ? 0.5f : 0.15f;
         var strength = (reach - dist) / reach * give * MathF.Max(Speed, 1f) * 2f;
         _push += new Vector3(dir.X, 0f, dir.Y) * strength;
     }

@@ -15,24 +15,25 @@ internal sealed class NavPathfinder
     private static readonly int _searchPass = Diagnostics.PassProfiler.Slot("navigation: path search");
     private static readonly int _smoothPass = Diagnostics.PassProfiler.Slot("navigation: path straightening");
     private readonly NavSurface _surface;
-    private readonly float[] _g;
-    private readonly int[] _parent;
-    private readonly int[] _seen;
-    private readonly int[] _closed;
+
+    // A search touches a square's figures together: each square's are kept in one record, so a square is a line
+    // or two of memory rather than one in each of seven arrays.
+    private readonly NodeState[] _state;
+    private readonly Dictionary<int, NodeStatic[]> _statics = new();
     private readonly List<int> _chain = new();
     private int[] _heapNode;
     private float[] _heapKey;
     private int _heapCount;
     private int _stamp;
 
+    /// <summary>Whether a straight line that gets through stands for the search (the default); both give the same paths.</summary>
+    internal bool UseStraightPaths { get; set; } = true;
+
     public NavPathfinder(NavSurface surface)
     {
         _surface = surface;
         var n = surface.NodeCount;
-        _g = new float[n];
-        _parent = new int[n];
-        _seen = new int[n];
-        _closed = new int[n];
+        _state = new NodeState[n];
         _heapNode = new int[Math.Max(64, n)];
         _heapKey = new float[_heapNode.Length];
     }
@@ -52,6 +53,22 @@ internal sealed class NavPathfinder
             return path.Status;
         }
 
+        // A goal of the start's region that the straight line reaches: the search would end on it and the
+        // straightening keep only the two ends, so neither is needed. (Only while every search completes.)
+        if (UseStraightPaths && _surface.NodeCount <= MaxExpansions * 4 && _surface.AreConnected(start, goal, areaMask))
+        {
+            Diagnostics.PassProfiler.Begin(_smoothPass);
+            var straight = _surface.Walk(start, startPoint, goalPoint, areaMask, out var walkedTo) && walkedTo == goal;
+            Diagnostics.PassProfiler.End(_smoothPass);
+            if (straight)
+            {
+                path.Add(startPoint);
+                path.Add(goalPoint);
+                path.Status = NavPathStatus.PathComplete;
+                return path.Status;
+            }
+        }
+
         bool reached;
         if (cache != null && cache.Matches(this, start, goal, areaMask, costsVersion))
         {
@@ -69,7 +86,7 @@ internal sealed class NavPathfinder
             reached = Search(start, goal, areaMask, areaCosts, reachable, out var last);
             Diagnostics.PassProfiler.End(_searchPass);
             _chain.Clear();
-            for (var n = last; n >= 0; n = _parent[n])
+            for (var n = last; n >= 0; n = _state[n].Parent)
             {
                 _chain.Add(n);
             }
@@ -92,20 +109,21 @@ internal sealed class NavPathfinder
         _stamp++;
         if (_stamp == int.MaxValue)
         {
-            Array.Clear(_seen);
-            Array.Clear(_closed);
+            Array.Clear(_state);
             _stamp = 1;
         }
 
-        var goalPos = _surface.NodePosition(goal);
-        var moves = _surface.MovesFor(areaMask);
+        var stamp = _stamp;
+        var state = _state;
+        var statics = StaticsFor(areaMask);
+        var goalPos = statics[goal].Position;
         _heapCount = 0;
-        _g[start] = 0f;
-        _parent[start] = -1;
-        _seen[start] = _stamp;
-        Push(start, Heuristic(start, goalPos));
+        state[start].G = 0f;
+        state[start].Parent = -1;
+        state[start].Seen = stamp;
+        Push(start, Heuristic(statics[start].Position, goalPos));
         best = start;
-        var bestH = Heuristic(start, goalPos);
+        var bestH = Heuristic(statics[start].Position, goalPos);
         var expansions = 0;
 
         // Without a connection the search only looks for the closest reachable square, within the budget.
@@ -113,19 +131,22 @@ internal sealed class NavPathfinder
         while (_heapCount > 0)
         {
             var node = Pop();
-            if (_closed[node] == _stamp)
+            ref var current = ref state[node];
+            if (current.Closed == stamp)
             {
                 continue;
             }
 
-            _closed[node] = _stamp;
+            current.Closed = stamp;
             if (node == goal)
             {
                 best = goal;
                 return true;
             }
 
-            var h = Heuristic(node, goalPos);
+            ref readonly var here = ref statics[node];
+            var p = here.Position;
+            var h = Heuristic(p, goalPos);
             if (h < bestH)
             {
                 bestH = h;
@@ -137,41 +158,69 @@ internal sealed class NavPathfinder
                 return false;
             }
 
-            var p = _surface.NodePosition(node);
+            var g = current.G;
             for (var d = 0; d < 8; d++)
             {
                 var diagonal = d is 0 or 2 or 5 or 7;
-                var m = moves[node * 8 + d];
-                if (m < 0 || _closed[m] == _stamp)
+                var m = here.Moves[d];
+                if (m < 0)
                 {
                     continue;
                 }
 
-                var q = _surface.NodePosition(m);
+                ref var next = ref state[m];
+                if (next.Closed == stamp)
+                {
+                    continue;
+                }
+
+                ref readonly var there = ref statics[m];
+                var q = there.Position;
                 var step = (diagonal ? Sqrt2 : 1f) + MathF.Abs(q.Y - p.Y);
-                var cost = _g[node] + step * areaCosts[_surface.NodeArea(m)];
-                if (_seen[m] == _stamp && cost >= _g[m])
+                var cost = g + step * areaCosts[there.Area];
+                if (next.Seen == stamp && cost >= next.G)
                 {
                     continue;
                 }
 
-                _seen[m] = _stamp;
-                _g[m] = cost;
-                _parent[m] = node;
-                Push(m, cost + Heuristic(m, goalPos));
+                next.Seen = stamp;
+                next.G = cost;
+                next.Parent = node;
+                Push(m, cost + Heuristic(q, goalPos));
             }
         }
 
         return false;
     }
 
-    private float Heuristic(int node, Vector3 goal)
+    private static float Heuristic(Vector3 p, Vector3 goal)
     {
-        var p = _surface.NodePosition(node);
         var dx = MathF.Abs(p.X - goal.X);
         var dz = MathF.Abs(p.Z - goal.Z);
         var diag = MathF.Min(dx, dz);
         return (dx + dz - 2f * diag) + Sqrt2 * diag + MathF.Abs(p.Y - goal.Y);
+    }
+
+    private NodeStatic[] StaticsFor(int areaMask)
+    {
+        if (!_statics.TryGetValue(areaMask, out var statics))
+        {
+            var moves = _surface.MovesFor(areaMask);
+            statics = new NodeStatic[_surface.NodeCount];
+            for (var n = 0; n < statics.Length; n++)
+            {
+                statics[n].Position = _surface.NodePosition(n);
+                statics[n].Area = _surface.NodeArea(n);
+                for (var d = 0; d < 8; d++)
+                {
+                    statics[n].Moves[d] = moves[n * 8 + d];
+                }
+            }
+
+            _statics.Add(areaMask, statics);
+        }
+
+        return statics;
     }
 
     private void Smooth(Vector3 startPoint, Vector3 endPoint, int areaMask, NavPath path)
@@ -267,5 +316,26 @@ internal sealed class NavPathfinder
         }
 
         return top;
+    }
+
+    private struct NodeState
+    {
+        public float G;
+        public int Parent;
+        public int Seen;
+        public int Closed;
+    }
+
+    private struct NodeStatic
+    {
+        public Vector3 Position;
+        public int Area;
+        public Moves8 Moves;
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(8)]
+    private struct Moves8
+    {
+        private int _first;
     }
 }

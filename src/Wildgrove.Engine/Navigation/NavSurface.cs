@@ -28,6 +28,12 @@ public sealed class NavSurface
     // Lowest and highest square of each column, so a column too far above or below a point is passed over.
     private readonly float[] _columnMinY;
     private readonly float[] _columnMaxY;
+
+    // The same over tiles of columns: a point high above or below the ground in reach is answered at once.
+    private const int TileSize = 8;
+    private readonly float[] _tileMinY;
+    private readonly float[] _tileMaxY;
+    private readonly int _tilesX;
     private NavPathfinder? _pathfinder;
 
     private NavSurface(IReadOnlyList<NavCell> cells, float stepHeight)
@@ -43,6 +49,8 @@ public sealed class NavSurface
             _columnHead = Array.Empty<int>();
             _columnMinY = Array.Empty<float>();
             _columnMaxY = Array.Empty<float>();
+            _tileMinY = Array.Empty<float>();
+            _tileMaxY = Array.Empty<float>();
             return;
         }
 
@@ -79,6 +87,18 @@ public sealed class NavSurface
             _columnHead[col] = i;
             _columnMinY[col] = MathF.Min(_columnMinY[col], c.Center.Y);
             _columnMaxY[col] = MathF.Max(_columnMaxY[col], c.Center.Y);
+        }
+
+        _tilesX = (_sizeX + TileSize - 1) / TileSize;
+        _tileMinY = new float[_tilesX * ((_sizeZ + TileSize - 1) / TileSize)];
+        _tileMaxY = new float[_tileMinY.Length];
+        Array.Fill(_tileMinY, float.PositiveInfinity);
+        Array.Fill(_tileMaxY, float.NegativeInfinity);
+        for (var col = 0; col < _columnHead.Length; col++)
+        {
+            var tile = (col % _sizeX) / TileSize + (col / _sizeX) / TileSize * _tilesX;
+            _tileMinY[tile] = MathF.Min(_tileMinY[tile], _columnMinY[col]);
+            _tileMaxY[tile] = MathF.Max(_tileMaxY[tile], _columnMaxY[col]);
         }
 
         for (var i = 0; i < NodeCount; i++)
@@ -158,6 +178,11 @@ public sealed class NavSurface
             return -1;
         }
 
+        if (!GroundInReach(point, maxDistance * maxDistance, x0, x1, z0, z1))
+        {
+            return -1;
+        }
+
         var search = new NearestSearch(point, maxDistance * maxDistance, areaMask, x0, x1, z0);
 
         // The nearest point is the one at the smallest distance, ties going to the first in row, column and list
@@ -165,6 +190,14 @@ public sealed class NavSurface
         if (cx >= x0 && cx <= x1 && cz >= z0 && cz <= z1)
         {
             ScanColumn(ref search, cx, cz);
+
+            // A point on a square, strictly inside it on x and z, is at a distance above zero from every other
+            // column's squares: none can tie, so the rest need not be looked at (a walk goal is such a point).
+            if (search.Best >= 0 && search.BestSq == 0f && MathF.Abs(point.X - cx) < 0.5f && MathF.Abs(point.Z - cz) < 0.5f)
+            {
+                nearest = search.Nearest;
+                return search.Best;
+            }
         }
 
         for (var z = z0; z <= z1; z++)
@@ -222,6 +255,26 @@ public sealed class NavSurface
         z0 = Math.Max(cz - reach, _minZ);
         z1 = Math.Min(cz + reach, _minZ + _sizeZ - 1);
         return true;
+    }
+
+    // Whether any tile over the columns in reach holds squares near enough in height alone to be within reach.
+    private bool GroundInReach(Vector3 point, float reachSq, int x0, int x1, int z0, int z1)
+    {
+        var bound = Slack(reachSq);
+        for (var tz = (z0 - _minZ) / TileSize; tz <= (z1 - _minZ) / TileSize; tz++)
+        {
+            for (var tx = (x0 - _minX) / TileSize; tx <= (x1 - _minX) / TileSize; tx++)
+            {
+                var tile = tz * _tilesX + tx;
+                var dy = MathF.Max(0f, MathF.Max(_tileMinY[tile] - point.Y, point.Y - _tileMaxY[tile]));
+                if (!(dy * dy > bound))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     // The bounds are worked out another way than the distances themselves: a column a rounding step beyond the

@@ -18,6 +18,8 @@ public sealed class NavigationWorld
 
     private readonly List<string> _areaNames = new() { "Walkable" };
     private readonly List<NavAgentSettings> _agentSettings = new() { new NavAgentSettings(0, "Humanoid", 0.5f, 2f) };
+    private static readonly int _avoidancePass = Diagnostics.PassProfiler.Slot("navigation: avoidance");
+    private static readonly int _movePass = Diagnostics.PassProfiler.Slot("navigation: agent moves");
     private readonly List<NavAgent> _agents = new();
     private readonly AgentGrid _grid = new();
     private readonly List<int> _near = new();
@@ -213,6 +215,7 @@ public sealed class NavigationWorld
             return;
         }
 
+        Diagnostics.PassProfiler.Begin(_avoidancePass);
         if (UseAvoidanceGrid)
         {
             _grid.Build(_agents);
@@ -229,10 +232,14 @@ public sealed class NavigationWorld
             }
         }
 
+        Diagnostics.PassProfiler.End(_avoidancePass);
+        Diagnostics.PassProfiler.Begin(_movePass);
         for (var i = 0; i < _agents.Count; i++)
         {
             _agents[i].Move(deltaTime);
         }
+
+        Diagnostics.PassProfiler.End(_movePass);
     }
 
     internal bool CalculatePath(int start, Vector3 startPoint, Vector3 targetPosition, int areaMask, NavPath path, NavChainCache? chains = null)

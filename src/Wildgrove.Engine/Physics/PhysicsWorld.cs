@@ -12,6 +12,9 @@ namespace Wildgrove.Engine.Physics;
 public sealed class PhysicsWorld
 {
     private readonly List<Collider> _dynamic = new();
+
+    // Which colliders the list holds: a herd drops coins among thousands of moving colliders, each one asked about.
+    private readonly HashSet<Collider> _dynamicSet = new();
     private readonly Dictionary<long, List<Collider>> _grid = new();
     private readonly HashSet<Collider> _static = new();
     private readonly List<RigidBody> _bodies = new();
@@ -202,7 +205,7 @@ public sealed class PhysicsWorld
                 AddToCells(_grid, c, min, max);
             }
         }
-        else if (!_dynamic.Contains(c))
+        else if (_dynamicSet.Add(c))
         {
             _dynamic.Add(c);
         }
@@ -223,7 +226,7 @@ public sealed class PhysicsWorld
                 list.Remove(c);
             }
         }
-        else
+        else if (_dynamicSet.Remove(c))
         {
             _dynamic.Remove(c);
         }

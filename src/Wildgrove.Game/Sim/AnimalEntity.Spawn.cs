@@ -98,6 +98,7 @@ public partial class AnimalEntity
     public void Init(AnimalDefine define, bool IsAdult)
     {
         _uID = UIDGenerator.GenerateID();
+        EntitySpatialIndex.AnimalChanges++;
         Proto = define;
         ProtoID = define.ID;
         FoodHabit = define.FoodHabit;

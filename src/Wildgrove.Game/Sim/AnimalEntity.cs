@@ -23,6 +23,9 @@ public partial class AnimalEntity : Entity
     internal BoxCollider? _collider;
     internal NavAgent? _navAgent;
     internal StateManager? _stateManager;
+
+    /// <summary><see cref="IsDead"/> as the state machine last set it, beside the fields the index reads anyway.</summary>
+    internal bool DeadKept;
     public SceneObject? runEffect;
     public SceneObject? dieEffect;
     public SceneObject? digEffect;
@@ -422,6 +425,7 @@ public partial class AnimalEntity : Entity
     internal void BindIdentity(int uID, SceneObject go)
     {
         _uID = uID;
+        EntitySpatialIndex.AnimalChanges++;
         _go = go;
         _transform = go.Transform;
     }

@@ -13,7 +13,15 @@ internal sealed class EntitySpatialIndex
     public const float CellSize = 8f;
     private const int MaxCellsPerAxis = 512;
 
+    private static readonly int _buildSection = Wildgrove.Engine.Diagnostics.PassProfiler.Slot("animals: spatial index build");
+    /// <summary>
+    /// Moves on whenever an animal's id changes or it enters or leaves dying: until then the ids and deaths the
+    /// build kept beside the cells are the animals' own.
+    /// </summary>
+    internal static long AnimalChanges;
+
     private readonly Dictionary<int, SideGrid> _sides = new();
+    private long _builtChanges = -1;
     private readonly List<SideGrid> _sideList = new();
     private long _builtMoves = -1;
     private int _builtListVersion = -1;
@@ -44,10 +52,15 @@ internal sealed class EntitySpatialIndex
             return;
         }
 
+        Wildgrove.Engine.Diagnostics.PassProfiler.Begin(_buildSection);
         Build(list);
+        Wildgrove.Engine.Diagnostics.PassProfiler.End(_buildSection);
         _builtMoves = Transform.RootMoves;
         _builtListVersion = listVersion;
     }
+
+    /// <summary>Whether the ids and deaths kept beside the cells still hold.</summary>
+    public bool KeptFlagsHold => _builtChanges == AnimalChanges;
 
     public SideGrid? Side(int legion) => _sides.GetValueOrDefault(legion);
 
@@ -62,6 +75,7 @@ internal sealed class EntitySpatialIndex
 
     private void Build(List<Entity> list)
     {
+        _builtChanges = AnimalChanges;
         _count = list.Count;
         if (_animals.Length < _count)
         {
@@ -128,7 +142,7 @@ internal sealed class EntitySpatialIndex
             var animal = _animals[i];
             if (animal != null)
             {
-                SideFor(animal.Legion).Place(CellOf(_positions[i]), i);
+                SideFor(animal.Legion).Place(CellOf(_positions[i]), i, _positions[i], animal.GetID(), animal.DeadKept);
             }
         }
     }
@@ -159,6 +173,9 @@ internal sealed class EntitySpatialIndex
         private int[] _start = new int[2];
         private int[] _fill = new int[1];
         private int[] _items = new int[16];
+        private Vector3[] _itemPositions = new Vector3[16];
+        private int[] _itemIds = new int[16];
+        private bool[] _itemDead = new bool[16];
         private int _cells;
         private int _total;
 
@@ -172,6 +189,15 @@ internal sealed class EntitySpatialIndex
         public int Total => _total;
 
         public ReadOnlySpan<int> Cell(int cell) => _items.AsSpan(_start[cell], _start[cell + 1] - _start[cell]);
+
+        /// <summary>The positions of a cell's entries, beside them, so a range test reads them in a row.</summary>
+        public ReadOnlySpan<Vector3> CellPositions(int cell) => _itemPositions.AsSpan(_start[cell], _start[cell + 1] - _start[cell]);
+
+        /// <summary>The ids of a cell's entries at the build.</summary>
+        public ReadOnlySpan<int> CellIds(int cell) => _itemIds.AsSpan(_start[cell], _start[cell + 1] - _start[cell]);
+
+        /// <summary>Whether each of a cell's entries was dying at the build.</summary>
+        public ReadOnlySpan<bool> CellDead(int cell) => _itemDead.AsSpan(_start[cell], _start[cell + 1] - _start[cell]);
 
         public void Begin(int cells)
         {
@@ -203,9 +229,19 @@ internal sealed class EntitySpatialIndex
             if (_items.Length < _total)
             {
                 _items = new int[Math.Max(_total, _items.Length * 2)];
+                _itemPositions = new Vector3[_items.Length];
+                _itemIds = new int[_items.Length];
+                _itemDead = new bool[_items.Length];
             }
         }
 
-        public void Place(int cell, int listIndex) => _items[_fill[cell]++] = listIndex;
+        public void Place(int cell, int listIndex, Vector3 position, int id, bool dead)
+        {
+            var k = _fill[cell]++;
+            _items[k] = listIndex;
+            _itemPositions[k] = position;
+            _itemIds[k] = id;
+            _itemDead[k] = dead;
+        }
     }
 }

@@ -33,45 +33,65 @@ public sealed partial class GameEntityManager
         var center = source.GetPosition();
         var id = source.GetID();
         _index.CellRange(center, Distance, out var c0, out var c1, out var r0, out var r1);
-        var found = 0;
+
+        // Cells are visited by area, the answer is wanted in list order: a bit per list entry puts them back in it.
+        var words = (_EntityList.Count + 63) >> 6;
+        if (_partnerBits.Length < words)
+        {
+            _partnerBits = new ulong[Math.Max(words, _partnerBits.Length * 2)];
+        }
+
+        var bits = _partnerBits;
+        var kept = _index.KeptFlagsHold;
+        var lowWord = int.MaxValue;
+        var highWord = -1;
         for (var r = r0; r <= r1; r++)
         {
             for (var c = c0; c <= c1; c++)
             {
-                foreach (var i in side.Cell(r * _index.Cols + c))
+                var cell = r * _index.Cols + c;
+                var items = side.Cell(cell);
+                var positions = side.CellPositions(cell);
+                var ids = side.CellIds(cell);
+                var dead = side.CellDead(cell);
+                for (var k = 0; k < items.Length; k++)
                 {
                     // The distance from the kept positions first: in a dense herd most of the cells' animals are
-                    // beyond it, and their objects need not be looked at.
-                    if (!(Vector3.Distance(center, _index.PositionAt(i)) < Distance))
+                    // beyond it, and while the kept ids and deaths hold no object need be looked at.
+                    if (!(Vector3.Distance(center, positions[k]) < Distance))
                     {
                         continue;
                     }
 
-                    var other = _index.AnimalAt(i)!;
-                    if (other.GetID() == id || other.IsDead())
+                    var i = items[k];
+                    if (kept ? ids[k] == id || dead[k] : IsSelfOrDead(_index.AnimalAt(i)!, id))
                     {
                         continue;
                     }
 
-                    if (found == _partnerScratch.Length)
-                    {
-                        Array.Resize(ref _partnerScratch, found * 2);
-                    }
-
-                    _partnerScratch[found++] = i;
+                    var w = i >> 6;
+                    bits[w] |= 1UL << (i & 63);
+                    lowWord = Math.Min(lowWord, w);
+                    highWord = Math.Max(highWord, w);
                 }
             }
         }
 
-        // Cells are visited by area, the answer is wanted in list order.
-        Array.Sort(_partnerScratch, 0, found);
-        for (var k = 0; k < found; k++)
+        for (var w = lowWord; w <= highWord; w++)
         {
-            _PartnerList.Add(_index.AnimalAt(_partnerScratch[k])!);
+            var word = bits[w];
+            bits[w] = 0;
+            while (word != 0)
+            {
+                _PartnerList.Add(_index.AnimalAt((w << 6) + BitOperations.TrailingZeroCount(word))!);
+                word &= word - 1;
+            }
         }
 
         return _PartnerList;
     }
+
+    private static bool IsSelfOrDead(AnimalEntity other, int id) => other.GetID() == id || other.IsDead();
 
     /// <summary>The enemy search as a walk over the whole list; the reference the index must agree with.</summary>
     internal AnimalEntity? FindEnemyLinear(AnimalEntity animal, bool preferTaunt, bool useAttackDistance)

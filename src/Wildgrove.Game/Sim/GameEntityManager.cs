@@ -34,7 +34,7 @@ public sealed partial class GameEntityManager : IGameClockListener, IGrassRegist
     private static GameEntityManager? _instance;
     private readonly EntitySpatialIndex _index = new();
     private int _listVersion;
-    private int[] _partnerScratch = new int[100];
+    private ulong[] _partnerBits = new ulong[16];
 
     private GameEntityManager()
     {

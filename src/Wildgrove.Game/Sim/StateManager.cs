@@ -21,6 +21,8 @@ public class StateManager
     {
         _owner = owner;
         _curState = SpawnState(StateType.E_State_Empty);
+        owner.DeadKept = false;
+        EntitySpatialIndex.AnimalChanges++;
     }
 
     public IState CurrentState => _curState;
@@ -51,7 +53,18 @@ public class StateManager
     {
         _curState.OnExit();
         StatePool.Instance.Cache(_curState);
+        var wasDead = _curState.GetStateType() == StateType.E_State_Die;
         _curState = SpawnState(newState);
+        if (wasDead || newState == StateType.E_State_Die)
+        {
+            if (ReferenceEquals(_owner._stateManager, this))
+            {
+                _owner.DeadKept = newState == StateType.E_State_Die;
+            }
+
+            EntitySpatialIndex.AnimalChanges++;
+        }
+
         _curState.OnEnter();
     }
 

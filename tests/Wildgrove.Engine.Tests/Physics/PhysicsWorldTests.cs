@@ -103,6 +103,48 @@ public class PhysicsWorldTests
         Assert.Equal(new[] { "enter ball", "exit ball", "enter ball", "exit ball" }, log.Events);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Colliders_switched_on_and_off_in_any_order_are_each_registered_once(int seed)
+    {
+        var host = new HeadlessHost();
+        var random = new Random(seed);
+        var objects = Enumerable.Range(0, 60).Select(i =>
+        {
+            var o = new SceneObject("c" + i, host.Scene);
+            o.Transform.Position = new Vector3(i % 8, 0f, i / 8);
+            var box = o.AddComponent<BoxCollider>();
+            box.IsStatic = i % 5 == 0;
+            return o;
+        }).ToList();
+        host.Advance(1);
+        for (var step = 0; step < 400; step++)
+        {
+            var o = objects[random.Next(objects.Count)];
+            var box = o.GetComponent<BoxCollider>()!;
+            switch (random.Next(3))
+            {
+                case 0:
+                    o.SetActive(!o.ActiveSelf);
+                    break;
+                case 1:
+                    box.Enabled = !box.Enabled;
+                    break;
+                default:
+                    // Enabled twice over: the second switch must not register it again.
+                    box.Enabled = false;
+                    box.Enabled = true;
+                    break;
+            }
+
+            Assert.Equal(objects.Count(x => x.ActiveSelf && x.GetComponent<BoxCollider>()!.Enabled), host.Physics.ColliderCount);
+        }
+
+        host.Advance(1);
+        Assert.True(host.Physics.ColliderCount > 0);
+    }
+
     private static SceneObject Quad(HeadlessHost host, Vector3 at, int layer)
     {
         var q = new SceneObject("quad", host.Scene) { Layer = layer };

@@ -43,6 +43,24 @@ public class GameEntityManagerTests
     }
 
     [Fact]
+    public void A_partner_that_dies_or_changes_id_between_two_searches_is_seen_so_at_the_second()
+    {
+        var world = HerdScenarioTests.EverydayWorld(4);
+        var registry = world.Registry;
+        var herd = Enumerable.Range(0, 5).Select(i => world.Spawn(0, new Vector3(i, 0, 0))).ToList();
+        world.Host.Advance(1, .02f);
+        Assert.Equal(4, registry.GetAroundPartner(herd[0], 8f).Count);
+
+        // Nothing moves in between, so the index is not built again.
+        herd[3].BindIdentity(herd[0].GetID(), herd[3].GetObject()!);
+        Assert.Equal(registry.GetAroundPartnerLinear(herd[0], 8f), registry.GetAroundPartner(herd[0], 8f));
+        Assert.Equal(new[] { herd[1], herd[2], herd[4] }, registry.GetAroundPartner(herd[0], 8f));
+        herd[2].Die();
+        Assert.Equal(registry.GetAroundPartnerLinear(herd[0], 8f), registry.GetAroundPartner(herd[0], 8f));
+        Assert.Equal(new[] { herd[1], herd[4] }, registry.GetAroundPartner(herd[0], 8f));
+    }
+
+    [Fact]
     public void Pending_entities_are_found_by_id_at_once_but_join_the_list_and_searches_at_the_next_update()
     {
         var world = HerdScenarioTests.EverydayWorld(3);

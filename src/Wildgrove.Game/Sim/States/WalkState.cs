@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Hosting;
 using Wildgrove.Engine.Navigation;
 using Wildgrove.Game.App;
@@ -15,6 +16,9 @@ public sealed class WalkState : AnimalState
     public const float HerdCloseDistance = 3f;
     public const float HerdSeeDistance = 10f;
     public const int StandChance = 16;
+
+    private static readonly int _pointSection = PassProfiler.Slot("walk: a random point");
+    private static readonly int _herdSection = PassProfiler.Slot("walk: the herd around");
 
     internal Timer _timer = new();
 
@@ -49,7 +53,7 @@ public sealed class WalkState : AnimalState
                 return;
             }
 
-            MoveToTarget(NavmeshUtil.GetRandomPosition(_owner));
+            MoveToTarget(RandomPoint());
             if (_owner.NavAgent != null)
             {
                 _owner.NavAgent.Speed = _owner.WalkSpeed;
@@ -58,18 +62,23 @@ public sealed class WalkState : AnimalState
             return;
         }
 
-        MoveToTarget(NavmeshUtil.GetRandomPosition(_owner));
+        MoveToTarget(RandomPoint());
         var manager = GameEntityManager.Instance;
-        if (manager.GetAroundPartner(_owner, HerdCloseDistance).Count > 0)
+        PassProfiler.Begin(_herdSection);
+        var close = manager.GetAroundPartner(_owner, HerdCloseDistance).Count > 0;
+        PassProfiler.End(_herdSection);
+        if (close)
         {
-            MoveToTarget(NavmeshUtil.GetRandomPosition(_owner));
+            MoveToTarget(RandomPoint());
             return;
         }
 
+        PassProfiler.Begin(_herdSection);
         var partners = manager.GetAroundPartner(_owner, HerdSeeDistance);
+        PassProfiler.End(_herdSection);
         if (partners.Count == 0)
         {
-            MoveToTarget(NavmeshUtil.GetRandomPosition(_owner));
+            MoveToTarget(RandomPoint());
         }
         else if (partners.Count == 1)
         {
@@ -91,6 +100,14 @@ public sealed class WalkState : AnimalState
 
             MoveToTarget(new Vector3(x / partners.Count, _owner.GetPosition().Y, z / partners.Count));
         }
+    }
+
+    private Vector3 RandomPoint()
+    {
+        PassProfiler.Begin(_pointSection);
+        var point = NavmeshUtil.GetRandomPosition(_owner);
+        PassProfiler.End(_pointSection);
+        return point;
     }
 
     public void MoveToTarget(Vector3 targetPos)

@@ -55,6 +55,13 @@ public sealed class PhysicsWorld
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
+    /// <summary>The most moving triggers a pass pairs up without building its grids.</summary>
+    internal int DirectTriggerLimit
+    {
+        get => _pass.DirectLimit;
+        set => _pass.DirectLimit = value;
+    }
+
     public int ColliderCount => _dynamic.Count + _static.Count;
 
     /// <summary>The nearest hit along the ray on the given layers; triggers count unless told otherwise.</summary>
@@ -574,6 +581,17 @@ public sealed class PhysicsWorld
             }
 
             var aLayer = aObject!.Layer & 31;
+            if (anyDynamicTrigger && !aTrigger && !_pass.Body(i) && a.StaticPairsIfUnchanged(_staticEpoch, aLayer) is { } still)
+            {
+                // Its moving partners were found above; the fixed ones are those it met last time.
+                foreach (var b in still)
+                {
+                    AddContact(now, a, b);
+                }
+
+                continue;
+            }
+
             var pairs = !aTrigger && !_pass.Body(i) ? a.BeginStaticPairs(_staticEpoch, aLayer) : null;
             if (_static.Count == 0)
             {

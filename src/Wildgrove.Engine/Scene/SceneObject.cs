@@ -162,6 +162,38 @@ public sealed class SceneObject
     public T? GetComponent<T>()
         where T : class
     {
+        if (SealedType<T>.Handle != 0)
+        {
+            // A sealed type is matched by its exact handle: a cast to an unknown class costs far more, and the UI
+            // and the physics ask this of every node many times a frame.
+            var handle = SealedType<T>.Handle;
+            for (var i = 0; i < _components.Count; i++)
+            {
+                var c = _components[i];
+                if (Type.GetTypeHandle(c).Value == handle && !c.IsDestroyed)
+                {
+                    return System.Runtime.CompilerServices.Unsafe.As<T>(c);
+                }
+            }
+
+            return null;
+        }
+
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The plain way of <see cref="GetComponent{T}"/>, a cast for each component; the reference of its test.</summary>
+    internal T? GetComponentPlain<T>()
+        where T : class
+    {
         foreach (var c in _components)
         {
             if (c is T t && !c.IsDestroyed)

@@ -11,6 +11,14 @@ public sealed class SceneObject
     /// layer: a cached component-in-parent answer, or the pairs the physics found, hold while this stands still.</summary>
     internal static long LayoutVersion;
 
+    /// <summary>Moves on whenever a component of this object is added, removed or destroyed.</summary>
+    internal int ComponentsVersion;
+
+    /// <summary>One component that a service looks up here very often (the UI keeps the rectangle), with the
+    /// <see cref="ComponentsVersion"/> it was found at.</summary>
+    internal Component? Kept;
+    internal int KeptVersion = -1;
+
     // Moves on whenever an object is activated, deactivated, destroyed or changes parent anywhere: a kept
     // active-in-hierarchy answer holds while it stands still, so the walk up the parents is made once per change.
     private static long _activityVersion;
@@ -154,6 +162,7 @@ public sealed class SceneObject
 
         component.SceneObject = this;
         _components.Add(component);
+        ComponentsVersion++;
         LayoutVersion++;
         World.OnComponentAdded(component);
         return component;
@@ -354,6 +363,7 @@ public sealed class SceneObject
     internal void RemoveComponent(Component component)
     {
         _components.Remove(component);
+        ComponentsVersion++;
         LayoutVersion++;
     }
 
@@ -430,6 +440,7 @@ public sealed class SceneObject
                 var clone = c.CloneFor(copy);
                 map[c] = clone;
                 copy._components.Add(clone);
+                copy.ComponentsVersion++;
                 LayoutVersion++;
             }
         }

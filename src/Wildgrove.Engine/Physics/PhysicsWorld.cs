@@ -581,7 +581,7 @@ public sealed class PhysicsWorld
             }
 
             var aLayer = aObject!.Layer & 31;
-            if (anyDynamicTrigger && !aTrigger && !_pass.Body(i) && a.StaticPairsIfUnchanged(_staticEpoch, aLayer) is { } still)
+            if (anyDynamicTrigger && !aTrigger && !_pass.Body(i) && a.KeptStaticPairs(_staticEpoch, aLayer) is { } still)
             {
                 // Its moving partners were found above; the fixed ones are those it met last time.
                 foreach (var b in still)
@@ -641,8 +641,7 @@ public sealed class PhysicsWorld
                             continue;
                         }
 
-                        var sb = b.WorldShape();
-                        var (bmin, bmax) = b.WorldBounds();
+                        b.Fetch(out var sb, out var bmin, out var bmax);
                         if (bmin.X > max.X || bmax.X < min.X || bmin.Y > max.Y || bmax.Y < min.Y || bmin.Z > max.Z || bmax.Z < min.Z)
                         {
                             continue;

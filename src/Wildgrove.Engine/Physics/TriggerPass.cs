@@ -64,8 +64,7 @@ internal sealed class TriggerPass
     public void Set(int index, Collider collider)
     {
         Active[index] = true;
-        Shapes[index] = collider.WorldShape();
-        (Min[index], Max[index]) = collider.WorldBounds();
+        collider.Fetch(out Shapes[index], out Min[index], out Max[index]);
         Trigger[index] = collider.IsTrigger;
         _body[index] = -1;
         _colliders[index].Collider = collider;

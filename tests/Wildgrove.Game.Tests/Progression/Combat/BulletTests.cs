@@ -14,6 +14,21 @@ public class BulletTests
     [InlineData(12, true)]
     public void A_bullet_that_flies_again_moves_as_a_new_bullet_would(int framesBefore, bool blastBetween)
     {
+        // A manager left by another test's world would park these bullets in that world's pool.
+        var manager = BulletManager.instance;
+        BulletManager.instance = null;
+        try
+        {
+            Fly(framesBefore, blastBetween);
+        }
+        finally
+        {
+            BulletManager.instance = manager;
+        }
+    }
+
+    private static void Fly(int framesBefore, bool blastBetween)
+    {
         var host = new HeadlessHost();
         var used = Make(host, "used");
         used.Shoot(new Vector3(5f, 0f, 0f));
@@ -32,14 +47,18 @@ public class BulletTests
             b.Shoot(new Vector3(0f, 0f, -3f));
         }
 
-        for (var frame = 0; frame < 14; frame++)
+        for (var frame = 1; frame <= 14; frame++)
         {
             host.Advance(1, .1f);
             Assert.Equal(fresh.Transform.Position, used.Transform.Position);
             Assert.Equal(fresh.Transform.LocalScale, used.Transform.LocalScale);
+            if (frame == 8)
+            {
+                // Arrived, and shrinking.
+                Assert.Equal(new Vector3(1f, 2f, -2f), used.Transform.Position);
+            }
         }
 
-        Assert.Equal(new Vector3(1f, 2f, -2f), used.Transform.Position);
         Assert.Equal(Vector3.Zero, used.Transform.LocalScale);
     }
 

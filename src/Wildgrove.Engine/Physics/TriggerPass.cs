@@ -22,7 +22,7 @@ internal sealed class TriggerPass
     private bool _direct;
 
     /// <summary>The most triggers a pass answers without its grids.</summary>
-    internal int DirectLimit { get; set; } = 8;
+    internal int DirectLimit { get; set; } = 16;
 
     public bool[] Active { get; private set; } = Array.Empty<bool>();
 

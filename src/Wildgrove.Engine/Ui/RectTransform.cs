@@ -35,6 +35,9 @@ public sealed class RectTransform : Component, IHierarchyListener
     private LayoutGroup? _layout;
     [CopyAs(CopyMode.None)]
     private ScrollArea? _scroll;
+    [CopyAs(CopyMode.None)]
+    private Canvas? _canvasAbove;
+    private long _canvasSeen = -1;
 
     /// <summary>Lower-left anchor as fractions of the parent's rectangle.</summary>
     public Vector2 AnchorMin
@@ -154,7 +157,21 @@ public sealed class RectTransform : Component, IHierarchyListener
     public RectTransform? ParentRect => Transform.Parent is { } parent ? Of(parent.SceneObject) : null;
 
     /// <summary>The canvas this node belongs to: on its own object or the nearest above.</summary>
-    public Canvas? Canvas => SceneObject.GetComponentInParent<Canvas>();
+    public Canvas? Canvas
+    {
+        get
+        {
+            // Markers ask this for every animal each frame; the answer holds until a component or a parent changes.
+            var version = SceneObject.LayoutVersion;
+            if (version != _canvasSeen)
+            {
+                _canvasAbove = SceneObject.GetComponentInParent<Canvas>();
+                _canvasSeen = version;
+            }
+
+            return _canvasAbove;
+        }
+    }
 
     /// <summary>The corners after every transform above: screen pixels for a screen-space canvas, world units for a world-space one.</summary>
     public UiQuad WorldQuad

@@ -153,7 +153,7 @@ public class RectTransformTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void The_kept_rectangle_and_parts_of_a_node_answer_as_a_fresh_look_through_added_destroyed_and_copied_parts(int seed)
+    public void The_kept_rectangle_and_parts_of_a_node_answer_as_a_fresh_look_through_added_destroyed_moved_and_copied_parts(int seed)
     {
         var host = Host();
         var random = new Random(seed);
@@ -174,8 +174,14 @@ public class RectTransformTests
         for (var round = 0; round < 200; round++)
         {
             var o = nodes[random.Next(nodes.Count)];
-            switch (random.Next(4))
+            switch (random.Next(5))
             {
+                case 4:
+                    // Hung under another node that is not below it, or back under the canvas.
+                    var under = nodes[random.Next(nodes.Count)];
+                    var parent = under.IsDestroyed || under.Transform.IsChildOf(o.Transform) ? canvas.Transform : under.Transform;
+                    o.Transform.SetParent(parent, false);
+                    break;
                 case 0:
                 case 1:
                     adds[random.Next(adds.Length)](o);
@@ -216,11 +222,25 @@ public class RectTransformTests
                         Assert.Same(node.GetComponentPlain<ScrollArea>(), rect.Scroll);
                         Assert.Same(node.GetComponentPlain<Canvas>(), rect.OwnCanvas);
                         Assert.Same(node.Transform.Parent?.SceneObject.GetComponentPlain<RectTransform>(), rect.ParentRect);
+                        Assert.Same(CanvasAbove(node), rect.Canvas);
                     }
                 }
 
                 host.Advance(1, 0.02f);
             }
         }
+    }
+
+    private static Canvas? CanvasAbove(SceneObject node)
+    {
+        for (var t = node.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponentPlain<Canvas>() is { } canvas)
+            {
+                return canvas;
+            }
+        }
+
+        return null;
     }
 }

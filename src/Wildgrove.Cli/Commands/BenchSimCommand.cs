@@ -109,6 +109,7 @@ public sealed class BenchSimCommand : ICliCommand
         // end it: play stays on the free level, and each of its nights brings the night level's attack all the same.
         var nights = mix is "night" or "play";
         using var run = mix == "night" ? SimRun.OfLevel((ulong)seed, NightLevel) : new SimRun((ulong)seed);
+        run.Audio.Recording = false;
         var levelHerd = LevelHerd(run);
         var progress = new ProgressLine("bench sim");
         var host = run.World.Host;

@@ -21,6 +21,10 @@ public sealed class AudioLog : IDisposable
 
     public IReadOnlyList<AudioLogEntry> Entries => _entries;
 
+    /// <summary>Whether sounds are written down; a benchmark that never reads the log turns it off, as its growing
+    /// list is garbage of the bench's own, not of the game.</summary>
+    public bool Recording { get; set; } = true;
+
     /// <summary>The music in the order it was switched to.</summary>
     public List<string> MusicSwitches() => _entries.Where(e => e.Kind == AudioRequestKind.PlayMusic).Select(e => e.Name).ToList();
 
@@ -44,6 +48,11 @@ public sealed class AudioLog : IDisposable
 
     private void OnPlayed(AudioRequest request)
     {
+        if (!Recording)
+        {
+            return;
+        }
+
         var clock = GameClock.Instance;
         _entries.Add(new AudioLogEntry(_host.Clock.FrameTime, clock.Day, clock.HourOfDay, request.Kind, request.ClipName ?? string.Empty));
     }

@@ -266,9 +266,15 @@ public sealed class SilentAudioBackend : IAudioBackend
     // The older half goes when the history is full, so the lists are trimmed seldom and never reallocated.
     private void Keep<T>(List<T> history, T item)
     {
-        if (history.Count >= Math.Max(2, HistoryLimit))
+        var limit = Math.Max(2, HistoryLimit);
+        if (history.Count >= limit)
         {
             history.RemoveRange(0, history.Count / 2);
+        }
+        else if (history.Count == history.Capacity && limit <= 1 << 16)
+        {
+            // Room for the whole history at once: doubling up to the limit left garbage long into a run.
+            history.Capacity = limit;
         }
 
         history.Add(item);

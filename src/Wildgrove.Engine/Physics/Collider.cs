@@ -83,14 +83,27 @@ public abstract class Collider : Component
         return (_min, _max);
     }
 
+    /// <summary>The shape and its box with one look at the transform: a trigger pass reads both of every moving collider.</summary>
+    internal void Fetch(out ColliderShape shape, out Vector3 min, out Vector3 max)
+    {
+        Refresh();
+        shape = _shape;
+        min = _min;
+        max = _max;
+    }
+
     private protected abstract ColliderShape ComputeWorldShape();
 
     /// <summary>The fixed colliders met last time, when neither this collider's shape nor the fixed ones changed since.</summary>
     internal List<Collider>? StaticPairsIfUnchanged(long staticEpoch, int layer)
     {
         Refresh();
-        return _staticPairs != null && _pairsEpoch == staticEpoch && _pairsShape == _shapeStamp && _pairsLayer == layer ? _staticPairs : null;
+        return KeptStaticPairs(staticEpoch, layer);
     }
+
+    /// <summary>The same, for a collider whose shape was fetched in this pass already, with nothing moved since.</summary>
+    internal List<Collider>? KeptStaticPairs(long staticEpoch, int layer) =>
+        _staticPairs != null && _pairsEpoch == staticEpoch && _pairsShape == _shapeStamp && _pairsLayer == layer ? _staticPairs : null;
 
     /// <summary>Starts a new record of the fixed colliders met, for the shape as it is now.</summary>
     internal List<Collider> BeginStaticPairs(long staticEpoch, int layer)

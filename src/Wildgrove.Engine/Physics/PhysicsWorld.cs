@@ -58,6 +58,13 @@ public sealed class PhysicsWorld
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
+    /// <summary>The most moving triggers a pass pairs up without building its grids.</summary>
+    internal int DirectTriggerLimit
+    {
+        get => _pass.DirectLimit;
+        set => _pass.DirectLimit = value;
+    }
+
     public int ColliderCount => _dynamic.Count + _static.Count;
 
     /// <summary>The nearest hit along the ray on the given layers; triggers count unless told otherwise.</summary>
@@ -577,6 +584,17 @@ public sealed class PhysicsWorld
             }
 
             var aLayer = aObject!.Layer & 31;
+            if (anyDynamicTrigger && !aTrigger && !_pass.Body(i) && a.KeptStaticPairs(_staticEpoch, aLayer) is { } still)
+            {
+                // Its moving partners were found above; the fixed ones are those it met last time.
+                foreach (var b in still)
+                {
+                    AddContact(now, a, b);
+                }
+
+                continue;
+            }
+
             var pairs = !aTrigger && !_pass.Body(i) ? a.BeginStaticPairs(_staticEpoch, aLayer) : null;
             if (_static.Count == 0)
             {
@@ -626,8 +644,7 @@ public sealed class PhysicsWorld
                             continue;
                         }
 
-                        var sb = b.WorldShape();
-                        var (bmin, bmax) = b.WorldBounds();
+                        b.Fetch(out var sb, out var bmin, out var bmax);
                         if (bmin.X > max.X || bmax.X < min.X || bmin.Y > max.Y || bmax.Y < min.Y || bmin.Z > max.Z || bmax.Z < min.Z)
                         {
                             continue;

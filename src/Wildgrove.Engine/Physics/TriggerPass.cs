@@ -16,6 +16,14 @@ internal sealed class TriggerPass
     private int _stamp;
     private int _count;
 
+    // With this few triggers a query looks at them (or, for a trigger, at the colliders after it) one by one:
+    // building the two grids each step would cost more than the few queries they answer.
+    private readonly List<int> _triggerList = new();
+    private bool _direct;
+
+    /// <summary>The most triggers a pass answers without its grids.</summary>
+    internal int DirectLimit { get; set; } = 16;
+
     public bool[] Active { get; private set; } = Array.Empty<bool>();
 
     public ColliderShape[] Shapes { get; private set; } = Array.Empty<ColliderShape>();
@@ -56,8 +64,7 @@ internal sealed class TriggerPass
     public void Set(int index, Collider collider)
     {
         Active[index] = true;
-        Shapes[index] = collider.WorldShape();
-        (Min[index], Max[index]) = collider.WorldBounds();
+        collider.Fetch(out Shapes[index], out Min[index], out Max[index]);
         Trigger[index] = collider.IsTrigger;
         _body[index] = -1;
         _colliders[index].Collider = collider;
@@ -77,14 +84,33 @@ internal sealed class TriggerPass
 
     public void BuildGrid()
     {
-        _all.Build(this, _count, triggersOnly: false);
-        _triggers.Build(this, _count, triggersOnly: true);
+        _triggerList.Clear();
+        for (var i = 0; i < _count && _triggerList.Count <= DirectLimit; i++)
+        {
+            if (Active[i] && Trigger[i])
+            {
+                _triggerList.Add(i);
+            }
+        }
+
+        _direct = _triggerList.Count <= DirectLimit;
+        if (!_direct)
+        {
+            _all.Build(this, _count, triggersOnly: false);
+            _triggers.Build(this, _count, triggersOnly: true);
+        }
     }
 
     /// <summary>Indices above <paramref name="index"/> whose boxes may overlap its box, ascending and without repeats.</summary>
     public void Candidates(int index, bool triggersOnly, List<int> result)
     {
         result.Clear();
+        if (_direct)
+        {
+            DirectCandidates(index, triggersOnly, result);
+            return;
+        }
+
         if (++_stamp == int.MaxValue)
         {
             Array.Clear(_seen);
@@ -103,6 +129,40 @@ internal sealed class TriggerPass
                 break;
             }
         }
+    }
+
+    // The same answer without the grids, less the boxes that do not touch (no caller keeps those).
+    private void DirectCandidates(int index, bool triggersOnly, List<int> result)
+    {
+        var min = Min[index];
+        var max = Max[index];
+        if (triggersOnly)
+        {
+            foreach (var j in _triggerList)
+            {
+                if (j > index && Touch(j, min, max))
+                {
+                    result.Add(j);
+                }
+            }
+
+            return;
+        }
+
+        for (var j = index + 1; j < _count; j++)
+        {
+            if (Active[j] && Touch(j, min, max))
+            {
+                result.Add(j);
+            }
+        }
+    }
+
+    private bool Touch(int j, Vector3 min, Vector3 max)
+    {
+        var bmin = Min[j];
+        var bmax = Max[j];
+        return !(bmin.X > max.X || bmax.X < min.X || bmin.Y > max.Y || bmax.Y < min.Y || bmin.Z > max.Z || bmax.Z < min.Z);
     }
 
     /// <summary>Lets go of the objects so that a destroyed one is not held until the next step.</summary>

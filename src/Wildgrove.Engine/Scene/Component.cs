@@ -50,6 +50,11 @@ public abstract class Component
         {
             _isDestroyed = value;
             Wildgrove.Engine.Scene.SceneObject.LayoutVersion++;
+            var owner = SceneObject;
+            if (owner != null)
+            {
+                owner.ComponentsVersion++;
+            }
         }
     }
 

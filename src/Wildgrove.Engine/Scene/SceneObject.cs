@@ -11,6 +11,14 @@ public sealed class SceneObject
     /// layer: a cached component-in-parent answer, or the pairs the physics found, hold while this stands still.</summary>
     internal static long LayoutVersion;
 
+    /// <summary>Moves on whenever a component of this object is added, removed or destroyed.</summary>
+    internal int ComponentsVersion;
+
+    /// <summary>One component that a service looks up here very often (the UI keeps the rectangle), with the
+    /// <see cref="ComponentsVersion"/> it was found at.</summary>
+    internal Component? Kept;
+    internal int KeptVersion = -1;
+
     // Moves on whenever an object is activated, deactivated, destroyed or changes parent anywhere: a kept
     // active-in-hierarchy answer holds while it stands still, so the walk up the parents is made once per change.
     private static long _activityVersion;
@@ -154,12 +162,45 @@ public sealed class SceneObject
 
         component.SceneObject = this;
         _components.Add(component);
+        ComponentsVersion++;
         LayoutVersion++;
         World.OnComponentAdded(component);
         return component;
     }
 
     public T? GetComponent<T>()
+        where T : class
+    {
+        if (SealedType<T>.Handle != 0)
+        {
+            // A sealed type is matched by its exact handle: a cast to an unknown class costs far more, and the UI
+            // and the physics ask this of every node many times a frame.
+            var handle = SealedType<T>.Handle;
+            for (var i = 0; i < _components.Count; i++)
+            {
+                var c = _components[i];
+                if (Type.GetTypeHandle(c).Value == handle && !c.IsDestroyed)
+                {
+                    return System.Runtime.CompilerServices.Unsafe.As<T>(c);
+                }
+            }
+
+            return null;
+        }
+
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The plain way of <see cref="GetComponent{T}"/>, a cast for each component; the reference of its test.</summary>
+    internal T? GetComponentPlain<T>()
         where T : class
     {
         foreach (var c in _components)
@@ -322,6 +363,7 @@ public sealed class SceneObject
     internal void RemoveComponent(Component component)
     {
         _components.Remove(component);
+        ComponentsVersion++;
         LayoutVersion++;
     }
 
@@ -398,6 +440,7 @@ public sealed class SceneObject
                 var clone = c.CloneFor(copy);
                 map[c] = clone;
                 copy._components.Add(clone);
+                copy.ComponentsVersion++;
                 LayoutVersion++;
             }
         }

@@ -20,6 +20,25 @@ public sealed class RectTransform : Component, IHierarchyListener
     private Vector2 _written;
     private bool _hasWritten;
 
+    // The object's other UI parts, looked up again only when its components change: the layout and the hit test
+    // ask for them on every node several times a frame. A copy starts without them.
+    [CopyAs(CopyMode.None)]
+    private SceneObject? _partsOwner;
+    private int _partsSeen;
+    [CopyAs(CopyMode.None)]
+    private Canvas? _ownCanvas;
+    [CopyAs(CopyMode.None)]
+    private FadeGroup? _group;
+    [CopyAs(CopyMode.None)]
+    private RectMask? _mask;
+    [CopyAs(CopyMode.None)]
+    private LayoutGroup? _layout;
+    [CopyAs(CopyMode.None)]
+    private ScrollArea? _scroll;
+    [CopyAs(CopyMode.None)]
+    private Canvas? _canvasAbove;
+    private long _canvasSeen = -1;
+
     /// <summary>Lower-left anchor as fractions of the parent's rectangle.</summary>
     public Vector2 AnchorMin
     {
@@ -135,10 +154,24 @@ public sealed class RectTransform : Component, IHierarchyListener
     }
 
     /// <summary>The nearest rectangle above this one; none for a canvas or a node under a plain object.</summary>
-    public RectTransform? ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+    public RectTransform? ParentRect => Transform.Parent is { } parent ? Of(parent.SceneObject) : null;
 
     /// <summary>The canvas this node belongs to: on its own object or the nearest above.</summary>
-    public Canvas? Canvas => SceneObject.GetComponentInParent<Canvas>();
+    public Canvas? Canvas
+    {
+        get
+        {
+            // Markers ask this for every animal each frame; the answer holds until a component or a parent changes.
+            var version = SceneObject.LayoutVersion;
+            if (version != _canvasSeen)
+            {
+                _canvasAbove = SceneObject.GetComponentInParent<Canvas>();
+                _canvasSeen = version;
+            }
+
+            return _canvasAbove;
+        }
+    }
 
     /// <summary>The corners after every transform above: screen pixels for a screen-space canvas, world units for a world-space one.</summary>
     public UiQuad WorldQuad
@@ -328,14 +361,88 @@ public sealed class RectTransform : Component, IHierarchyListener
     {
         for (var t = Transform; t != null; t = t.Parent)
         {
-            t.SceneObject.GetComponent<RectTransform>()?.Sync();
+            Of(t.SceneObject)?.Sync();
         }
     }
 
     private Canvas? DrivingCanvas()
     {
-        var canvas = SceneObject.GetComponent<Canvas>();
+        var canvas = OwnCanvas;
         return canvas != null && canvas.DrivesOwnRect ? canvas : null;
+    }
+
+    /// <summary>The object's first live rectangle, as <see cref="SceneObject.GetComponent{T}"/> finds it; kept until its components change.</summary>
+    internal static RectTransform? Of(SceneObject obj)
+    {
+        if (obj.KeptVersion != obj.ComponentsVersion)
+        {
+            obj.Kept = obj.GetComponent<RectTransform>();
+            obj.KeptVersion = obj.ComponentsVersion;
+        }
+
+        return System.Runtime.CompilerServices.Unsafe.As<RectTransform?>(obj.Kept);
+    }
+
+    internal Canvas? OwnCanvas
+    {
+        get
+        {
+            RefreshParts();
+            return _ownCanvas;
+        }
+    }
+
+    internal FadeGroup? Group
+    {
+        get
+        {
+            RefreshParts();
+            return _group;
+        }
+    }
+
+    internal RectMask? Mask
+    {
+        get
+        {
+            RefreshParts();
+            return _mask;
+        }
+    }
+
+    internal LayoutGroup? Layout
+    {
+        get
+        {
+            RefreshParts();
+            return _layout;
+        }
+    }
+
+    internal ScrollArea? Scroll
+    {
+        get
+        {
+            RefreshParts();
+            return _scroll;
+        }
+    }
+
+    private void RefreshParts()
+    {
+        var obj = SceneObject;
+        if (ReferenceEquals(obj, _partsOwner) && obj.ComponentsVersion == _partsSeen)
+        {
+            return;
+        }
+
+        _partsOwner = obj;
+        _partsSeen = obj.ComponentsVersion;
+        _ownCanvas = obj.GetComponent<Canvas>();
+        _group = obj.GetComponent<FadeGroup>();
+        _mask = obj.GetComponent<RectMask>();
+        _layout = obj.GetComponent<LayoutGroup>();
+        _scroll = obj.GetComponent<ScrollArea>();
     }
 
     private Vector2 AnchorReference()

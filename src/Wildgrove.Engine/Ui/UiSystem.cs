@@ -113,7 +113,8 @@ public sealed class UiSystem
             return null;
         }
 
-        var group = obj.GetComponent<FadeGroup>();
+        var rectHere = RectTransform.Of(obj);
+        var group = rectHere != null ? rectHere.Group : obj.GetComponent<FadeGroup>();
         if (group != null && group.Enabled)
         {
             state = state.Enter(group);
@@ -123,10 +124,10 @@ public sealed class UiSystem
         if (children.Count > 0)
         {
             var childClip = clip;
-            var mask = obj.GetComponent<RectMask>();
+            var mask = rectHere != null ? rectHere.Mask : obj.GetComponent<RectMask>();
             if (mask != null && mask.Enabled)
             {
-                var maskRect = obj.GetComponent<RectTransform>();
+                var maskRect = rectHere;
                 if (maskRect != null)
                 {
                     var screen = maskRect.ScreenRect;
@@ -270,7 +271,8 @@ public sealed class UiSystem
             return;
         }
 
-        var group = obj.GetComponent<FadeGroup>();
+        var rectHere = RectTransform.Of(obj);
+        var group = rectHere != null ? rectHere.Group : obj.GetComponent<FadeGroup>();
         if (group != null && group.Enabled)
         {
             state = state.Enter(group);
@@ -291,10 +293,12 @@ public sealed class UiSystem
             items.Add(new UiDrawItem(graphic, canvas, items.Count, world, canvas.ToScreen(world), color, state.Alpha, clip, receives));
         }
 
-        var mask = obj.GetComponent<RectMask>();
+        // A graphic above may have given the object its rectangle just now.
+        rectHere = RectTransform.Of(obj);
+        var mask = rectHere != null ? rectHere.Mask : obj.GetComponent<RectMask>();
         if (mask != null && mask.Enabled)
         {
-            var maskRect = obj.GetComponent<RectTransform>();
+            var maskRect = rectHere;
             if (maskRect != null)
             {
                 var screen = maskRect.ScreenRect;
@@ -320,7 +324,8 @@ public sealed class UiSystem
             Fit(child);
         }
 
-        var layout = t.SceneObject.GetComponent<LayoutGroup>();
+        var rect = RectTransform.Of(t.SceneObject);
+        var layout = rect != null ? rect.Layout : t.SceneObject.GetComponent<LayoutGroup>();
         if (layout != null && layout.Enabled)
         {
             layout.Fit(layout.LayoutChildren());
@@ -335,8 +340,9 @@ public sealed class UiSystem
             return;
         }
 
-        obj.GetComponent<RectTransform>()?.Sync();
-        var layout = obj.GetComponent<LayoutGroup>();
+        var rect = RectTransform.Of(obj);
+        rect?.Sync();
+        var layout = rect != null ? rect.Layout : obj.GetComponent<LayoutGroup>();
         if (layout != null && layout.Enabled)
         {
             layout.Arrange(layout.LayoutChildren());
@@ -356,7 +362,8 @@ public sealed class UiSystem
             return;
         }
 
-        var scroll = obj.GetComponent<ScrollArea>();
+        var rect = RectTransform.Of(obj);
+        var scroll = rect != null ? rect.Scroll : obj.GetComponent<ScrollArea>();
         if (scroll != null && scroll.Enabled)
         {
             scroll.LateRefresh(report);

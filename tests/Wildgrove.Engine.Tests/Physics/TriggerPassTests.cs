@@ -73,6 +73,81 @@ public class TriggerPassTests
         Assert.Contains((5, 10), before);
     }
 
+    [Theory]
+    [InlineData(3, 2)]
+    [InlineData(4, 6)]
+    [InlineData(5, 20)]
+    public void Pairing_a_few_triggers_one_by_one_tells_what_the_grids_tell_in_the_same_order(int seed, int triggers)
+    {
+        var oneByOne = TriggerLog(seed, triggers, int.MaxValue);
+        Assert.Equal(TriggerLog(seed, triggers, -1), oneByOne);
+        Assert.Contains(oneByOne, line => line.StartsWith("exit", StringComparison.Ordinal));
+    }
+
+    // Moving triggers with bodies among plain walkers, fixed pools and a few bodies, all moved about at random.
+    private static List<string> TriggerLog(int seed, int triggers, int directLimit)
+    {
+        var host = new HeadlessHost();
+        host.Physics.DirectTriggerLimit = directLimit;
+        var random = new Random(seed);
+        var log = new List<string>();
+        var moving = new List<SceneObject>();
+        for (var i = 0; i < 6; i++)
+        {
+            var o = new SceneObject("p" + i, host.Scene);
+            o.SetActive(false);
+            o.Transform.Position = new Vector3(random.Next(-12, 12), 0f, random.Next(-12, 12));
+            if (i % 2 == 0)
+            {
+                o.AddComponent<RigidBody>().IsKinematic = true;
+            }
+
+            var c = o.AddComponent<SphereCollider>();
+            c.IsTrigger = true;
+            c.IsStatic = true;
+            c.Radius = 1f + random.Next(0, 3);
+            o.AddComponent<Recorder>().Log = log;
+            o.SetActive(true);
+        }
+
+        for (var i = 0; i < 120; i++)
+        {
+            var o = new SceneObject((i < triggers ? "t" : "w") + i, host.Scene);
+            o.Transform.Position = new Vector3(random.Next(-15, 15), 0f, random.Next(-15, 15));
+            var c = o.AddComponent<SphereCollider>();
+            c.Radius = 0.5f + random.Next(0, 4);
+            c.IsTrigger = i < triggers;
+            if (i < triggers || i % 9 == 0)
+            {
+                o.AddComponent<RigidBody>().IsKinematic = true;
+            }
+
+            o.AddComponent<Recorder>().Log = log;
+            moving.Add(o);
+        }
+
+        for (var round = 0; round < 40; round++)
+        {
+            foreach (var o in moving)
+            {
+                switch (random.Next(6))
+                {
+                    case 0:
+                        o.Transform.Position += new Vector3(random.Next(-4, 5), 0f, random.Next(-4, 5));
+                        break;
+                    case 1:
+                        o.SetActive(!o.ActiveSelf);
+                        break;
+                }
+            }
+
+            log.Add("round " + round);
+            host.Advance(random.Next(1, 3), 0.02f);
+        }
+
+        return log;
+    }
+
     [Fact]
     public void A_collider_without_a_body_meets_a_fixed_trigger_with_one_and_only_while_it_is_a_trigger()
     {
@@ -108,14 +183,23 @@ public class TriggerPassTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void Plain_colliders_that_stand_still_keep_meeting_the_fixed_triggers_they_met_and_every_change_is_seen(int seed)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    public void Plain_colliders_that_stand_still_keep_meeting_the_fixed_triggers_they_met_and_every_change_is_seen(int seed, bool movingTrigger)
     {
         var host = new HeadlessHost();
         var random = new Random(seed);
         var log = new List<string>();
         var pools = new List<(SceneObject Obj, SphereCollider Collider)>();
+        if (movingTrigger)
+        {
+            // Far from everything, but a moving trigger makes every pass pair the moving colliders too.
+            var far = new SceneObject("far", host.Scene);
+            far.Transform.Position = new Vector3(900f, 0f, 900f);
+            far.AddComponent<SphereCollider>().IsTrigger = true;
+        }
 
         // Walkers on layer 3 never meet the pools on layer 5, only those on 6; walkers change layers now and then.
         host.Physics.IgnoreLayerCollision(3, 5);

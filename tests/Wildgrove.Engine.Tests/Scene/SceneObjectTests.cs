@@ -480,6 +480,41 @@ public class SceneObjectTests
         Assert.True(log.Contains(Wildgrove.Engine.Diagnostics.LogLevel.Error, "Animal/Prefab/none0"));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Finding_a_component_by_its_exact_sealed_type_answers_as_a_cast_of_each_one(int seed)
+    {
+        var host = new HeadlessHost();
+        var random = new Random(seed);
+        Func<Component>[] makers = { () => new Recorder(), () => new Keeper(), () => new Shape(), () => new RoundShape(), () => new Wildgrove.Engine.Physics.RigidBody() };
+        for (var n = 0; n < 300; n++)
+        {
+            var o = new SceneObject("o" + n, host.Scene);
+            for (var k = random.Next(0, 6); k > 0; k--)
+            {
+                var c = o.AddComponent(makers[random.Next(makers.Length)]());
+                c.IsDestroyed = random.Next(4) == 0;
+            }
+
+            Assert.Same(o.GetComponentPlain<Recorder>(), o.GetComponent<Recorder>());
+            Assert.Same(o.GetComponentPlain<Keeper>(), o.GetComponent<Keeper>());
+            Assert.Same(o.GetComponentPlain<Shape>(), o.GetComponent<Shape>());
+            Assert.Same(o.GetComponentPlain<RoundShape>(), o.GetComponent<RoundShape>());
+            Assert.Same(o.GetComponentPlain<Wildgrove.Engine.Physics.RigidBody>(), o.GetComponent<Wildgrove.Engine.Physics.RigidBody>());
+            Assert.Same(o.GetComponentPlain<Transform>(), o.GetComponent<Transform>());
+            Assert.Same(o.GetComponentPlain<Component>(), o.GetComponent<Component>());
+        }
+    }
+
+    private class Shape : Component
+    {
+    }
+
+    private sealed class RoundShape : Shape
+    {
+    }
+
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
     {
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");

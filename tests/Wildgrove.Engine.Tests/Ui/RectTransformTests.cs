@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Ui;
 using static Wildgrove.Engine.Tests.Ui.UiTestKit;
 
@@ -147,5 +148,99 @@ public class RectTransformTests
 
         Assert.Equal(new Vector2(500f, 30f), bar.Size);
         Assert.Equal(new Vector2(-220f, 30f), bar.SizeDelta);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_kept_rectangle_and_parts_of_a_node_answer_as_a_fresh_look_through_added_destroyed_moved_and_copied_parts(int seed)
+    {
+        var host = Host();
+        var random = new Random(seed);
+        var canvas = Canvas(host);
+        var nodes = new List<SceneObject>();
+        for (var i = 0; i < 40; i++)
+        {
+            var parent = nodes.Count == 0 || random.Next(3) == 0 ? canvas.Transform : nodes[random.Next(nodes.Count)].Transform;
+            nodes.Add(Box(parent, "n" + i, 0, 0, 10, 10).SceneObject);
+        }
+
+        Func<SceneObject, Component>[] adds =
+        {
+            o => o.AddComponent<FadeGroup>(), o => o.AddComponent<RectMask>(), o => o.AddComponent<VerticalLayout>(),
+            o => o.AddComponent<GridLayout>(), o => o.AddComponent<ScrollArea>(), o => o.AddComponent<RectTransform>(),
+            o => o.AddComponent<Canvas>(),
+        };
+        for (var round = 0; round < 200; round++)
+        {
+            var o = nodes[random.Next(nodes.Count)];
+            switch (random.Next(5))
+            {
+                case 4:
+                    // Hung under another node that is not below it, or back under the canvas.
+                    var under = nodes[random.Next(nodes.Count)];
+                    var parent = under.IsDestroyed || under.Transform.IsChildOf(o.Transform) ? canvas.Transform : under.Transform;
+                    o.Transform.SetParent(parent, false);
+                    break;
+                case 0:
+                case 1:
+                    adds[random.Next(adds.Length)](o);
+                    break;
+                case 2 when o.Components.Any(c => !c.IsDestroyed):
+                    // Either on its way out at the frame's end, or already marked and not yet removed.
+                    var parts = o.Components.Where(c => !c.IsDestroyed).ToList();
+                    var part = parts[random.Next(parts.Count)];
+                    if (random.Next(2) == 0)
+                    {
+                        SceneObject.Destroy(part);
+                    }
+                    else
+                    {
+                        part.IsDestroyed = true;
+                    }
+
+                    break;
+                case 2:
+                    break;
+                default:
+                    nodes.Add(SceneObject.Instantiate(o, o.Transform.Parent));
+                    break;
+            }
+
+            // Asked before and after the frame ends, when destroyed parts leave their objects.
+            for (var frame = 0; frame < 2; frame++)
+            {
+                foreach (var node in nodes.Where(n => !n.IsDestroyed))
+                {
+                    var rect = RectTransform.Of(node);
+                    Assert.Same(node.GetComponentPlain<RectTransform>(), rect);
+                    if (rect != null)
+                    {
+                        Assert.Same(node.GetComponentPlain<FadeGroup>(), rect.Group);
+                        Assert.Same(node.GetComponentPlain<RectMask>(), rect.Mask);
+                        Assert.Same(node.GetComponentPlain<LayoutGroup>(), rect.Layout);
+                        Assert.Same(node.GetComponentPlain<ScrollArea>(), rect.Scroll);
+                        Assert.Same(node.GetComponentPlain<Canvas>(), rect.OwnCanvas);
+                        Assert.Same(node.Transform.Parent?.SceneObject.GetComponentPlain<RectTransform>(), rect.ParentRect);
+                        Assert.Same(CanvasAbove(node), rect.Canvas);
+                    }
+                }
+
+                host.Advance(1, 0.02f);
+            }
+        }
+    }
+
+    private static Canvas? CanvasAbove(SceneObject node)
+    {
+        for (var t = node.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponentPlain<Canvas>() is { } canvas)
+            {
+                return canvas;
+            }
+        }
+
+        return null;
     }
 }

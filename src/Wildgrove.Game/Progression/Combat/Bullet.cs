@@ -67,13 +67,30 @@ public sealed class Bullet : Component, ITriggerHandler
     public void Shoot(Vector3 targetPos)
     {
         StopTween();
+
+        // A pooled bullet flies again and again: it keeps its flight and plays it anew towards the new point.
+        if (_flight != null && _flight.IsActive && _flightMove != null && _flightMove.IsActive)
+        {
+            _flight.Replay();
+            _flightMove.ChangeEndValue(targetPos);
+            anim = _flight;
+            return;
+        }
+
+        var move = Transform.MoveTo(targetPos, TravelSeconds).AsRelative().Eased(Ease.Linear);
         var sequence = Host.Tweens.Sequence();
         sequence.AppendInterval(.1f);
-        sequence.Append(Transform.MoveTo(targetPos, TravelSeconds).AsRelative().Eased(Ease.Linear));
+        sequence.Append(move);
         sequence.Append(Transform.ScaleTo(Vector3.Zero, .5f));
         sequence.OnComplete(DeleteIfActive);
+        sequence.KeepAlive();
+        _flight = sequence;
+        _flightMove = move;
         anim = sequence;
     }
+
+    private Sequence? _flight;
+    private Tweener<Vector3>? _flightMove;
 
     /// <summary>An explosion: a short wait, then it shrinks away over a second.</summary>
     public void FrieShoot()
@@ -164,7 +181,12 @@ public sealed class Bullet : Component, ITriggerHandler
 
     private void StopTween()
     {
-        if (anim != null && anim.IsActive)
+        if (anim != null && anim == _flight)
+        {
+            // Stopped where it is, as a kill would, but kept for the next flight.
+            anim.Pause();
+        }
+        else if (anim != null && anim.IsActive)
         {
             anim.Kill();
         }

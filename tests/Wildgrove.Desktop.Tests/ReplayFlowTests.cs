@@ -49,7 +49,7 @@ public sealed partial class ReplayFlowTests
     {
         // A player who has finished level 0 and seen the coach marks: the list opens at level 1, whose victory has a
         // reward screen (level 0's goes straight back to the list).
-        var saved = new Dictionary<string, object>();
+        (int MaxLevel, List<int> Stars, int FireBalls, int BlueBalls) saved = (0, [], 0, 0);
         var (report, log) = Replay(
             "level-to-reward.replay",
             data =>
@@ -67,10 +67,7 @@ public sealed partial class ReplayFlowTests
             {
                 var progress = KeyValueFile.Open(GameStateManager.FileName, data);
                 progress.Reload();
-                saved["MaxLevel"] = progress.GetInt("MaxLevel");
-                saved["LevelStar"] = progress.GetIntList("LevelStar");
-                saved["FireBallCount"] = progress.GetInt("FireBallCount");
-                saved["BlueBallCount"] = progress.GetInt("BlueBallCount");
+                saved = (progress.GetInt("MaxLevel"), progress.GetIntList("LevelStar"), progress.GetInt("FireBallCount"), progress.GetInt("BlueBallCount"));
             });
 
         // On the way: the three stages filled in order hold more than the level's budget, so the tapped coins counted.
@@ -104,10 +101,7 @@ public sealed partial class ReplayFlowTests
         var list = ProgressLine().Match(report);
         Assert.True(list.Success, $"the replay did not end on the level list: {report}");
         Assert.Equal(("2", stars.ToString(CultureInfo.InvariantCulture), stars.ToString(CultureInfo.InvariantCulture), "0"), (list.Groups["max"].Value, list.Groups["star1"].Value, list.Groups["fire"].Value, list.Groups["blue"].Value));
-        Assert.Equal(2, saved["MaxLevel"]);
-        Assert.Equal(stars, ((List<int>)saved["LevelStar"])[1]);
-        Assert.Equal(stars, saved["FireBallCount"]);
-        Assert.Equal(0, saved["BlueBallCount"]);
+        Assert.Equal((2, stars, stars, 0), (saved.MaxLevel, saved.Stars[1], saved.FireBalls, saved.BlueBalls));
     }
 
     private static Config Config() => DataConfigProvider.Parse(File.ReadAllBytes(ContentFiles.PathOf("config.bytes"))).Config;

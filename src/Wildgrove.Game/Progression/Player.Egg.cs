@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Tweens;
 using Wildgrove.Engine.Ui;
@@ -85,6 +86,7 @@ public sealed partial class Player
             Egg.FillAmount = 0f;
         }
 
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Egg stage {curstage} of level {CurLevel} filled with {target} DNA, {DNA_Point:0.##} left"));
         IsEggDown = false;
         value = 0;
         OnPressInterval = 0;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Tweens;
 using Wildgrove.Engine.Ui;
@@ -94,6 +95,7 @@ public sealed class AdView : Component, IAdRewardScreens
             }
         }
 
+        Log.Info(s > BlueBallScore ? "Reward screen: 1 blue ball" : $"Reward screen: {s} fire balls");
         SetIcon(TitleImg, icon);
         if (TitleImg != null)
         {

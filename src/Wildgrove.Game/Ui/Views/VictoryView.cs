@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Tweens;
 using Wildgrove.Engine.Ui;
@@ -75,6 +76,7 @@ public sealed class VictoryView : Component
         var player = Player.Instance;
         var won = Math.Min(player?.CurLevelStar ?? 0, 3);
         var withStars = level != Player.FirstLevel && level != Player.EndlessLevel;
+        Log.Info($"Victory screen of level {level}: {(withStars ? won : 0)} stars");
         Stars?.SceneObject.SetActive(withStars);
         for (var i = 0; Stars != null && i < Stars.ChildCount; i++)
         {
@@ -160,6 +162,7 @@ public sealed class VictoryView : Component
 
         IsEggBreaking = false;
         TapHint?.SetActive(false);
+        Log.Info($"The egg of level {Level} hatched after {n} taps: {(NewAniName.Length > 0 ? NewAniName : "no new kind")}");
         Shine();
     }
 

@@ -7,8 +7,9 @@ using EngineColor = Wildgrove.Engine.Scene.Color;
 namespace Wildgrove.Desktop.Rendering.World;
 
 /// <summary>
-/// Animals and their items drawn instanced: one unit mesh per shape (box, sphere, cylinder, cone) and one
-/// instance per model part, so a frame takes at most four draw calls however many animals there are. Each
+/// Animals and their items drawn instanced: one unit mesh per form (box, sphere, cylinder, cone and the coarse
+/// sphere and cone of small parts) and one instance per model part, so a frame takes at most six draw calls however
+/// many animals there are. Each
 /// instance's colour rides in the unused bottom row of its transform, and our shader lights the parts (raylib's
 /// default shader does not read instance transforms). The unit meshes share their corners between faces and
 /// shade each face by its last corner (flat), which carries that face's normal: the same picture from a fraction
@@ -52,14 +53,14 @@ public sealed class InstancedModels : IDisposable
         }
         """;
 
-    private static readonly ModelShape[] _shapes = { ModelShape.Box, ModelShape.Sphere, ModelShape.Cylinder, ModelShape.Cone };
+    private static readonly PartForm[] _forms = Enum.GetValues<PartForm>();
 
     private readonly Shader _shader;
     private readonly Material _material;
-    private readonly Mesh[] _meshes = new Mesh[_shapes.Length];
-    private readonly Matrix4x4[][] _instances = new Matrix4x4[_shapes.Length][];
-    private readonly int[] _counts = new int[_shapes.Length];
-    private readonly int[] _trianglesPerShape = new int[_shapes.Length];
+    private readonly Mesh[] _meshes = new Mesh[_forms.Length];
+    private readonly Matrix4x4[][] _instances = new Matrix4x4[_forms.Length][];
+    private readonly int[] _counts = new int[_forms.Length];
+    private readonly int[] _trianglesPerForm = new int[_forms.Length];
     private readonly int _lightDirLoc;
     private readonly int _sunLoc;
     private readonly int _ambientLoc;
@@ -78,12 +79,12 @@ public sealed class InstancedModels : IDisposable
         _ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
-        for (var i = 0; i < _shapes.Length; i++)
+        for (var i = 0; i < _forms.Length; i++)
         {
             var b = new MeshBuilder();
-            b.AddShape(_shapes[i], Vector3.Zero, Vector3.One, Matrix4x4.Identity, EngineColor.White);
+            b.AddShape(_forms[i], Vector3.Zero, Vector3.One, Matrix4x4.Identity, EngineColor.White);
             _meshes[i] = Upload(SharedCorners.Of(b));
-            _trianglesPerShape[i] = b.TriangleCount;
+            _trianglesPerForm[i] = b.TriangleCount;
             _instances[i] = new Matrix4x4[1024];
         }
     }
@@ -122,8 +123,8 @@ public sealed class InstancedModels : IDisposable
             var part = parts[i];
             var m = Matrix4x4.CreateScale(part.Size) * Matrix4x4.CreateTranslation(part.Center) * pose.Part(part, i) * body;
             var colour = model.ColorOf(part) * tint;
-            var shape = PartDetail.Choose(part.Shape, ref m, view, simplify);
-            Push((int)shape, ToRaylibSpace(m), colour);
+            var form = PartDetail.Form(part.Shape, ref m, view, simplify);
+            Push((int)form, ToRaylibSpace(m), colour);
         }
 
         return true;
@@ -136,24 +137,24 @@ public sealed class InstancedModels : IDisposable
         {
             var colour = part.Slot >= 0 && part.Slot < palette.Length ? palette[part.Slot] : EngineColor.White;
             var m = Matrix4x4.CreateScale(part.Size) * Matrix4x4.CreateTranslation(part.Center) * world;
-            var shape = PartDetail.Choose(part.Shape, ref m, view, simplify);
-            Push((int)shape, ToRaylibSpace(m), colour);
+            var form = PartDetail.Form(part.Shape, ref m, view, simplify);
+            Push((int)form, ToRaylibSpace(m), colour);
         }
     }
 
     /// <summary>Queues one unit shape placed by an engine-space transform (a dust puff), simplified when small and asked.</summary>
     public void AddShape(ModelShape shape, Matrix4x4 transform, EngineColor colour, in ViewVolume view, bool simplify)
     {
-        var drawn = PartDetail.Choose(shape, ref transform, view, simplify);
+        var drawn = PartDetail.Form(shape, ref transform, view, simplify);
         Push((int)drawn, ToRaylibSpace(transform), colour);
     }
 
-    /// <summary>Draws the queued parts, one call per shape used; returns the number of calls.</summary>
+    /// <summary>Draws the queued parts, one call per form used; returns the number of calls.</summary>
     public int Draw()
     {
         var calls = 0;
         Triangles = 0;
-        for (var i = 0; i < _shapes.Length; i++)
+        for (var i = 0; i < _forms.Length; i++)
         {
             if (_counts[i] == 0)
             {
@@ -161,7 +162,7 @@ public sealed class InstancedModels : IDisposable
             }
 
             Raylib.DrawMeshInstanced(_meshes[i], _material, _instances[i], _counts[i]);
-            Triangles += _counts[i] * _trianglesPerShape[i];
+            Triangles += _counts[i] * _trianglesPerForm[i];
             calls++;
         }
 
@@ -198,10 +199,10 @@ public sealed class InstancedModels : IDisposable
         return mesh;
     }
 
-    private void Push(int shape, Matrix4x4 m, EngineColor colour)
+    private void Push(int form, Matrix4x4 m, EngineColor colour)
     {
-        ref var list = ref _instances[shape];
-        if (_counts[shape] == list.Length)
+        ref var list = ref _instances[form];
+        if (_counts[form] == list.Length)
         {
             Array.Resize(ref list, list.Length * 2);
         }
@@ -210,6 +211,6 @@ public sealed class InstancedModels : IDisposable
         m.M14 = colour.R;
         m.M24 = colour.G;
         m.M34 = colour.B;
-        list[_counts[shape]++] = Matrix4x4.Transpose(m);
+        list[_counts[form]++] = Matrix4x4.Transpose(m);
     }
 }

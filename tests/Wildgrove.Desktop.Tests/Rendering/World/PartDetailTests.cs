@@ -54,4 +54,56 @@ public sealed class PartDetailTests
         Assert.True(largest >= deviation * 0.8f, $"the box lies only {largest} from the {shape}: {deviation} gives away detail");
         Assert.Equal(PartDetail.MaxShiftPixels, PartDetail.StandInBelow(shape) * deviation, 4);
     }
+
+    [Theory]
+    [InlineData(ModelShape.Sphere, 0.125f, true, PartForm.Box)] // 3.0 pixels
+    [InlineData(ModelShape.Sphere, 0.14f, true, PartForm.CoarseSphere)] // 3.4
+    [InlineData(ModelShape.Sphere, 0.21f, true, PartForm.CoarseSphere)] // 5.0: under the 5.15 of the coarse sphere
+    [InlineData(ModelShape.Sphere, 0.22f, true, PartForm.Sphere)] // 5.3
+    [InlineData(ModelShape.Sphere, 0.14f, false, PartForm.Sphere)] // full detail asked for
+    [InlineData(ModelShape.Cone, 0.001f, true, PartForm.CoarseCone)] // a point still is a cone
+    [InlineData(ModelShape.Cone, 0.2f, true, PartForm.CoarseCone)] // 4.8: under the 5.05 of the coarse cone
+    [InlineData(ModelShape.Cone, 0.22f, true, PartForm.Cone)]
+    [InlineData(ModelShape.Cone, 0.1f, false, PartForm.Cone)]
+    [InlineData(ModelShape.Cylinder, 0.2f, true, PartForm.Box)] // 4.8
+    [InlineData(ModelShape.Cylinder, 0.23f, true, PartForm.Cylinder)] // no coarse cylinder
+    [InlineData(ModelShape.Box, 0.001f, true, PartForm.Box)]
+    public void A_part_takes_the_coarsest_form_that_keeps_its_outline_within_half_a_pixel(ModelShape shape, float size, bool simplify, PartForm drawn)
+    {
+        var placed = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(3f, 0f, -2f);
+        var transform = placed;
+
+        Assert.Equal(drawn, PartDetail.Form(shape, ref transform, _view, simplify));
+        var expected = drawn == PartForm.Box && shape != ModelShape.Box ? Matrix4x4.CreateScale(PartDetail.StandInBox(shape)) * placed : placed;
+        Assert.Equal(expected, transform);
+    }
+
+    [Theory]
+    [InlineData(ModelShape.Sphere, PartForm.CoarseSphere, PartDetail.CoarseSphereDeviation)]
+    [InlineData(ModelShape.Cone, PartForm.CoarseCone, PartDetail.CoarseConeDeviation)]
+    public void The_coarse_mesh_lies_within_its_deviation_of_the_full_one(ModelShape shape, PartForm coarse, float deviation)
+    {
+        var largest = LargestGap(Corners(UnitShapes.Of(shape)), Corners(UnitShapes.Of(coarse)));
+
+        Assert.True(largest <= deviation * 0.97f, $"the {coarse} lies {largest} from the {shape}, over the {deviation} allowed with room for directions not tried");
+        Assert.True(largest >= deviation * 0.8f, $"the {coarse} lies only {largest} from the {shape}: {deviation} gives away detail");
+        Assert.Equal(PartDetail.MaxShiftPixels, PartDetail.CoarseBelow(shape) * deviation, 4);
+        Assert.True(UnitShapes.Of(coarse).Length < UnitShapes.Of(shape).Length, $"the {coarse} has no fewer triangles than the {shape}");
+    }
+
+    private static Vector3[] Corners(ReadOnlySpan<Triangle> triangles) => triangles.ToArray().SelectMany(t => new[] { t.A, t.B, t.C }).ToArray();
+
+    // Both are convex, so their distance is the largest gap between how far each reaches in any direction.
+    private static float LargestGap(Vector3[] a, Vector3[] b)
+    {
+        var random = new Random(31);
+        var largest = 0f;
+        for (var i = 0; i < 100_000; i++)
+        {
+            var u = Vector3.Normalize(new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f));
+            largest = MathF.Max(largest, MathF.Abs(a.Max(v => Vector3.Dot(v, u)) - b.Max(v => Vector3.Dot(v, u))));
+        }
+
+        return largest;
+    }
 }

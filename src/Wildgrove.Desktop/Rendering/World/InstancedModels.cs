@@ -9,9 +9,8 @@ namespace Wildgrove.Desktop.Rendering.World;
 /// <summary>
 /// Animals and their items drawn instanced: one unit mesh per form (box, sphere, cylinder, cone and the coarse
 /// sphere and cone of small parts) and one instance per model part, so a frame takes at most six draw calls however
-/// many animals there are. Each
-/// instance's colour rides in the unused bottom row of its transform, and our shader lights the parts (raylib's
-/// default shader does not read instance transforms). The unit meshes share their corners between faces and
+/// many animals there are. Each instance's colour rides in the unused bottom row of its transform, and our shader
+/// lights the parts (raylib's default shader does not read instance transforms). The unit meshes share their corners between faces and
 /// shade each face by its last corner (flat), which carries that face's normal: the same picture from a fraction
 /// of the vertices, which a software renderer pays for one by one.
 /// </summary>

@@ -7,10 +7,10 @@ using EngineColor = Wildgrove.Engine.Scene.Color;
 namespace Wildgrove.Desktop.Rendering.World;
 
 /// <summary>
-/// Animals and their items drawn instanced: one unit mesh per form (box, sphere, cylinder, cone and the coarse
-/// sphere and cone of small parts) and one instance per model part, so a frame takes at most six draw calls however
-/// many animals there are. Each instance's colour rides in the unused bottom row of its transform, and our shader
-/// lights the parts (raylib's default shader does not read instance transforms). The unit meshes share their corners between faces and
+/// Animals and their items drawn instanced: one unit mesh per shape (box, sphere, cylinder, cone) and one
+/// instance per model part, so a frame takes at most four draw calls however many animals there are. Each
+/// instance's colour rides in the unused bottom row of its transform, and our shader lights the parts (raylib's
+/// default shader does not read instance transforms). The unit meshes share their corners between faces and
 /// shade each face by its last corner (flat), which carries that face's normal: the same picture from a fraction
 /// of the vertices, which a software renderer pays for one by one.
 /// </summary>
@@ -52,14 +52,14 @@ public sealed class InstancedModels : IDisposable
         }
         """;
 
-    private static readonly PartForm[] _forms = Enum.GetValues<PartForm>();
+    private static readonly ModelShape[] _shapes = { ModelShape.Box, ModelShape.Sphere, ModelShape.Cylinder, ModelShape.Cone };
 
     private readonly Shader _shader;
     private readonly Material _material;
-    private readonly Mesh[] _meshes = new Mesh[_forms.Length];
-    private readonly Matrix4x4[][] _instances = new Matrix4x4[_forms.Length][];
-    private readonly int[] _counts = new int[_forms.Length];
-    private readonly int[] _trianglesPerForm = new int[_forms.Length];
+    private readonly Mesh[] _meshes = new Mesh[_shapes.Length];
+    private readonly Matrix4x4[][] _instances = new Matrix4x4[_shapes.Length][];
+    private readonly int[] _counts = new int[_shapes.Length];
+    private readonly int[] _trianglesPerShape = new int[_shapes.Length];
     private readonly int _lightDirLoc;
     private readonly int _sunLoc;
     private readonly int _ambientLoc;
@@ -78,12 +78,12 @@ public sealed class InstancedModels : IDisposable
         _ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
-        for (var i = 0; i < _forms.Length; i++)
+        for (var i = 0; i < _shapes.Length; i++)
         {
             var b = new MeshBuilder();
-            b.AddShape(_forms[i], Vector3.Zero, Vector3.One, Matrix4x4.Identity, EngineColor.White);
+            b.AddShape(_shapes[i], Vector3.Zero, Vector3.One, Matrix4x4.Identity, EngineColor.White);
             _meshes[i] = Upload(SharedCorners.Of(b));
-            _trianglesPerForm[i] = b.TriangleCount;
+            _trianglesPerShape[i] = b.TriangleCount;
             _instances[i] = new Matrix4x4[1024];
         }
     }
@@ -124,8 +124,8 @@ public sealed class InstancedModels : IDisposable
             var turn = pose.Part(part, i);
             var m = turn.IsIdentity ? Placed(part) * body : Placed(part) * turn * body;
             var colour = model.ColorOf(part) * tint;
-            var form = PartDetail.Form(part.Shape, ref m, view, simplify);
-            Push((int)form, ToRaylibSpace(m), colour);
+            var shape = PartDetail.Choose(part.Shape, ref m, view, simplify);
+            Push((int)shape, ToRaylibSpace(m), colour);
         }
 
         return true;
@@ -138,24 +138,24 @@ public sealed class InstancedModels : IDisposable
         {
             var colour = part.Slot >= 0 && part.Slot < palette.Length ? palette[part.Slot] : EngineColor.White;
             var m = Placed(part) * world;
-            var form = PartDetail.Form(part.Shape, ref m, view, simplify);
-            Push((int)form, ToRaylibSpace(m), colour);
+            var shape = PartDetail.Choose(part.Shape, ref m, view, simplify);
+            Push((int)shape, ToRaylibSpace(m), colour);
         }
     }
 
     /// <summary>Queues one unit shape placed by an engine-space transform (a dust puff), simplified when small and asked.</summary>
     public void AddShape(ModelShape shape, Matrix4x4 transform, EngineColor colour, in ViewVolume view, bool simplify)
     {
-        var drawn = PartDetail.Form(shape, ref transform, view, simplify);
+        var drawn = PartDetail.Choose(shape, ref transform, view, simplify);
         Push((int)drawn, ToRaylibSpace(transform), colour);
     }
 
-    /// <summary>Draws the queued parts, one call per form used; returns the number of calls.</summary>
+    /// <summary>Draws the queued parts, one call per shape used; returns the number of calls.</summary>
     public int Draw()
     {
         var calls = 0;
         Triangles = 0;
-        for (var i = 0; i < _forms.Length; i++)
+        for (var i = 0; i < _shapes.Length; i++)
         {
             if (_counts[i] == 0)
             {
@@ -163,7 +163,7 @@ public sealed class InstancedModels : IDisposable
             }
 
             Raylib.DrawMeshInstanced(_meshes[i], _material, _instances[i], _counts[i]);
-            Triangles += _counts[i] * _trianglesPerForm[i];
+            Triangles += _counts[i] * _trianglesPerShape[i];
             calls++;
         }
 
@@ -213,10 +213,10 @@ public sealed class InstancedModels : IDisposable
         return mesh;
     }
 
-    private void Push(int form, Matrix4x4 m, EngineColor colour)
+    private void Push(int shape, Matrix4x4 m, EngineColor colour)
     {
-        ref var list = ref _instances[form];
-        if (_counts[form] == list.Length)
+        ref var list = ref _instances[shape];
+        if (_counts[shape] == list.Length)
         {
             Array.Resize(ref list, list.Length * 2);
         }
@@ -225,6 +225,6 @@ public sealed class InstancedModels : IDisposable
         m.M14 = colour.R;
         m.M24 = colour.G;
         m.M34 = colour.B;
-        list[_counts[form]++] = Matrix4x4.Transpose(m);
+        list[_counts[shape]++] = Matrix4x4.Transpose(m);
     }
 }

@@ -31,18 +31,11 @@ public sealed class MeshBuilder
     public void Clear() => VertexCount = 0;
 
     /// <summary>A unit shape stretched to <paramref name="size"/> at <paramref name="centre"/>, then placed by the engine-space matrix.</summary>
-    public void AddShape(ModelShape shape, Vector3 centre, Vector3 size, Matrix4x4 world, EngineColor colour) =>
-        AddTriangles(UnitShapes.Of(shape), centre, size, world, colour);
-
-    /// <summary>A unit mesh (a shape's own or a coarser one) stretched, placed and coloured as <see cref="AddShape(ModelShape, Vector3, Vector3, Matrix4x4, EngineColor)"/>.</summary>
-    public void AddShape(PartForm form, Vector3 centre, Vector3 size, Matrix4x4 world, EngineColor colour) =>
-        AddTriangles(UnitShapes.Of(form), centre, size, world, colour);
-
-    private void AddTriangles(ReadOnlySpan<Triangle> triangles, Vector3 centre, Vector3 size, Matrix4x4 world, EngineColor colour)
+    public void AddShape(ModelShape shape, Vector3 centre, Vector3 size, Matrix4x4 world, EngineColor colour)
     {
         var local = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre) * world;
         var normalMatrix = NormalMatrix(local);
-        foreach (var t in triangles)
+        foreach (var t in UnitShapes.Of(shape))
         {
             var n = Vector3.Normalize(Vector3.TransformNormal(t.Normal, normalMatrix));
             AddTriangle(Vector3.Transform(t.A, local), Vector3.Transform(t.B, local), Vector3.Transform(t.C, local), n, colour);

@@ -6,8 +6,7 @@ namespace Wildgrove.Desktop.Rendering.World;
 /// <summary>
 /// The simpler form of a small part: a sphere or a cylinder that covers only a few pixels is drawn as a box
 /// fitted inside it (12 triangles instead of 42 or 32), while the box's outline lies within half a pixel of the
-/// full shape's. Boxes stay boxes, and cones keep their point, which no box comes near. A little larger, spheres
-/// and cones take a mesh of fewer sides (30 triangles instead of 42, 10 instead of 16) under the same bound.
+/// full shape's. Boxes stay boxes, and cones keep their point, which no box comes near.
 /// </summary>
 public static class PartDetail
 {
@@ -16,12 +15,6 @@ public static class PartDetail
 
     /// <summary>Largest distance between the unit cylinder's mesh and its box, in units of the shape's size.</summary>
     public const float CylinderDeviation = 0.095f;
-
-    /// <summary>Largest distance between the unit sphere's mesh and the coarse sphere's, in units of the shape's size.</summary>
-    public const float CoarseSphereDeviation = 0.097f;
-
-    /// <summary>Largest distance between the unit cone's mesh and the coarse cone's, in units of the shape's size.</summary>
-    public const float CoarseConeDeviation = 0.099f;
 
     /// <summary>The most an outline may move when the box stands in.</summary>
     public const float MaxShiftPixels = 0.5f;
@@ -35,14 +28,6 @@ public static class PartDetail
     {
         ModelShape.Sphere => MaxShiftPixels / SphereDeviation,
         ModelShape.Cylinder => MaxShiftPixels / CylinderDeviation,
-        _ => 0f,
-    };
-
-    /// <summary>The largest projected size at which the coarse mesh stands in for the shape; 0 when it has none.</summary>
-    public static float CoarseBelow(ModelShape shape) => shape switch
-    {
-        ModelShape.Sphere => MaxShiftPixels / CoarseSphereDeviation,
-        ModelShape.Cone => MaxShiftPixels / CoarseConeDeviation,
         _ => 0f,
     };
 
@@ -62,31 +47,5 @@ public static class PartDetail
 
         transform = Matrix4x4.CreateScale(StandInBox(shape)) * transform;
         return ModelShape.Box;
-    }
-
-    /// <summary>
-    /// The mesh to draw a part with, and its transform: the box when the part is small enough for it, else the
-    /// coarse mesh when its outline stays within half a pixel of the full one's, else the shape's own.
-    /// </summary>
-    public static PartForm Form(ModelShape shape, ref Matrix4x4 transform, in ViewVolume view, bool simplify = true)
-    {
-        if (!simplify || shape == ModelShape.Box)
-        {
-            return (PartForm)shape;
-        }
-
-        var size = view.ProjectedSize(transform);
-        if (StandInBelow(shape) > 0f && size <= StandInBelow(shape))
-        {
-            transform = Matrix4x4.CreateScale(StandInBox(shape)) * transform;
-            return PartForm.Box;
-        }
-
-        if (size > CoarseBelow(shape))
-        {
-            return (PartForm)shape;
-        }
-
-        return shape == ModelShape.Sphere ? PartForm.CoarseSphere : PartForm.CoarseCone;
     }
 }

@@ -13,8 +13,6 @@ public static class UnitShapes
     private static readonly Triangle[] _sphere = MakeSphere(4, 7);
     private static readonly Triangle[] _cylinder = MakeCylinder(8);
     private static readonly Triangle[] _cone = MakeCone(8);
-    private static readonly Triangle[] _coarseSphere = MakeSphere(4, 5);
-    private static readonly Triangle[] _coarseCone = MakeCone(5);
 
     public static ReadOnlySpan<Triangle> Of(ModelShape shape) => shape switch
     {
@@ -22,13 +20,6 @@ public static class UnitShapes
         ModelShape.Cylinder => _cylinder,
         ModelShape.Cone => _cone,
         _ => _box,
-    };
-
-    public static ReadOnlySpan<Triangle> Of(PartForm form) => form switch
-    {
-        PartForm.CoarseSphere => _coarseSphere,
-        PartForm.CoarseCone => _coarseCone,
-        _ => Of((ModelShape)form),
     };
 
     private static Triangle[] MakeBox()

@@ -120,7 +120,9 @@ public sealed class InstancedModels : IDisposable
         for (var i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
-            var m = Matrix4x4.CreateScale(part.Size) * Matrix4x4.CreateTranslation(part.Center) * pose.Part(part, i) * body;
+            // Most parts stand still in their pose: a product with the identity changes nothing, so it is skipped.
+            var turn = pose.Part(part, i);
+            var m = turn.IsIdentity ? Placed(part) * body : Placed(part) * turn * body;
             var colour = model.ColorOf(part) * tint;
             var shape = PartDetail.Choose(part.Shape, ref m, view, simplify);
             Push((int)shape, ToRaylibSpace(m), colour);
@@ -135,7 +137,7 @@ public sealed class InstancedModels : IDisposable
         foreach (var part in parts)
         {
             var colour = part.Slot >= 0 && part.Slot < palette.Length ? palette[part.Slot] : EngineColor.White;
-            var m = Matrix4x4.CreateScale(part.Size) * Matrix4x4.CreateTranslation(part.Center) * world;
+            var m = Placed(part) * world;
             var shape = PartDetail.Choose(part.Shape, ref m, view, simplify);
             Push((int)shape, ToRaylibSpace(m), colour);
         }
@@ -181,9 +183,22 @@ public sealed class InstancedModels : IDisposable
     /// <summary>The engine's row-vector matrix with z flipped on both sides (still row-vector; transposed when queued).</summary>
     private static Matrix4x4 ToRaylibSpace(Matrix4x4 m)
     {
-        var flip = Matrix4x4.CreateScale(1f, 1f, -1f);
-        return flip * m * flip;
+        // Flipping z on both sides turns the sign of what mixes z with the other axes: two matrix products saved per part.
+        m.M13 = -m.M13;
+        m.M23 = -m.M23;
+        m.M43 = -m.M43;
+        m.M31 = -m.M31;
+        m.M32 = -m.M32;
+        m.M34 = -m.M34;
+        return m;
     }
+
+    /// <summary>A unit shape stretched to the part's size and moved to its centre (scale, then translation).</summary>
+    private static Matrix4x4 Placed(ModelPart part) => new(
+        part.Size.X, 0f, 0f, 0f,
+        0f, part.Size.Y, 0f, 0f,
+        0f, 0f, part.Size.Z, 0f,
+        part.Center.X, part.Center.Y, part.Center.Z, 1f);
 
     private static unsafe Mesh Upload(SharedCorners shape)
     {

@@ -620,7 +620,7 @@ public sealed class WorldRenderer : IDisposable
 
     private void AddRing(Vector3 centre, float radius, float width, EngineColor colour)
     {
-        const int segments = 32;
+        var segments = RingDetail.Segments(radius * _view.PixelsPerUnit(centre), Simplify);
         for (var i = 0; i < segments; i++)
         {
             var a0 = i * MathF.Tau / segments;

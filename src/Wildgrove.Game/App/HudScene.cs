@@ -384,7 +384,7 @@ public static class HudScene
         var cost = Label(face.Transform, "Cost", "0", new Vector2(12, -56), new Vector2(80, 28), 22, Ink);
         Box(cost.Transform, "Dna", "DNA", new Vector2(0, .5f), new Vector2(-8, 0), new Vector2(26, 26)).RaycastTarget = false;
         Box(face.Transform, "Role", "GP_Economic", new Vector2(0, 1), new Vector2(22, -20), new Vector2(32, 32)).RaycastTarget = false;
-        var place = Termed(ButtonBox(card.Transform, "Place", "Btn_Green", TranslationTool.GetTranslation(PlaceTerm), new Vector2(0, -78), new Vector2(116, 40), () => { }, 20), PlaceTerm);
+        var place = Termed(ButtonBox(card.Transform, "Place", "Btn_Green", TranslationTool.GetTranslation(PlaceTerm), new Vector2(0, -83), new Vector2(112, 32), () => { }, 18), PlaceTerm);
         place.SceneObject.SetActive(false);
         var mark = Box(card.Transform, "Chosen", "Card_Chosen", new Vector2(.5f, .5f), Vector2.Zero, new Vector2(136, 208), sliced: true);
         mark.RaycastTarget = false;

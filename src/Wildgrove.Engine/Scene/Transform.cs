@@ -17,6 +17,10 @@ public sealed class Transform
     private int _ownVersion;
     private bool _dirty = true;
 
+    // Set when a child's world matrix is refreshed, cleared when the children are all marked dirty again: a model
+    // moved every frame whose parts nobody reads then skips the walk over its children.
+    private bool _anyChildClean;
+
     internal Transform(SceneObject owner)
     {
         SceneObject = owner;
@@ -361,6 +365,12 @@ public sealed class Transform
         }
 
         _dirty = true;
+        if (!_anyChildClean)
+        {
+            return;
+        }
+
+        _anyChildClean = false;
         foreach (var child in _children)
         {
             child.MarkSubtreeDirty();
@@ -384,6 +394,7 @@ public sealed class Transform
         {
             _world = local * Parent.LocalToWorldMatrix;
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            Parent._anyChildClean = true;
         }
 
         _dirty = false;

@@ -119,6 +119,13 @@ public sealed class Transform
     {
         get
         {
+            // A top-level object's place needs no matrix: the product's last row is its own position plus zeros
+            // (so a negative zero comes out positive), unless a broken rotation spoils the whole matrix.
+            if (_dirty && Parent == null && IsFinite(_localRotation))
+            {
+                return new Vector3(_localPosition.X + 0f, _localPosition.Y + 0f, _localPosition.Z + 0f);
+            }
+
             Refresh();
             return _world.Translation;
         }
@@ -129,6 +136,11 @@ public sealed class Transform
     {
         get
         {
+            if (_dirty && Parent == null)
+            {
+                return _localRotation;
+            }
+
             Refresh();
             return _worldRotation;
         }
@@ -376,6 +388,8 @@ public sealed class Transform
             child.MarkSubtreeDirty();
         }
     }
+
+    private static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     private void Refresh()
     {

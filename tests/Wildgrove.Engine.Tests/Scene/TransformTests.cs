@@ -106,4 +106,38 @@ public class TransformTests
             AssertFresh(t);
         }
     }
+
+    private static readonly float[] _awkward = { 0f, -0f, 1f, -1f, 1e-40f, -1e-40f, 3e38f, -2.5f, float.PositiveInfinity, float.NaN };
+
+    private static float SomeFloat(RandomSource random) =>
+        random.Value < 0.3f ? _awkward[random.Range(0, _awkward.Length)] : random.Range(-1000f, 1000f);
+
+    private static int[] Bits(Vector3 v) => new[] { BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z) };
+
+    private static int[] Bits(Quaternion q) =>
+        new[] { BitConverter.SingleToInt32Bits(q.X), BitConverter.SingleToInt32Bits(q.Y), BitConverter.SingleToInt32Bits(q.Z), BitConverter.SingleToInt32Bits(q.W) };
+
+    [Fact]
+    public void A_moved_top_level_object_reads_the_same_bits_as_its_refreshed_matrix()
+    {
+        var host = new HeadlessHost();
+        var random = new RandomSource(7);
+        var t = new SceneObject("model", host.Scene).Transform;
+        for (var i = 0; i < 5000; i++)
+        {
+            t.LocalPosition = new Vector3(SomeFloat(random), SomeFloat(random), SomeFloat(random));
+            t.LocalRotation = random.Value < 0.05f
+                ? new Quaternion(0f, 0f, 0f, 0f)
+                : new Quaternion(SomeFloat(random), SomeFloat(random), SomeFloat(random), SomeFloat(random));
+            t.LocalScale = new Vector3(SomeFloat(random), SomeFloat(random), SomeFloat(random));
+
+            // Read before anything builds the matrix, then from the matrix itself.
+            var position = t.Position;
+            var rotation = t.Rotation;
+            var matrix = t.LocalToWorldMatrix;
+            Assert.Equal(Bits(matrix.Translation), Bits(position));
+            Assert.Equal(Bits(t.Rotation), Bits(rotation));
+            Assert.Equal(Bits(t.Position), Bits(position));
+        }
+    }
 }

@@ -17,6 +17,10 @@ public sealed class Transform
     private int _ownVersion;
     private bool _dirty = true;
 
+    // Set when a child's world matrix is refreshed, cleared when the children are all marked dirty again: a model
+    // moved every frame whose parts nobody reads then skips the walk over its children.
+    private bool _anyChildClean;
+
     internal Transform(SceneObject owner)
     {
         SceneObject = owner;
@@ -115,6 +119,13 @@ public sealed class Transform
     {
         get
         {
+            // A top-level object's place needs no matrix: the product's last row is its own position plus zeros
+            // (so a negative zero comes out positive), unless a broken rotation spoils the whole matrix.
+            if (_dirty && Parent == null && IsFinite(_localRotation))
+            {
+                return new Vector3(_localPosition.X + 0f, _localPosition.Y + 0f, _localPosition.Z + 0f);
+            }
+
             Refresh();
             return _world.Translation;
         }
@@ -125,6 +136,11 @@ public sealed class Transform
     {
         get
         {
+            if (_dirty && Parent == null)
+            {
+                return _localRotation;
+            }
+
             Refresh();
             return _worldRotation;
         }
@@ -361,11 +377,19 @@ public sealed class Transform
         }
 
         _dirty = true;
+        if (!_anyChildClean)
+        {
+            return;
+        }
+
+        _anyChildClean = false;
         foreach (var child in _children)
         {
             child.MarkSubtreeDirty();
         }
     }
+
+    private static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     private void Refresh()
     {
@@ -384,6 +408,7 @@ public sealed class Transform
         {
             _world = local * Parent.LocalToWorldMatrix;
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            Parent._anyChildClean = true;
         }
 
         _dirty = false;

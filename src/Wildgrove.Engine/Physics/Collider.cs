@@ -13,6 +13,7 @@ public abstract class Collider : Component
     private bool _isTrigger;
     private RigidBody? _body;
     private long _bodyVersion = -1;
+    private long _bodyParents = -1;
 
     public bool IsTrigger
     {
@@ -36,17 +37,23 @@ public abstract class Collider : Component
     {
         get
         {
-            // Asked for every moving collider on every fixed step; the answer changes only with the hierarchy.
-            var version = Wildgrove.Engine.Scene.SceneObject.LayoutVersion;
-            if (_bodyVersion != version)
+            // Asked for every moving collider on every fixed step; the answer changes only when a body comes or goes
+            // or a parent above changes, which objects made and parented elsewhere every frame do not touch.
+            var version = Wildgrove.Engine.Scene.SceneObject.BodiesVersion;
+            var parents = Transform.ParentChanges;
+            if (_bodyVersion != version || _bodyParents != parents)
             {
                 _body = SceneObject.GetComponentInParent<RigidBody>();
                 _bodyVersion = version;
+                _bodyParents = parents;
             }
 
             return _body;
         }
     }
+
+    /// <summary>The plain way of <see cref="AttachedRigidBody"/>, looked up afresh; the reference of its test.</summary>
+    internal RigidBody? AttachedRigidBodyPlain => SceneObject.GetComponentInParent<RigidBody>();
 
     internal int Id { get; set; }
 
@@ -159,6 +166,14 @@ public abstract class Collider : Component
 
     /// <summary>The point of the collider nearest to <paramref name="position"/>.</summary>
     public Vector3 ClosestPoint(Vector3 position) => WorldShape().ClosestPoint(position);
+
+    // A copy's kept body was found from the template's place: a copy at the top moves no parent, so look again.
+    protected internal override Component CloneFor(SceneObject owner)
+    {
+        var copy = (Collider)base.CloneFor(owner);
+        copy._bodyVersion = -1;
+        return copy;
+    }
 
     protected internal override void OnEnable()
     {

@@ -11,6 +11,10 @@ public sealed class SceneObject
     /// layer: a cached component-in-parent answer, or the pairs the physics found, hold while this stands still.</summary>
     internal static long LayoutVersion;
 
+    /// <summary>Moves on whenever a body is added, removed or destroyed anywhere: with the parents above it
+    /// unchanged, the body a collider hangs from holds while this stands still.</summary>
+    internal static long BodiesVersion;
+
     /// <summary>Moves on whenever a component of this object is added, removed or destroyed.</summary>
     internal int ComponentsVersion;
 
@@ -164,6 +168,7 @@ public sealed class SceneObject
         _components.Add(component);
         ComponentsVersion++;
         LayoutVersion++;
+        NoteBody(component);
         World.OnComponentAdded(component);
         return component;
     }
@@ -365,6 +370,15 @@ public sealed class SceneObject
         _components.Remove(component);
         ComponentsVersion++;
         LayoutVersion++;
+        NoteBody(component);
+    }
+
+    internal static void NoteBody(Component component)
+    {
+        if (component is Physics.RigidBody)
+        {
+            BodiesVersion++;
+        }
     }
 
     internal void OnHierarchyChanged()
@@ -442,6 +456,7 @@ public sealed class SceneObject
                 copy._components.Add(clone);
                 copy.ComponentsVersion++;
                 LayoutVersion++;
+                NoteBody(clone);
             }
         }
 

@@ -47,6 +47,12 @@ public sealed class Transform
     /// <remarks>Own changes plus the parent's version, so a move need not visit every descendant.</remarks>
     public int Version => _ownVersion + (Parent?.Version ?? 0);
 
+    /// <summary>Grows whenever this transform or an ancestor changes parent, and never otherwise: a cache of what
+    /// hangs above an object holds while this stands still, however much the object moves.</summary>
+    internal long ParentChanges => _ownParentChanges + (Parent?.ParentChanges ?? 0);
+
+    private long _ownParentChanges;
+
     public int ChildCount => _children.Count;
 
     /// <summary>
@@ -264,6 +270,7 @@ public sealed class Transform
 
         // The version counts the old parent's in, so that under the new one it still only grows.
         _ownVersion += (Parent?.Version ?? 0) + 1;
+        _ownParentChanges += (Parent?.ParentChanges ?? 0) + 1;
         Parent?._children.Remove(this);
         if (Parent != null)
         {

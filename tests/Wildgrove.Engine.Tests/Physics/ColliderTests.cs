@@ -22,11 +22,13 @@ public class ColliderTests
 
         objects[5].SetActive(false);
         var bodies = new List<RigidBody>();
+        var copies = new List<Collider>();
         var seen = 0;
+        var checks = 0;
         for (var step = 0; step < 300; step++)
         {
             var o = objects[random.Range(0, objects.Count)];
-            switch (random.Range(0, 4))
+            switch (random.Range(0, 5))
             {
                 case 0:
                     bodies.Add(o.AddComponent<RigidBody>());
@@ -45,6 +47,18 @@ public class ColliderTests
 
                     o.Transform.SetParent(parent?.Transform);
                     break;
+                case 3 when objects.Count < 12:
+                    // A copy at the top or under another object, with the template's bodies or without.
+                    var copy = SceneObject.Instantiate(o, random.Range(0, 2) == 0 ? null : objects[random.Range(0, objects.Count)].Transform);
+                    objects.Add(copy);
+                    copy.GetComponentsInChildren(copies, includeInactive: true);
+                    colliders.AddRange(copies);
+                    foreach (var b in copy.GetComponentsInChildren<RigidBody>(includeInactive: true))
+                    {
+                        bodies.Add(b);
+                    }
+
+                    break;
                 default:
                     host.Advance(1);
                     break;
@@ -52,14 +66,31 @@ public class ColliderTests
 
             foreach (var c in colliders)
             {
-                var fresh = c.SceneObject.GetComponentInParent<RigidBody>();
+                var fresh = c.AttachedRigidBodyPlain;
                 Assert.Same(fresh, c.AttachedRigidBody);
                 seen += fresh != null ? 1 : 0;
+                checks++;
             }
         }
 
         // The walk must have met both answers often for the comparison to mean anything.
-        Assert.InRange(seen, 300, 6 * 300 - 300);
+        Assert.InRange(seen, checks / 6, checks - checks / 6);
+    }
+
+    [Fact]
+    public void A_copy_made_at_the_top_does_not_keep_the_body_its_template_hangs_from()
+    {
+        var host = new HeadlessHost();
+        var parent = new SceneObject("parent", host.Scene);
+        var body = parent.AddComponent<RigidBody>();
+        var template = new SceneObject("template", host.Scene);
+        template.Transform.SetParent(parent.Transform);
+        Assert.Same(body, template.AddComponent<BoxCollider>().AttachedRigidBody);
+
+        var copy = SceneObject.Instantiate(template).GetComponent<Collider>()!;
+
+        Assert.Null(copy.AttachedRigidBodyPlain);
+        Assert.Null(copy.AttachedRigidBody);
     }
 
     private static bool IsBelow(Transform t, Transform ancestor)

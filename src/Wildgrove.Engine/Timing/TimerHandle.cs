@@ -6,8 +6,9 @@ namespace Wildgrove.Engine.Timing;
 [CopyAs(CopyMode.None)]
 public sealed class TimerHandle
 {
-    internal TimerHandle(float duration, Action? onComplete, Action<float>? onUpdate, bool isLooped, bool usesRealTime, Component? owner)
+    internal TimerHandle(float duration, Action? onComplete, Action<float>? onUpdate, bool isLooped, bool usesRealTime, Component? owner, TimerService? service = null)
     {
+        Service = service;
         Duration = duration;
         OnComplete = onComplete;
         OnUpdate = onUpdate;
@@ -26,7 +27,10 @@ public sealed class TimerHandle
     public Component? Owner { get; }
 
     /// <summary>Seconds gone in the current period.</summary>
-    public float Elapsed { get; internal set; }
+    public float Elapsed => Slot >= 0 ? Service!.ElapsedAt(Slot) : RawElapsed;
+
+    // Held here only while out of the running list; in it, the service's slot holds it.
+    internal float RawElapsed;
 
     public bool IsPaused { get; internal set; }
 
@@ -46,4 +50,12 @@ public sealed class TimerHandle
     internal Action<float>? OnUpdate { get; }
 
     internal bool HasOwner { get; }
+
+    internal TimerService? Service { get; }
+
+    // Its place in the service's running list, or -1 while waiting to join it or out of it.
+    internal int Slot = -1;
+
+    // Already among the service's timers to look at for removal at the end of a frame.
+    internal bool InDoneSet;
 }

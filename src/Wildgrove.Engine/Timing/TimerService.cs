@@ -6,14 +6,63 @@ namespace Wildgrove.Engine.Timing;
 /// Delayed callbacks on the main thread, in scaled game time unless real time is asked for.
 /// A looped timer starts its next period when it completes, carrying the overshoot so periods do not drift.
 /// </summary>
+/// <remarks>
+/// Fires exactly as <see cref="PlainTimerService"/>: the same walk over the same list every frame. What the walk
+/// reads lives in one array of small slots instead of on each handle, so tens of thousands of timers that are not
+/// due cost a pass over contiguous memory rather than a scattered object each; a handle is touched only when its
+/// callbacks run or its state changes.
+/// </remarks>
 public sealed class TimerService
 {
     private const float Tolerance = 1e-5f;
-    private readonly List<TimerHandle> _timers = new();
+
+    private const int Paused = 1;
+    private const int Cancelled = 2;
+    private const int Completed = 4;
+    private const int Done = Cancelled | Completed;
+    private const int RealTime = 8;
+    private const int Owned = 16;
+    private const int Progress = 32;
+    private const int Looped = 128;
+
+    // Out of the list: kept in place until enough gather to close the gaps.
+    private const int Removed = 64;
+
+    private const int CompactAfter = 16;
+
     private readonly List<TimerHandle> _added = new();
 
+    // Timers that became done; at the end of a frame in which any timer was done they leave the list.
+    private readonly List<TimerHandle> _doneSet = new();
+
+    private Hot[] _hot = new Hot[64];
+    private TimerHandle?[] _handles = new TimerHandle?[64];
+    private Component?[] _owners = new Component?[64];
+
+    // The callbacks beside the slots: a looped timer that fires reads no handle.
+    private Action?[] _completes = new Action?[64];
+    private int _count;
+    private int _removed;
+
     /// <summary>Timers still registered (not done).</summary>
-    public int Count => _timers.Count(t => !t.IsDone) + _added.Count(t => !t.IsDone);
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _count; i++)
+            {
+                n += (_hot[i].Flags & (Done | Removed)) == 0 ? 1 : 0;
+            }
+
+            foreach (var t in _added)
+            {
+                n += t.IsDone ? 0 : 1;
+            }
+
+            return n;
+        }
+    }
 
     public TimerHandle Register(
         float duration,
@@ -23,7 +72,7 @@ public sealed class TimerService
         bool useRealTime = false,
         Component? owner = null)
     {
-        var handle = new TimerHandle(Math.Max(0f, duration), onComplete, onUpdate, isLooped, useRealTime, owner);
+        var handle = new TimerHandle(Math.Max(0f, duration), onComplete, onUpdate, isLooped, useRealTime, owner, this);
         handle.Listed = true;
         _added.Add(handle);
         return handle;
@@ -37,10 +86,19 @@ public sealed class TimerService
     public void Restart(TimerHandle handle)
     {
         ArgumentNullException.ThrowIfNull(handle);
-        handle.Elapsed = 0f;
+        if (handle.Slot >= 0)
+        {
+            _hot[handle.Slot].Elapsed = 0f;
+        }
+        else
+        {
+            handle.RawElapsed = 0f;
+        }
+
         handle.IsPaused = false;
         handle.IsCancelled = false;
         handle.IsCompleted = false;
+        Mirror(handle);
 
         // A done timer still in the list stays there once it is no longer done.
         if (!handle.Listed)
@@ -59,6 +117,11 @@ public sealed class TimerService
         if (handle != null)
         {
             handle.IsCancelled = true;
+            Mirror(handle);
+            if (handle.Listed)
+            {
+                AddDone(handle);
+            }
         }
     }
 
@@ -67,6 +130,7 @@ public sealed class TimerService
         if (handle != null)
         {
             handle.IsPaused = true;
+            Mirror(handle);
         }
     }
 
@@ -75,6 +139,7 @@ public sealed class TimerService
         if (handle != null)
         {
             handle.IsPaused = false;
+            Mirror(handle);
         }
     }
 
@@ -82,87 +147,242 @@ public sealed class TimerService
 
     public void CancelAll()
     {
-        foreach (var t in _timers)
+        for (var i = 0; i < _count; i++)
         {
-            t.IsCancelled = true;
+            if ((_hot[i].Flags & Removed) == 0)
+            {
+                Cancel(_handles[i]);
+            }
         }
 
         foreach (var t in _added)
         {
-            t.IsCancelled = true;
+            Cancel(t);
         }
     }
+
+    internal float ElapsedAt(int slot) => _hot[slot].Elapsed;
 
     internal void Tick(float scaledDelta, float realDelta)
     {
         if (_added.Count > 0)
         {
-            _timers.AddRange(_added);
-            _added.Clear();
+            Join();
         }
 
-        var count = _timers.Count;
+        // Callbacks only append to _added and change slots in place: the arrays stay put until the walk is over.
+        var hot = _hot;
+        var count = _count;
         var anyDone = false;
         for (var i = 0; i < count; i++)
         {
-            var t = _timers[i];
-            if (t.IsDone)
+            ref var s = ref hot[i];
+            var flags = s.Flags;
+            if ((flags & Removed) != 0)
+            {
+                continue;
+            }
+
+            if ((flags & Done) != 0)
             {
                 anyDone = true;
                 continue;
             }
 
-            if (t.HasOwner && !SceneObject.Exists(t.Owner))
+            if ((flags & Owned) != 0 && !SceneObject.Exists(_owners[i]))
             {
-                t.IsCancelled = true;
+                var gone = _handles[i]!;
+                gone.IsCancelled = true;
+                s.Flags |= Cancelled;
+                AddDone(gone);
                 anyDone = true;
                 continue;
             }
 
-            if (t.IsPaused)
+            if ((flags & Paused) != 0)
             {
                 continue;
             }
 
-            var dt = t.UsesRealTime ? realDelta : scaledDelta;
-            if (dt <= 0f && t.Duration > 0f)
+            var dt = (flags & RealTime) != 0 ? realDelta : scaledDelta;
+            if (dt <= 0f && s.Duration > 0f)
             {
                 continue;
             }
 
-            t.Elapsed += dt;
-            t.OnUpdate?.Invoke(Math.Min(t.Elapsed, t.Duration));
+            s.Elapsed += dt;
+            if ((flags & Progress) != 0)
+            {
+                _handles[i]!.OnUpdate!.Invoke(Math.Min(s.Elapsed, s.Duration));
+            }
+
             // Frame deltas summed in floats fall a hair short of exact multiples; do not lose a frame to that.
-            if (t.Elapsed < t.Duration - Tolerance || t.IsDone)
+            if (s.Elapsed < s.Duration - Tolerance || (s.Flags & Done) != 0)
             {
                 continue;
             }
 
-            if (t.IsLooped)
+            if ((flags & Looped) != 0)
             {
-                t.Elapsed = t.Duration > 0f ? Math.Clamp(t.Elapsed - t.Duration, 0f, t.Duration) : 0f;
+                s.Elapsed = s.Duration > 0f ? Math.Clamp(s.Elapsed - s.Duration, 0f, s.Duration) : 0f;
             }
             else
             {
+                var t = _handles[i]!;
                 t.IsCompleted = true;
+                s.Flags |= Completed;
+                AddDone(t);
                 anyDone = true;
             }
 
-            t.OnComplete?.Invoke();
+            _completes[i]?.Invoke();
         }
 
         if (anyDone)
         {
-            _timers.RemoveAll(static t =>
-            {
-                if (!t.IsDone)
-                {
-                    return false;
-                }
-
-                t.Listed = false;
-                return true;
-            });
+            RemoveDone();
         }
+    }
+
+    private void Join()
+    {
+        var need = _count + _added.Count;
+        if (need > _hot.Length && _removed > 0)
+        {
+            // Close the gaps before growing: a steady count of timers keeps its arrays.
+            Compact();
+            need = _count + _added.Count;
+        }
+
+        if (need > _hot.Length)
+        {
+            var size = Math.Max(need, _hot.Length * 2);
+            Array.Resize(ref _hot, size);
+            Array.Resize(ref _handles, size);
+            Array.Resize(ref _owners, size);
+            Array.Resize(ref _completes, size);
+        }
+
+        foreach (var t in _added)
+        {
+            var slot = _count++;
+            t.Slot = slot;
+            _handles[slot] = t;
+            _owners[slot] = t.Owner;
+            _completes[slot] = t.OnComplete;
+            _hot[slot] = new Hot { Elapsed = t.RawElapsed, Duration = t.Duration, Flags = FlagsOf(t) };
+            if (t.IsDone)
+            {
+                AddDone(t);
+            }
+        }
+
+        _added.Clear();
+    }
+
+    /// <summary>The plain list's sweep of done timers, kept to the ones that became done.</summary>
+    private void RemoveDone()
+    {
+        var kept = 0;
+        for (var i = 0; i < _doneSet.Count; i++)
+        {
+            var t = _doneSet[i];
+            if (!t.IsDone)
+            {
+                t.InDoneSet = false;
+            }
+            else if (t.Slot >= 0)
+            {
+                t.InDoneSet = false;
+                ref var s = ref _hot[t.Slot];
+                s.Flags |= Removed;
+                t.RawElapsed = s.Elapsed;
+                _handles[t.Slot] = null;
+                _owners[t.Slot] = null;
+                _completes[t.Slot] = null;
+                t.Slot = -1;
+                t.Listed = false;
+                _removed++;
+            }
+            else if (t.Listed)
+            {
+                // Still waiting to join the list: it leaves in a later frame.
+                _doneSet[kept++] = t;
+            }
+            else
+            {
+                t.InDoneSet = false;
+            }
+        }
+
+        _doneSet.RemoveRange(kept, _doneSet.Count - kept);
+        if (_removed >= CompactAfter && _removed * 2 >= _count)
+        {
+            Compact();
+        }
+    }
+
+    private void Compact()
+    {
+        var to = 0;
+        for (var from = 0; from < _count; from++)
+        {
+            if ((_hot[from].Flags & Removed) != 0)
+            {
+                continue;
+            }
+
+            if (to != from)
+            {
+                _hot[to] = _hot[from];
+                var t = _handles[from]!;
+                t.Slot = to;
+                _handles[to] = t;
+                _owners[to] = _owners[from];
+                _completes[to] = _completes[from];
+            }
+
+            to++;
+        }
+
+        Array.Clear(_handles, to, _count - to);
+        Array.Clear(_owners, to, _count - to);
+        Array.Clear(_completes, to, _count - to);
+        _count = to;
+        _removed = 0;
+    }
+
+    private void AddDone(TimerHandle t)
+    {
+        if (!t.InDoneSet)
+        {
+            t.InDoneSet = true;
+            _doneSet.Add(t);
+        }
+    }
+
+    /// <summary>Copies a changed handle's state into its slot.</summary>
+    private void Mirror(TimerHandle t)
+    {
+        if (t.Slot >= 0)
+        {
+            _hot[t.Slot].Flags = FlagsOf(t);
+        }
+    }
+
+    private static int FlagsOf(TimerHandle t) =>
+        (t.IsPaused ? Paused : 0)
+        | (t.IsCancelled ? Cancelled : 0)
+        | (t.IsCompleted ? Completed : 0)
+        | (t.UsesRealTime ? RealTime : 0)
+        | (t.HasOwner ? Owned : 0)
+        | (t.OnUpdate != null ? Progress : 0)
+        | (t.IsLooped ? Looped : 0);
+
+    private struct Hot
+    {
+        public float Elapsed;
+        public float Duration;
+        public int Flags;
     }
 }

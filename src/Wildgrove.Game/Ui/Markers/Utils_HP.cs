@@ -85,6 +85,13 @@ public sealed class Utils_HP : Component
 
     public void Hide() => Root.SetActive(false);
 
+    /// <summary>
+    /// Whether <see cref="Follow"/> would only move the bar while it stays switched off on its own object, where it
+    /// is not drawn: it is only switched on by <see cref="Follow"/> and through <see cref="HealthManager.Show"/>,
+    /// which place it first.
+    /// </summary>
+    internal bool FollowOnlyMoves => ui_parent == null && !SceneObject.ActiveSelf && !(ForeverDisplay && nowHP < maxHP);
+
     public bool IsDisplay() => Root.ActiveSelf;
 
     private SceneObject Root => ui_parent ?? SceneObject;

@@ -48,15 +48,20 @@ public sealed class HealthManager : BasePoolManager
                 continue;
             }
 
-            if (animal.IsDead())
+            // The state machine's own note of death: asking the state itself is a call through its interface.
+            if (animal.DeadKept)
             {
                 Remove(bar);
+            }
+            else if (bar.FollowOnlyMoves)
+            {
+                // Off and staying off: in view it would only be moved, out of view hiding it again changes nothing.
             }
             else if (!view.Contains(animal.Position))
             {
                 bar.Hide();
             }
-            else if (!bar.FollowOnlyMoves)
+            else
             {
                 bar.Follow(animal.GetPosition(), GetAnimalOffset(animal));
             }

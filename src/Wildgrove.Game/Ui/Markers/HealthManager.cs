@@ -26,7 +26,7 @@ public sealed class HealthManager : BasePoolManager
 
     /// <summary>
     /// Shows, hides, places and gives up the bars as the walk over every pair does, with the camera read once and
-    /// each bar found once: it runs over every animal every frame.
+    /// each bar found once, except that a bar off and staying off is not moved: it runs over every animal every frame.
     /// </summary>
     internal void FollowBars()
     {

@@ -87,8 +87,8 @@ public sealed class Utils_HP : Component
 
     /// <summary>
     /// Whether <see cref="Follow"/> would only move the bar while it stays switched off on its own object, where it
-    /// is not drawn: it is only switched on by <see cref="Follow"/> and through <see cref="HealthManager.Show"/>,
-    /// which place it first.
+    /// is not drawn. The game switches it on only in <see cref="Follow"/> and in <see cref="HealthManager.Show"/>,
+    /// and both place it first.
     /// </summary>
     internal bool FollowOnlyMoves => ui_parent == null && !SceneObject.ActiveSelf && !(ForeverDisplay && nowHP < maxHP);
 

@@ -15,4 +15,7 @@ public sealed class BaseAnimalData
     public AnimalEntity obj;
 
     public SceneObject data;
+
+    /// <summary>The marker's own part as its manager last found it on <see cref="data"/>; checked before each use.</summary>
+    internal Component? unit;
 }

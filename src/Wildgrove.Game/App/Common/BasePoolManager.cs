@@ -102,6 +102,15 @@ public class BasePoolManager : Component, IScenePool
 
     private readonly List<BaseAnimalData> _walk = new();
 
+    /// <summary>The test of <see cref="InCameraView"/> with the camera read once, for a walk over every pair.</summary>
+    internal Ui.CameraViewTest CurrentView()
+    {
+        var ui = Ui.UIManager.instance;
+        return ui != null && SceneObject.Exists(ui) && ui.Host == Host
+            ? Ui.CameraViewTest.Confirming(ui.cam != null && ui.cam.IsActiveAndEnabled ? ui.cam : Camera.Main)
+            : Ui.CameraViewTest.Plain(Camera.Main);
+    }
+
     private bool InCameraView(System.Numerics.Vector3 position)
     {
         // The interface manager of another host (an earlier world) looks through that world's camera.

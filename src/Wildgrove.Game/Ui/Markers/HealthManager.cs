@@ -17,6 +17,70 @@ public sealed class HealthManager : BasePoolManager
     public SceneObject? Btn_On;
     public SceneObject? Btn_Off;
 
+    // The pairs of this frame's walk: it may give some up as it goes. A copy starts with a list of its own.
+    [CopyAs(CopyMode.Fresh)]
+    private readonly List<BaseAnimalData> _walk = new();
+
+    /// <summary>Each frame, the walk of <see cref="BasePoolManager.ConfirmAnimalHasInCamera"/> with the same effects, cheaper.</summary>
+    public override void SelfUpdate() => FollowBars();
+
+    /// <summary>
+    /// Shows, hides, places and gives up the bars as the walk over every pair does, with the camera read once and
+    /// each bar found once, except that a bar off and staying off is not moved: it runs over every animal every frame.
+    /// </summary>
+    internal void FollowBars()
+    {
+        _walk.Clear();
+        _walk.AddRange(usingList);
+        var view = CurrentView();
+        foreach (var pair in _walk)
+        {
+            var animal = pair.obj;
+            if (!SceneObject.Exists(animal.GetObject()))
+            {
+                AnimalNotInCamera(pair);
+                return;
+            }
+
+            var bar = BarOf(pair);
+            if (bar == null)
+            {
+                continue;
+            }
+
+            // The state machine's own note of death: asking the state itself is a call through its interface.
+            if (animal.DeadKept)
+            {
+                Remove(bar);
+            }
+            else if (bar.FollowOnlyMoves)
+            {
+                // Off and staying off: in view it would only be moved, out of view hiding it again changes nothing.
+            }
+            else if (!view.Contains(animal.Position))
+            {
+                bar.Hide();
+            }
+            else
+            {
+                bar.Follow(animal.GetPosition(), GetAnimalOffset(animal));
+            }
+        }
+    }
+
+    // A bar stays the first live one of its object: parts are only ever added after it or destroyed.
+    private static Utils_HP? BarOf(BaseAnimalData pair)
+    {
+        if (pair.unit is Utils_HP kept && !kept.IsDestroyed && kept.SceneObject == pair.data)
+        {
+            return kept;
+        }
+
+        var bar = pair.data.GetComponent<Utils_HP>();
+        pair.unit = bar;
+        return bar;
+    }
+
     public Utils_HP? Init(AnimalEntity inAnimal, int inMaxHp, int inNowHp)
     {
         var obj = GetOrCreate(inAnimal);

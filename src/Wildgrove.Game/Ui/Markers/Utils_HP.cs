@@ -85,6 +85,13 @@ public sealed class Utils_HP : Component
 
     public void Hide() => Root.SetActive(false);
 
+    /// <summary>
+    /// Whether <see cref="Follow"/> would only move the bar while it stays switched off on its own object, where it
+    /// is not drawn. The game switches it on only in <see cref="Follow"/> and in <see cref="HealthManager.Show"/>,
+    /// and both place it first.
+    /// </summary>
+    internal bool FollowOnlyMoves => ui_parent == null && !SceneObject.ActiveSelf && !(ForeverDisplay && nowHP < maxHP);
+
     public bool IsDisplay() => Root.ActiveSelf;
 
     private SceneObject Root => ui_parent ?? SceneObject;

@@ -93,6 +93,10 @@ public sealed class SceneObject
         {
             _isDestroyed = value;
             _activityVersion++;
+            if (Transform.UiWatched)
+            {
+                Ui.UiEdits.Bump();
+            }
         }
     }
 
@@ -139,6 +143,10 @@ public sealed class SceneObject
         CollectActivity(before);
         _activeSelf = active;
         _activityVersion++;
+        if (Transform.UiWatched)
+        {
+            Ui.UiEdits.Bump();
+        }
         try
         {
             World.OnActivityChanged(before);
@@ -164,6 +172,10 @@ public sealed class SceneObject
         _components.Add(component);
         ComponentsVersion++;
         LayoutVersion++;
+        if (Transform.UiWatched)
+        {
+            Ui.UiEdits.Bump();
+        }
         World.OnComponentAdded(component);
         return component;
     }
@@ -365,6 +377,10 @@ public sealed class SceneObject
         _components.Remove(component);
         ComponentsVersion++;
         LayoutVersion++;
+        if (Transform.UiWatched)
+        {
+            Ui.UiEdits.Bump();
+        }
     }
 
     internal void OnHierarchyChanged()

@@ -37,6 +37,7 @@ public abstract class Component
 
             var wasActive = IsActiveAndEnabled;
             _enabled = value;
+            Ui.UiEdits.Touch(this);
             SceneObject.World.OnComponentActivityChanged(this, wasActive);
         }
     }
@@ -54,6 +55,7 @@ public abstract class Component
             if (owner != null)
             {
                 owner.ComponentsVersion++;
+                Ui.UiEdits.Touch(this);
             }
         }
     }

@@ -97,6 +97,10 @@ public sealed class SceneObject
         {
             _isDestroyed = value;
             _activityVersion++;
+            if (Transform.UiWatched)
+            {
+                Ui.UiEdits.Bump();
+            }
         }
     }
 
@@ -143,6 +147,10 @@ public sealed class SceneObject
         CollectActivity(before);
         _activeSelf = active;
         _activityVersion++;
+        if (Transform.UiWatched)
+        {
+            Ui.UiEdits.Bump();
+        }
         try
         {
             World.OnActivityChanged(before);
@@ -169,6 +177,10 @@ public sealed class SceneObject
         ComponentsVersion++;
         LayoutVersion++;
         NoteBody(component);
+        if (Transform.UiWatched)
+        {
+            Ui.UiEdits.Bump();
+        }
         World.OnComponentAdded(component);
         return component;
     }
@@ -371,6 +383,10 @@ public sealed class SceneObject
         ComponentsVersion++;
         LayoutVersion++;
         NoteBody(component);
+        if (Transform.UiWatched)
+        {
+            Ui.UiEdits.Bump();
+        }
     }
 
     internal static void NoteBody(Component component)

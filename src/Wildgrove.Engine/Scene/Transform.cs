@@ -63,6 +63,9 @@ public sealed class Transform
 
     public ChildList Children => new(_children);
 
+    /// <summary>Set on the nodes of UI trees and on their ancestors: their changes move <see cref="Ui.UiEdits"/> on.</summary>
+    internal bool UiWatched { get; private set; }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -230,6 +233,10 @@ public sealed class Transform
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
         Parent.ChildChanges++;
+        if (Parent.UiWatched)
+        {
+            Ui.UiEdits.Bump();
+        }
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -267,6 +274,10 @@ public sealed class Transform
         var scale = LossyScale;
         var wasRoot = Parent == null;
         RootMoves++;
+        if (UiWatched || Parent?.UiWatched == true || parent?.UiWatched == true)
+        {
+            Ui.UiEdits.Bump();
+        }
 
         // The version counts the old parent's in, so that under the new one it still only grows.
         _ownVersion += (Parent?.Version ?? 0) + 1;
@@ -293,6 +304,15 @@ public sealed class Transform
             _localPosition = parent == null ? position : parent.InverseTransformPoint(position);
         }
 
+        if (parent?.UiWatched == true)
+        {
+            WatchTree();
+        }
+        else if (UiWatched)
+        {
+            WatchUpwards();
+        }
+
         MarkDirty();
         SceneObject.OnHierarchyChanged();
     }
@@ -304,7 +324,37 @@ public sealed class Transform
         parent._children.Add(this);
         Wildgrove.Engine.Scene.SceneObject.LayoutVersion++;
         Wildgrove.Engine.Scene.SceneObject.ActivityChanged();
+        if (parent.UiWatched)
+        {
+            Ui.UiEdits.Bump();
+            WatchTree();
+        }
+
         MarkDirty();
+    }
+
+    /// <summary>Watches this transform, everything below it and everything above it.</summary>
+    internal void WatchTree()
+    {
+        WatchUpwards();
+        WatchDown();
+    }
+
+    internal void WatchUpwards()
+    {
+        for (var t = this; t != null; t = t.Parent)
+        {
+            t.UiWatched = true;
+        }
+    }
+
+    private void WatchDown()
+    {
+        UiWatched = true;
+        foreach (var child in _children)
+        {
+            child.WatchDown();
+        }
     }
 
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
@@ -361,12 +411,21 @@ public sealed class Transform
     {
         _children.Remove(child);
         ChildChanges++;
+        if (UiWatched)
+        {
+            Ui.UiEdits.Bump();
+        }
     }
 
     private void MarkDirty()
     {
         _ownVersion++;
         Changes++;
+        if (UiWatched)
+        {
+            Ui.UiEdits.Bump();
+        }
+
         if (Parent != null)
         {
             Parent.ChildChanges++;

@@ -15,21 +15,36 @@ public sealed class Canvas : Component
 
     private static int _nextSequence;
     private RectTransform? _rect;
+    private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpace;
+    private int _sortOrder;
+    private bool _raycastEnabled = true;
 
     public Canvas()
     {
         Sequence = ++_nextSequence;
     }
 
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpace;
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set => UiEdits.Assign(this, ref _renderMode, value);
+    }
 
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set => UiEdits.Assign(this, ref _sortOrder, value);
+    }
 
     /// <summary>The camera a world-space canvas is seen through; the main camera when none is set.</summary>
     public Camera? WorldCamera { get; set; }
 
     /// <summary>Whether the pointer is tested against this canvas's graphics at all.</summary>
-    public bool RaycastEnabled { get; set; } = true;
+    public bool RaycastEnabled
+    {
+        get => _raycastEnabled;
+        set => UiEdits.Assign(this, ref _raycastEnabled, value);
+    }
 
     public RectTransform RectTransform => _rect ??= GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 

@@ -10,21 +10,36 @@ namespace Wildgrove.Engine.Ui;
 public sealed class FadeGroup : Component, IAlphaTarget
 {
     private float _alpha = 1f;
+    private bool _interactable = true;
+    private bool _blocksRaycasts = true;
+    private bool _ignoreParentGroups;
 
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        set => UiEdits.Assign(this, ref _alpha, float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>Buttons and toggles below answer the pointer only while this is set.</summary>
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => _interactable;
+        set => UiEdits.Assign(this, ref _interactable, value);
+    }
 
     /// <summary>Graphics below are hit by the pointer only while this is set.</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set => UiEdits.Assign(this, ref _blocksRaycasts, value);
+    }
 
     /// <summary>Stops the groups above from counting for this branch.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set => UiEdits.Assign(this, ref _ignoreParentGroups, value);
+    }
 
     /// <summary>The alpha of this group times the groups above it.</summary>
     public float EffectiveAlpha => UiGroupState.At(Transform).Alpha;

@@ -7,6 +7,7 @@ namespace Wildgrove.Engine.Ui;
 public abstract class Graphic : Component, IColorTarget, IAlphaTarget
 {
     private RectTransform? _rect;
+    private bool _raycastTarget = true;
 
     public Color Color { get; set; } = Color.White;
 
@@ -18,7 +19,11 @@ public abstract class Graphic : Component, IColorTarget, IAlphaTarget
     }
 
     /// <summary>Whether the pointer stops at this graphic (and so counts as over the UI).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set => UiEdits.Assign(this, ref _raycastTarget, value);
+    }
 
     public RectTransform RectTransform => _rect ??= GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 

@@ -6,17 +6,32 @@ namespace Wildgrove.Engine.Ui;
 public sealed class GridLayout : LayoutGroup
 {
     private int _constraintCount = 2;
+    private Vector2 _cellSize = new(100f, 100f);
+    private Vector2 _spacing;
+    private GridConstraint _constraint = GridConstraint.Flexible;
 
-    public Vector2 CellSize { get; set; } = new(100f, 100f);
+    public Vector2 CellSize
+    {
+        get => _cellSize;
+        set => UiEdits.Assign(this, ref _cellSize, value);
+    }
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 Spacing
+    {
+        get => _spacing;
+        set => UiEdits.Assign(this, ref _spacing, value);
+    }
 
-    public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
+    public GridConstraint Constraint
+    {
+        get => _constraint;
+        set => UiEdits.Assign(this, ref _constraint, value);
+    }
 
     public int ConstraintCount
     {
         get => _constraintCount;
-        set => _constraintCount = Math.Max(1, value);
+        set => UiEdits.Assign(this, ref _constraintCount, Math.Max(1, value));
     }
 
     /// <summary>Columns and rows for <paramref name="count"/> children in the present width.</summary>

@@ -5,7 +5,13 @@ namespace Wildgrove.Engine.Ui;
 /// <summary>Children side by side, left to right, at their own sizes.</summary>
 public sealed class HorizontalLayout : LayoutGroup
 {
-    public float Spacing { get; set; }
+    private float _spacing;
+
+    public float Spacing
+    {
+        get => _spacing;
+        set => UiEdits.Assign(this, ref _spacing, value);
+    }
 
     internal override void Fit(List<RectTransform> children)
     {

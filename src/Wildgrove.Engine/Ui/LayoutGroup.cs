@@ -10,12 +10,28 @@ namespace Wildgrove.Engine.Ui;
 /// </summary>
 public abstract class LayoutGroup : Component
 {
-    public UiPadding Padding { get; set; }
+    private UiPadding _padding;
+    private UiAnchor _childAlignment = UiAnchor.UpperLeft;
+    private bool _resizeToFit;
+
+    public UiPadding Padding
+    {
+        get => _padding;
+        set => UiEdits.Assign(this, ref _padding, value);
+    }
 
     /// <summary>Where the block of children sits when it is smaller than the room inside the padding.</summary>
-    public UiAnchor ChildAlignment { get; set; } = UiAnchor.UpperLeft;
+    public UiAnchor ChildAlignment
+    {
+        get => _childAlignment;
+        set => UiEdits.Assign(this, ref _childAlignment, value);
+    }
 
-    public bool ResizeToFit { get; set; }
+    public bool ResizeToFit
+    {
+        get => _resizeToFit;
+        set => UiEdits.Assign(this, ref _resizeToFit, value);
+    }
 
     internal RectTransform Rect => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 

@@ -46,7 +46,7 @@ public sealed class RectTransform : Component, IHierarchyListener
         set
         {
             Sync();
-            _anchorMin = value;
+            UiEdits.Assign(this, ref _anchorMin, value);
             Write();
         }
     }
@@ -58,7 +58,7 @@ public sealed class RectTransform : Component, IHierarchyListener
         set
         {
             Sync();
-            _anchorMax = value;
+            UiEdits.Assign(this, ref _anchorMax, value);
             Write();
         }
     }
@@ -70,7 +70,7 @@ public sealed class RectTransform : Component, IHierarchyListener
         set
         {
             Sync();
-            _pivot = value;
+            UiEdits.Assign(this, ref _pivot, value);
             Write();
         }
     }
@@ -85,7 +85,7 @@ public sealed class RectTransform : Component, IHierarchyListener
         }
         set
         {
-            _anchoredPosition = value;
+            UiEdits.Assign(this, ref _anchoredPosition, value);
             Write();
         }
     }
@@ -97,7 +97,7 @@ public sealed class RectTransform : Component, IHierarchyListener
         set
         {
             Sync();
-            _sizeDelta = value;
+            UiEdits.Assign(this, ref _sizeDelta, value);
             Write();
         }
     }
@@ -109,7 +109,7 @@ public sealed class RectTransform : Component, IHierarchyListener
         set
         {
             var offset = value - OffsetMin;
-            _sizeDelta -= offset;
+            UiEdits.Assign(this, ref _sizeDelta, _sizeDelta - offset);
             AnchoredPosition += offset * (Vector2.One - _pivot);
         }
     }
@@ -121,7 +121,7 @@ public sealed class RectTransform : Component, IHierarchyListener
         set
         {
             var offset = value - OffsetMax;
-            _sizeDelta += offset;
+            UiEdits.Assign(this, ref _sizeDelta, _sizeDelta + offset);
             AnchoredPosition += offset * _pivot;
         }
     }
@@ -254,10 +254,10 @@ public sealed class RectTransform : Component, IHierarchyListener
     public void Stretch()
     {
         Sync();
-        _anchorMin = Vector2.Zero;
-        _anchorMax = Vector2.One;
-        _sizeDelta = Vector2.Zero;
-        _anchoredPosition = Vector2.Zero;
+        UiEdits.Assign(this, ref _anchorMin, Vector2.Zero);
+        UiEdits.Assign(this, ref _anchorMax, Vector2.One);
+        UiEdits.Assign(this, ref _sizeDelta, Vector2.Zero);
+        UiEdits.Assign(this, ref _anchoredPosition, Vector2.Zero);
         Write();
     }
 
@@ -322,7 +322,7 @@ public sealed class RectTransform : Component, IHierarchyListener
         if (!_hasWritten)
         {
             // A new node starts at its anchors, offset by whatever local position the object already had.
-            _anchoredPosition = current;
+            UiEdits.Assign(this, ref _anchoredPosition, current);
             Write();
             return;
         }
@@ -330,9 +330,9 @@ public sealed class RectTransform : Component, IHierarchyListener
         if (current != _written)
         {
             // Moved from outside (a tween, a drag): that place is now where the node is.
-            _anchoredPosition = current - AnchorReference();
-            _written = current;
-            _hasWritten = true;
+            UiEdits.Assign(this, ref _anchoredPosition, current - AnchorReference());
+            UiEdits.Assign(this, ref _written, current);
+            UiEdits.Assign(this, ref _hasWritten, true);
             return;
         }
 
@@ -342,18 +342,18 @@ public sealed class RectTransform : Component, IHierarchyListener
     /// <summary>Sets the values a canvas drives on its own rectangle.</summary>
     internal void DriveAsCanvas(Vector2 pivot)
     {
-        _pivot = pivot;
-        _anchorMin = _half;
-        _anchorMax = _half;
+        UiEdits.Assign(this, ref _pivot, pivot);
+        UiEdits.Assign(this, ref _anchorMin, _half);
+        UiEdits.Assign(this, ref _anchorMax, _half);
     }
 
     /// <summary>Places a child at a point of this node's rectangle; layouts use it, with anchors at the top-left.</summary>
     internal void PlaceAtTopLeft(Vector2 topLeftOffset, Vector2 size)
     {
-        _anchorMin = new Vector2(0f, 1f);
-        _anchorMax = new Vector2(0f, 1f);
-        _sizeDelta = size;
-        _anchoredPosition = new Vector2(topLeftOffset.X + _pivot.X * size.X, -topLeftOffset.Y - (1f - _pivot.Y) * size.Y);
+        UiEdits.Assign(this, ref _anchorMin, new Vector2(0f, 1f));
+        UiEdits.Assign(this, ref _anchorMax, new Vector2(0f, 1f));
+        UiEdits.Assign(this, ref _sizeDelta, size);
+        UiEdits.Assign(this, ref _anchoredPosition, new Vector2(topLeftOffset.X + _pivot.X * size.X, -topLeftOffset.Y - (1f - _pivot.Y) * size.Y));
         Write();
     }
 
@@ -472,7 +472,7 @@ public sealed class RectTransform : Component, IHierarchyListener
             Transform.LocalPosition = new Vector3(target.X, target.Y, local.Z);
         }
 
-        _written = target;
-        _hasWritten = true;
+        UiEdits.Assign(this, ref _written, target);
+        UiEdits.Assign(this, ref _hasWritten, true);
     }
 }

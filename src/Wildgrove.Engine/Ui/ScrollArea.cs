@@ -13,17 +13,42 @@ public sealed class ScrollArea : Component, IBeginDragHandler, IDragHandler, IEn
     private Vector2 _dragStartCursor;
     private Vector2 _dragStartContent;
     private Vector2? _lastNormalized;
+    private RectTransform? _content;
+    private RectTransform? _viewport;
+    private bool _horizontal = true;
+    private bool _vertical = true;
+    private ScrollMovement _movement = ScrollMovement.Clamped;
 
-    public RectTransform? Content { get; set; }
+    public RectTransform? Content
+    {
+        get => _content;
+        set => UiEdits.AssignReference(this, ref _content, value);
+    }
 
     /// <summary>The visible window; the area's own rectangle when none is set.</summary>
-    public RectTransform? Viewport { get; set; }
+    public RectTransform? Viewport
+    {
+        get => _viewport;
+        set => UiEdits.AssignReference(this, ref _viewport, value);
+    }
 
-    public bool Horizontal { get; set; } = true;
+    public bool Horizontal
+    {
+        get => _horizontal;
+        set => UiEdits.Assign(this, ref _horizontal, value);
+    }
 
-    public bool Vertical { get; set; } = true;
+    public bool Vertical
+    {
+        get => _vertical;
+        set => UiEdits.Assign(this, ref _vertical, value);
+    }
 
-    public ScrollMovement Movement { get; set; } = ScrollMovement.Clamped;
+    public ScrollMovement Movement
+    {
+        get => _movement;
+        set => UiEdits.Assign(this, ref _movement, value);
+    }
 
     /// <summary>Canvas units moved per step of the wheel.</summary>
     public float ScrollSensitivity { get; set; } = 30f;
@@ -111,6 +136,17 @@ public sealed class ScrollArea : Component, IBeginDragHandler, IDragHandler, IEn
         if (Content == null)
         {
             return;
+        }
+
+        // Content or a viewport kept outside the tree still moves what the UI shows: its changes must count.
+        if (!Content.Transform.UiWatched)
+        {
+            Content.Transform.WatchTree();
+        }
+
+        if (Viewport != null && !Viewport.Transform.UiWatched)
+        {
+            Viewport.Transform.WatchTree();
         }
 
         if (Movement == ScrollMovement.Clamped)

@@ -19,6 +19,19 @@ public sealed class UiSystem
     private readonly List<Canvas> _reportRoots = new();
     private static readonly Comparison<Canvas> _drawOrder = DrawOrder;
     private PointerEventData? _press;
+
+    // The UI as the last layout that changed nothing left it: while the edits and the screen stand still, another
+    // layout would change nothing either. -1: not known.
+    private long _settledEdits = -1;
+    private int _settledWidth;
+    private int _settledHeight;
+
+    // The last hit test's answer and the UI it was found in.
+    private long _answerEdits = -1;
+    private int _answerWidth;
+    private int _answerHeight;
+    private Vector2 _answerPoint;
+    private Graphic? _answer;
     private static readonly int _layoutPass = Diagnostics.PassProfiler.Slot("ui: layout for a hit test");
     private static readonly int _hitPass = Diagnostics.PassProfiler.Slot("ui: list for a hit test");
 
@@ -26,6 +39,9 @@ public sealed class UiSystem
     {
         _host = host;
     }
+
+    /// <summary>Off, every layout and hit test is worked out afresh: the plain way the remembered ones are checked against.</summary>
+    internal bool Remembers { get; set; } = true;
 
     /// <summary>Pixels a press must travel before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -78,6 +94,32 @@ public sealed class UiSystem
         UpdateLayout();
         Diagnostics.PassProfiler.End(_layoutPass);
         Diagnostics.PassProfiler.Begin(_hitPass);
+
+        // Asked again for the same point of an unchanged UI, the answer stands.
+        var edits = UiEdits.Count;
+        var screen = _host.Screen;
+        if (Remembers && edits == _answerEdits && screen.Width == _answerWidth && screen.Height == _answerHeight && SameBits(screenPoint, _answerPoint) && Cacheable())
+        {
+            Diagnostics.PassProfiler.End(_hitPass);
+            return _answer;
+        }
+
+        var hit = RaycastWalk(screenPoint);
+        if (UiEdits.Count == edits && screen.Width == _host.Screen.Width && screen.Height == _host.Screen.Height)
+        {
+            _answerEdits = edits;
+            _answerWidth = screen.Width;
+            _answerHeight = screen.Height;
+            _answerPoint = screenPoint;
+            _answer = hit;
+        }
+
+        Diagnostics.PassProfiler.End(_hitPass);
+        return hit;
+    }
+
+    private Graphic? RaycastWalk(Vector2 screenPoint)
+    {
         var roots = SortedRoots();
         Graphic? hit = null;
         for (var r = roots.Count - 1; r >= 0 && hit == null; r--)
@@ -85,14 +127,32 @@ public sealed class UiSystem
             hit = TopmostHit(roots[r], roots[r].Transform, UiGroupState.Open, null, screenPoint);
         }
 
-        Diagnostics.PassProfiler.End(_hitPass);
         return hit;
+    }
+
+    private static bool SameBits(Vector2 a, Vector2 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
+
+    // A world-space canvas is seen through a camera, whose moves and settings the edits do not follow.
+    private bool Cacheable()
+    {
+        foreach (var canvas in _canvases)
+        {
+            if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The plain way of <see cref="Raycast"/>: every graphic listed in draw order, then the topmost hit; the reference of its test.</summary>
     internal Graphic? RaycastPlain(Vector2 screenPoint)
     {
-        var items = BuildDrawList();
+        UpdateLayoutPlain();
+        var items = new List<UiDrawItem>();
+        CollectAll(items);
         for (var i = items.Count - 1; i >= 0; i--)
         {
             if (Hits(items[i], screenPoint))
@@ -203,6 +263,23 @@ public sealed class UiSystem
     /// </summary>
     public void UpdateLayout()
     {
+        var screen = _host.Screen;
+        var edits = UiEdits.Count;
+        if (Remembers && edits == _settledEdits && screen.Width == _settledWidth && screen.Height == _settledHeight && Cacheable())
+        {
+            return;
+        }
+
+        UpdateLayoutPlain();
+        var settled = UiEdits.Count == edits && screen.Width == _host.Screen.Width && screen.Height == _host.Screen.Height;
+        _settledEdits = settled ? edits : -1;
+        _settledWidth = screen.Width;
+        _settledHeight = screen.Height;
+    }
+
+    /// <summary>The layout run over every tree, whether or not anything changed since the last.</summary>
+    internal void UpdateLayoutPlain()
+    {
         foreach (var canvas in SortedRoots())
         {
             canvas.ApplyScreen();
@@ -218,9 +295,16 @@ public sealed class UiSystem
         {
             _canvases.Add(canvas);
         }
+
+        canvas.Transform.WatchTree();
+        UiEdits.Bump();
     }
 
-    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        UiEdits.Bump();
+    }
 
     internal void Tick()
     {

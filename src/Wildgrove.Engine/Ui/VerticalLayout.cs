@@ -5,7 +5,13 @@ namespace Wildgrove.Engine.Ui;
 /// <summary>Children stacked from the top down, at their own sizes.</summary>
 public sealed class VerticalLayout : LayoutGroup
 {
-    public float Spacing { get; set; }
+    private float _spacing;
+
+    public float Spacing
+    {
+        get => _spacing;
+        set => UiEdits.Assign(this, ref _spacing, value);
+    }
 
     internal override void Fit(List<RectTransform> children)
     {

@@ -55,6 +55,7 @@ public sealed class BenchSimCommand : ICliCommand
         }.OneOf(Mixes);
         var fighting = new Option<bool>("--fighting") { Description = "Same as --mix fights." };
         var profile = new Option<bool>("--profile") { Description = "List the ten costliest rules and engine passes by their share of the time." };
+        var ticksFile = new Option<FileInfo?>("--ticks") { Description = "Write every measured tick to this TSV file: game time, wall time, live animals, the collector's work and, with --profile, each section's own time." };
         var command = new Command("sim", "Simulation speed, per-tick time and allocations with many animals.");
         command.Options.Add(animals);
         command.Options.Add(seconds);
@@ -62,11 +63,12 @@ public sealed class BenchSimCommand : ICliCommand
         command.Options.Add(mix);
         command.Options.Add(fighting);
         command.Options.Add(profile);
+        command.Options.Add(ticksFile);
         command.SetAction(parse =>
         {
             var name = parse.GetValue(fighting) ? "fights" : parse.GetValue(mix)!;
             var game = parse.GetValue(seconds) ?? (name is "collectors" or "night" or "play" ? CoinMixSeconds : 60);
-            return Run(parse.GetValue(animals), game, parse.GetValue(seed), name, parse.GetValue(profile));
+            return Run(parse.GetValue(animals), game, parse.GetValue(seed), name, parse.GetValue(profile), parse.GetValue(ticksFile)?.FullName);
         });
         return command;
     }
@@ -102,7 +104,7 @@ public sealed class BenchSimCommand : ICliCommand
         }
     }
 
-    public static int Run(int animals, int seconds, int seed, string mix = "peace", bool profile = false)
+    public static int Run(int animals, int seconds, int seed, string mix = "peace", bool profile = false, string? ticksPath = null)
     {
         // Spread over the whole island's land. The night mix plays the night level; its egg is never poured, so it is
         // neither won nor lost while the herd lives. Play's hunters would soon leave that level without a herd and
@@ -161,16 +163,24 @@ public sealed class BenchSimCommand : ICliCommand
 
         var ticks = (int)(seconds / frame);
         var times = new List<double>(ticks);
+        var log = ticksPath == null ? null : new TickLog(ticks, profile);
         GC.Collect();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var gameBefore = host.Clock.FrameTime;
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
-        var total = Stopwatch.StartNew();
-        var tick = new Stopwatch();
         if (profile)
         {
             PassProfiler.Start(Stopwatch.GetTimestamp, Stopwatch.Frequency);
         }
+
+        // The forced collection above is not the run's own.
+        var collectionsBefore = new[] { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
+        var pauseBefore = GC.GetTotalPauseDuration();
+        var jitMethodsBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var jitBefore = System.Runtime.JitInfo.GetCompilationTime();
+        log?.Begin();
+        var total = Stopwatch.StartNew();
+        var tick = new Stopwatch();
 
         var allocatedAtHalf = 0L;
         var halfAllocations = new List<(string Name, long Bytes)>();
@@ -186,7 +196,9 @@ public sealed class BenchSimCommand : ICliCommand
 
             tick.Restart();
             host.Frame(frame);
-            times.Add(tick.Elapsed.TotalMilliseconds * 1000.0);
+            var micros = tick.Elapsed.TotalMilliseconds * 1000.0;
+            times.Add(micros);
+            log?.Add(host.Clock.FrameTime - gameBefore, micros, run.World.Registry.NowAnimalCount);
             thrower?.Tick(host.Clock.FrameDeltaTime);
             if (progress.Due)
             {
@@ -195,6 +207,10 @@ public sealed class BenchSimCommand : ICliCommand
         }
 
         total.Stop();
+        var pause = GC.GetTotalPauseDuration() - pauseBefore;
+        var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount() - jitMethodsBefore;
+        var jit = System.Runtime.JitInfo.GetCompilationTime() - jitBefore;
+        var collections = Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - collectionsBefore[g]).ToArray();
         PassProfiler.Stop();
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalSeconds;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
@@ -211,6 +227,8 @@ public sealed class BenchSimCommand : ICliCommand
         var lateAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf;
         var lateGame = host.Clock.FrameTime - gameAtHalf;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated: {allocated / game:0} bytes per game second ({lateAllocated / lateGame:0} in the second half)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  collections: gen0 {collections[0]}, gen1 {collections[1]}, gen2 {collections[2]}; paused {pause.TotalMilliseconds:0.0} ms in all"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  compiled while measuring: {jitMethods} methods, {jit.TotalMilliseconds:0.0} ms"));
         Console.WriteLine($"  bullet pool {Wildgrove.Game.Progression.Combat.BulletManager.instance?.BulletPool.Count}");
         Console.WriteLine($"  live animals {run.World.Registry.NowAnimalCount}, meals {run.Meals}, droppings {run.Droppings}, coins {run.CoinsDropped} dropped, {run.CoinsCollected} collected, {CoinsManager.instance?.LiveCount} lying, died {run.Died}");
         if (nights)
@@ -221,6 +239,13 @@ public sealed class BenchSimCommand : ICliCommand
         if (profile)
         {
             PrintProfile(halfAllocations);
+        }
+
+        if (log != null)
+        {
+            using var writer = new StreamWriter(ticksPath!);
+            log.Write(writer);
+            Console.WriteLine($"  {log.Count} ticks written to {ticksPath}");
         }
 
         return 0;

@@ -4,6 +4,7 @@ using System.Globalization;
 using Wildgrove.Cli.Bench;
 using Wildgrove.Cli.Sim;
 using Wildgrove.Engine.Diagnostics;
+using Wildgrove.Game.App.Common;
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Progression.Drops;
 using Wildgrove.Game.Sim;
@@ -55,6 +56,11 @@ public sealed class BenchSimCommand : ICliCommand
         }.OneOf(Mixes);
         var fighting = new Option<bool>("--fighting") { Description = "Same as --mix fights." };
         var profile = new Option<bool>("--profile") { Description = "List the ten costliest rules and engine passes by their share of the time." };
+        var prime = new Option<int>("--prime")
+        {
+            Description = $"Game seconds of a throwaway world of the same mix and seed (at most {PrimeAnimals} animals) run before the measured one, so that compiling each rule on its first use is not measured (0 to {MaxSeconds}; default {PrimeSeconds}; 0 measures from a cold start).",
+            DefaultValueFactory = _ => PrimeSeconds,
+        }.Within(0, MaxSeconds);
         var ticksFile = new Option<FileInfo?>("--ticks") { Description = "Write every measured tick to this TSV file: game time, wall time, live animals, the collector's work and, with --profile, each section's own time." };
         var command = new Command("sim", "Simulation speed, per-tick time and allocations with many animals.");
         command.Options.Add(animals);
@@ -64,11 +70,12 @@ public sealed class BenchSimCommand : ICliCommand
         command.Options.Add(fighting);
         command.Options.Add(profile);
         command.Options.Add(ticksFile);
+        command.Options.Add(prime);
         command.SetAction(parse =>
         {
             var name = parse.GetValue(fighting) ? "fights" : parse.GetValue(mix)!;
             var game = parse.GetValue(seconds) ?? (name is "collectors" or "night" or "play" ? CoinMixSeconds : 60);
-            return Run(parse.GetValue(animals), game, parse.GetValue(seed), name, parse.GetValue(profile), parse.GetValue(ticksFile)?.FullName);
+            return Run(parse.GetValue(animals), game, parse.GetValue(seed), name, parse.GetValue(profile), parse.GetValue(ticksFile)?.FullName, parse.GetValue(prime));
         });
         return command;
     }
@@ -104,63 +111,18 @@ public sealed class BenchSimCommand : ICliCommand
         }
     }
 
-    public static int Run(int animals, int seconds, int seed, string mix = "peace", bool profile = false, string? ticksPath = null)
+    public static int Run(int animals, int seconds, int seed, string mix = "peace", bool profile = false, string? ticksPath = null, int primeSeconds = PrimeSeconds)
     {
-        // Spread over the whole island's land. The night mix plays the night level; its egg is never poured, so it is
-        // neither won nor lost while the herd lives. Play's hunters would soon leave that level without a herd and
-        // end it: play stays on the free level, and each of its nights brings the night level's attack all the same.
-        var nights = mix is "night" or "play";
-        using var run = mix == "night" ? SimRun.OfLevel((ulong)seed, NightLevel) : new SimRun((ulong)seed);
-        run.Audio.Recording = false;
-        var levelHerd = LevelHerd(run);
-        var progress = new ProgressLine("bench sim");
-        var host = run.World.Host;
+        if (primeSeconds > 0)
+        {
+            Prime(Math.Min(animals, PrimeAnimals), primeSeconds, seed, mix);
+        }
+
         const float frame = SimulateCommand.FrameSeconds;
-
-        // A player places animals one after another, never a whole herd in one frame: the herd comes in over the
-        // warm-up, an even share each frame, so that the animals' seconds and coin drops fall in different frames
-        // as they do in play, and not all in one.
-        var warmUpFrames = (int)MathF.Round(WarmUpSeconds / frame);
-        var placed = 0;
-        for (var f = 0; f < warmUpFrames; f++)
-        {
-            for (var upTo = (int)((long)animals * (f + 1) / warmUpFrames); placed < upTo; placed++)
-            {
-                run.Spawn(KindOf(mix, placed, levelHerd), run.LandPoint());
-            }
-
-            if (progress.Due)
-            {
-                progress.Write($"placed {placed} of {animals} animals");
-            }
-
-            host.Frame(frame);
-        }
-
-        BallThrower? thrower = null;
-        if (nights)
-        {
-            // The measurement begins at nightfall; later nights fall by the clock.
-            var player = run.World.Player;
-            player.FireBallCount = FireBallStock;
-            player.BlueBallCount = BlueBallStock;
-            run.Hud.SetBall();
-            thrower = new BallThrower(run.Hud, player);
-            if (mix == "play")
-            {
-                var night = 0;
-                run.Hud.DayNightChanged += dark =>
-                {
-                    if (dark)
-                    {
-                        WorldEvent.Instance?.StartNightAttack(NightLevel, ++night);
-                    }
-                };
-            }
-
-            run.Hud.NightChange();
-        }
-
+        var progress = new ProgressLine("bench sim");
+        using var run = Start(animals, seed, mix, progress, out var thrower);
+        var host = run.World.Host;
+        var nights = thrower != null;
         var ticks = (int)(seconds / frame);
         var times = new List<double>(ticks);
         var log = ticksPath == null ? null : new TickLog(ticks, profile);
@@ -217,6 +179,11 @@ public sealed class BenchSimCommand : ICliCommand
         var game = host.Clock.FrameTime - gameBefore;
         var stats = BenchStats.Of(times);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench sim: {animals} animals, mix {mix}, on the authored world ({run.World.Definition!.Cells.Count} cells), {game:0.0} game s measured"));
+        if (primeSeconds > 0)
+        {
+            Console.WriteLine($"  primed: a throwaway world of {Math.Min(animals, PrimeAnimals)} animals of the mix ran {primeSeconds} game s first");
+        }
+
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  speed: {game / total.Elapsed.TotalSeconds:0.0} game seconds per wall second"));
         // Processor time is steadier than wall time on a shared machine; it counts the collector's threads too.
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  processor time: {game / cpu:0.0} game seconds per processor second"));
@@ -249,6 +216,104 @@ public sealed class BenchSimCommand : ICliCommand
         }
 
         return 0;
+    }
+
+    /// <summary>The most animals of the throwaway world of <c>--prime</c>: enough to reach every rule a mix runs.</summary>
+    public const int PrimeAnimals = 250;
+
+    /// <summary>
+    /// The primer's game seconds by default: past the first night's first skill balls and blasts and the first
+    /// droppings, each of which compiled its code in a measured tick (4 to 12 ms) when the run started cold.
+    /// </summary>
+    public const int PrimeSeconds = 120;
+
+    /// <summary>
+    /// Runs a throwaway world of the mix for <paramref name="seconds"/> game seconds after its warm-up, so that the
+    /// compiler's first use of each rule falls there and not in the measured ticks. The measured world is built
+    /// afresh after it and does the same as without it.
+    /// </summary>
+    public static void Prime(int animals, int seconds, int seed, string mix)
+    {
+        // Animals and plants draw their ids from one counter of the process, and the ids name their objects: the
+        // measured world starts from the same one as a run without a primer.
+        var firstId = UIDGenerator._ID;
+        using (var run = Start(animals, seed, mix, new ProgressLine("bench sim: priming"), out var thrower))
+        {
+            Advance(run, thrower, seconds);
+        }
+
+        UIDGenerator._ID = firstId;
+    }
+
+    /// <summary>Runs a started world <paramref name="seconds"/> game seconds on, the bot's hand throwing as it does.</summary>
+    internal static void Advance(SimRun run, BallThrower? thrower, int seconds)
+    {
+        var host = run.World.Host;
+        for (var i = 0; i < (int)(seconds / SimulateCommand.FrameSeconds); i++)
+        {
+            host.Frame(SimulateCommand.FrameSeconds);
+            thrower?.Tick(host.Clock.FrameDeltaTime);
+        }
+    }
+
+    /// <summary>A world of the mix with its herd placed over the warm-up and, for the mixes with nights, nightfall begun.</summary>
+    internal static SimRun Start(int animals, int seed, string mix, ProgressLine progress, out BallThrower? thrower)
+    {
+        // Spread over the whole island's land. The night mix plays the night level; its egg is never poured, so it is
+        // neither won nor lost while the herd lives. Play's hunters would soon leave that level without a herd and
+        // end it: play stays on the free level, and each of its nights brings the night level's attack all the same.
+        var nights = mix is "night" or "play";
+        var run = mix == "night" ? SimRun.OfLevel((ulong)seed, NightLevel) : new SimRun((ulong)seed);
+        run.Audio.Recording = false;
+        var levelHerd = LevelHerd(run);
+        var host = run.World.Host;
+        const float frame = SimulateCommand.FrameSeconds;
+
+        // A player places animals one after another, never a whole herd in one frame: the herd comes in over the
+        // warm-up, an even share each frame, so that the animals' seconds and coin drops fall in different frames
+        // as they do in play, and not all in one.
+        var warmUpFrames = (int)MathF.Round(WarmUpSeconds / frame);
+        var placed = 0;
+        for (var f = 0; f < warmUpFrames; f++)
+        {
+            for (var upTo = (int)((long)animals * (f + 1) / warmUpFrames); placed < upTo; placed++)
+            {
+                run.Spawn(KindOf(mix, placed, levelHerd), run.LandPoint());
+            }
+
+            if (progress.Due)
+            {
+                progress.Write($"placed {placed} of {animals} animals");
+            }
+
+            host.Frame(frame);
+        }
+
+        thrower = null;
+        if (nights)
+        {
+            // The measurement begins at nightfall; later nights fall by the clock.
+            var player = run.World.Player;
+            player.FireBallCount = FireBallStock;
+            player.BlueBallCount = BlueBallStock;
+            run.Hud.SetBall();
+            thrower = new BallThrower(run.Hud, player);
+            if (mix == "play")
+            {
+                var night = 0;
+                run.Hud.DayNightChanged += dark =>
+                {
+                    if (dark)
+                    {
+                        WorldEvent.Instance?.StartNightAttack(NightLevel, ++night);
+                    }
+                };
+            }
+
+            run.Hud.NightChange();
+        }
+
+        return run;
     }
 
     // The night level's villagers, each kind as often as the level brings it.

@@ -5,7 +5,7 @@ using Wildgrove.Engine.Diagnostics;
 namespace Wildgrove.Cli.Bench;
 
 /// <summary>
-/// Every measured tick of a benchmark, kept to be read as TSV: game time, wall time, the collector's and the compiler's work in that tick
+/// Every measured tick of a benchmark, kept to be read as TSV: game time, wall time, the thread's own processor time, the collector's and the compiler's work in that tick
 /// and, while <see cref="PassProfiler"/> runs, each section's own time. The room is made before the measurement so
 /// that keeping a tick allocates nothing.
 /// </summary>
@@ -18,6 +18,7 @@ public sealed class TickLog
     private readonly long[] _own;
     private readonly float[] _game;
     private readonly double[] _wall;
+    private readonly double[] _ownCpu;
     private readonly int[] _animals;
     private readonly int[,] _collections;
     private readonly long[] _bytes;
@@ -41,6 +42,7 @@ public sealed class TickLog
         _own = new long[Math.Max(0, capacity) * _width];
         _game = new float[capacity];
         _wall = new double[capacity];
+        _ownCpu = new double[capacity];
         _animals = new int[capacity];
         _collections = new int[capacity, 3];
         _bytes = new long[capacity];
@@ -66,8 +68,8 @@ public sealed class TickLog
         }
     }
 
-    /// <summary>Keeps the tick just run: the game time at its end, its wall time and the live animals after it.</summary>
-    public void Add(float gameTime, double wallMicros, int animals)
+    /// <summary>Keeps the tick just run: the game time at its end, its wall time, the thread's own processor time and the live animals after it.</summary>
+    public void Add(float gameTime, double wallMicros, double ownMicros, int animals)
     {
         if (_count >= _game.Length)
         {
@@ -77,6 +79,7 @@ public sealed class TickLog
         var i = _count++;
         _game[i] = gameTime;
         _wall[i] = wallMicros;
+        _ownCpu[i] = ownMicros;
         _animals[i] = animals;
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         _bytes[i] = bytes - _lastBytes;
@@ -128,7 +131,7 @@ public sealed class TickLog
         }
 
         var line = new StringBuilder();
-        line.Append("tick\tgame_s\twall_us\tanimals\tgen0\tgen1\tgen2\tgc_pause_ms\talloc_bytes\tjit_methods\tjit_ms\tjit_this_thread_ms");
+        line.Append("tick\tgame_s\twall_us\tthread_cpu_us\tanimals\tgen0\tgen1\tgen2\tgc_pause_ms\talloc_bytes\tjit_methods\tjit_ms\tjit_this_thread_ms");
         foreach (var s in columns)
         {
             line.Append('\t').Append(PassProfiler.NameOf(s).Replace('\t', ' '));
@@ -139,7 +142,7 @@ public sealed class TickLog
         for (var i = 0; i < _count; i++)
         {
             line.Clear();
-            line.Append(CultureInfo.InvariantCulture, $"{i}\t{_game[i]:0.0##}\t{_wall[i]:0.0}\t{_animals[i]}\t{_collections[i, 0]}\t{_collections[i, 1]}\t{_collections[i, 2]}\t{_pauseMs[i]:0.###}\t{_bytes[i]}\t{_jitMethods[i]}\t{_jitMs[i]:0.###}\t{_jitMainMs[i]:0.###}");
+            line.Append(CultureInfo.InvariantCulture, $"{i}\t{_game[i]:0.0##}\t{_wall[i]:0.0}\t{_ownCpu[i]:0.0}\t{_animals[i]}\t{_collections[i, 0]}\t{_collections[i, 1]}\t{_collections[i, 2]}\t{_pauseMs[i]:0.###}\t{_bytes[i]}\t{_jitMethods[i]}\t{_jitMs[i]:0.###}\t{_jitMainMs[i]:0.###}");
             foreach (var s in columns)
             {
                 var own = _own[i * _width + s] - (i == 0 ? 0 : _own[(i - 1) * _width + s]);

@@ -125,6 +125,7 @@ public sealed class BenchSimCommand : ICliCommand
         var nights = thrower != null;
         var ticks = (int)(seconds / frame);
         var times = new List<double>(ticks);
+        var ownTimes = new List<double>(ThreadClock.Available ? ticks : 0);
         var log = ticksPath == null ? null : new TickLog(ticks, profile);
         GC.Collect();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -156,11 +157,18 @@ public sealed class BenchSimCommand : ICliCommand
                 gameAtHalf = host.Clock.FrameTime;
             }
 
+            var ownBefore = ThreadClock.Microseconds();
             tick.Restart();
             host.Frame(frame);
             var micros = tick.Elapsed.TotalMilliseconds * 1000.0;
+            var own = ThreadClock.Microseconds() - ownBefore;
             times.Add(micros);
-            log?.Add(host.Clock.FrameTime - gameBefore, micros, run.World.Registry.NowAnimalCount);
+            if (ThreadClock.Available)
+            {
+                ownTimes.Add(own);
+            }
+
+            log?.Add(host.Clock.FrameTime - gameBefore, micros, own, run.World.Registry.NowAnimalCount);
             thrower?.Tick(host.Clock.FrameDeltaTime);
             if (progress.Due)
             {
@@ -190,6 +198,13 @@ public sealed class BenchSimCommand : ICliCommand
         Console.WriteLine($"  tick (one frame = {frame} game s, {frame / host.Clock.FixedDeltaTime:0} fixed steps): {stats}");
         var mean = times.Count == 0 ? 0 : times.Average();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  per animal: {mean / Math.Max(1, animals):0.00} us a tick (mean tick {mean:0} us); p99 over median {stats.P99 / Math.Max(1e-9, stats.Median):0.00}"));
+        if (ownTimes.Count > 0)
+        {
+            // Without the time the thread waited for its core: on a shared machine the wall's tail is mostly that.
+            var own = BenchStats.Of(ownTimes);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  by the thread's own processor time: median {own.Median:0.00} us, p99 {own.P99:0.00} us, max {own.Max:0.00} us; p99 over median {own.P99 / Math.Max(1e-9, own.Median):0.00}"));
+        }
+
         // The pools still grow early on; the second half shows what the running world makes.
         var lateAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf;
         var lateGame = host.Clock.FrameTime - gameAtHalf;

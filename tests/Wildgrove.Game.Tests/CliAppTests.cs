@@ -45,6 +45,7 @@ public sealed class CliAppTests : IDisposable
     [InlineData("bench sim --animals 0", "--animals must be from 1 to 10000, not 0")]
     [InlineData("bench sim --animals 10001", "--animals must be from 1 to 10000")]
     [InlineData("bench sim --seconds 0", "--game-seconds must be from 1 to")]
+    [InlineData("bench sim --prime -1", "--prime must be from 0 to 3600, not -1")]
     [InlineData("bench sim --mix war", "--mix must be one of peace, collectors, fights, night, play, not 'war'")]
     [InlineData("fuzz-content --iterations 0", "--iterations must be at least 1, not 0")]
     [InlineData("fuzz-config --iterations -1", "fuzz-config: --iterations must be at least 1, not -1")]

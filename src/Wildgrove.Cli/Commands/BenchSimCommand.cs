@@ -4,6 +4,7 @@ using System.Globalization;
 using Wildgrove.Cli.Bench;
 using Wildgrove.Cli.Sim;
 using Wildgrove.Engine.Diagnostics;
+using Wildgrove.Game.App.Common;
 using Wildgrove.Game.Progression;
 using Wildgrove.Game.Progression.Drops;
 using Wildgrove.Game.Sim;
@@ -55,6 +56,12 @@ public sealed class BenchSimCommand : ICliCommand
         }.OneOf(Mixes);
         var fighting = new Option<bool>("--fighting") { Description = "Same as --mix fights." };
         var profile = new Option<bool>("--profile") { Description = "List the ten costliest rules and engine passes by their share of the time." };
+        var prime = new Option<int>("--prime")
+        {
+            Description = $"Game seconds of a throwaway world of the same mix and seed (at most {PrimeAnimals} animals) run before the measured one, so that compiling each rule on its first use is not measured (0 to {MaxSeconds}; default {PrimeSeconds}; 0 measures from a cold start).",
+            DefaultValueFactory = _ => PrimeSeconds,
+        }.Within(0, MaxSeconds);
+        var ticksFile = new Option<FileInfo?>("--ticks") { Description = "Write every measured tick to this TSV file: game time, wall time, live animals, the collector's work and, with --profile, each section's own time." };
         var command = new Command("sim", "Simulation speed, per-tick time and allocations with many animals.");
         command.Options.Add(animals);
         command.Options.Add(seconds);
@@ -62,11 +69,13 @@ public sealed class BenchSimCommand : ICliCommand
         command.Options.Add(mix);
         command.Options.Add(fighting);
         command.Options.Add(profile);
+        command.Options.Add(ticksFile);
+        command.Options.Add(prime);
         command.SetAction(parse =>
         {
             var name = parse.GetValue(fighting) ? "fights" : parse.GetValue(mix)!;
             var game = parse.GetValue(seconds) ?? (name is "collectors" or "night" or "play" ? CoinMixSeconds : 60);
-            return Run(parse.GetValue(animals), game, parse.GetValue(seed), name, parse.GetValue(profile));
+            return Run(parse.GetValue(animals), game, parse.GetValue(seed), name, parse.GetValue(profile), parse.GetValue(ticksFile)?.FullName, parse.GetValue(prime));
         });
         return command;
     }
@@ -102,16 +111,176 @@ public sealed class BenchSimCommand : ICliCommand
         }
     }
 
-    public static int Run(int animals, int seconds, int seed, string mix = "peace", bool profile = false)
+    public static int Run(int animals, int seconds, int seed, string mix = "peace", bool profile = false, string? ticksPath = null, int primeSeconds = PrimeSeconds)
+    {
+        if (primeSeconds > 0)
+        {
+            Prime(Math.Min(animals, PrimeAnimals), primeSeconds, seed, mix);
+        }
+
+        const float frame = SimulateCommand.FrameSeconds;
+        var progress = new ProgressLine("bench sim");
+        using var run = Start(animals, seed, mix, progress, out var thrower);
+        var host = run.World.Host;
+        var nights = thrower != null;
+        var ticks = (int)(seconds / frame);
+        var times = new List<double>(ticks);
+        var ownTimes = new List<double>(ThreadClock.Available ? ticks : 0);
+        var log = ticksPath == null ? null : new TickLog(ticks, profile);
+        GC.Collect();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var gameBefore = host.Clock.FrameTime;
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        if (profile)
+        {
+            PassProfiler.Start(Stopwatch.GetTimestamp, Stopwatch.Frequency);
+        }
+
+        // The forced collection above is not the run's own.
+        var collectionsBefore = new[] { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
+        var pauseBefore = GC.GetTotalPauseDuration();
+        var jitMethodsBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var jitBefore = System.Runtime.JitInfo.GetCompilationTime();
+        log?.Begin();
+        var total = Stopwatch.StartNew();
+        var tick = new Stopwatch();
+
+        var allocatedAtHalf = 0L;
+        var halfAllocations = new List<(string Name, long Bytes)>();
+        var gameAtHalf = 0f;
+        for (var i = 0; i < ticks; i++)
+        {
+            if (i == ticks / 2)
+            {
+                allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
+                halfAllocations = PassProfiler.AllocationReport();
+                gameAtHalf = host.Clock.FrameTime;
+            }
+
+            var ownBefore = ThreadClock.Microseconds();
+            tick.Restart();
+            host.Frame(frame);
+            var micros = tick.Elapsed.TotalMilliseconds * 1000.0;
+            var own = ThreadClock.Microseconds() - ownBefore;
+            times.Add(micros);
+            if (ThreadClock.Available)
+            {
+                ownTimes.Add(own);
+            }
+
+            log?.Add(host.Clock.FrameTime - gameBefore, micros, own, run.World.Registry.NowAnimalCount);
+            thrower?.Tick(host.Clock.FrameDeltaTime);
+            if (progress.Due)
+            {
+                progress.Write(string.Create(CultureInfo.InvariantCulture, $"{(host.Clock.FrameTime - gameBefore):0} of {seconds} game s measured"));
+            }
+        }
+
+        total.Stop();
+        var pause = GC.GetTotalPauseDuration() - pauseBefore;
+        var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount() - jitMethodsBefore;
+        var jit = System.Runtime.JitInfo.GetCompilationTime() - jitBefore;
+        var collections = Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - collectionsBefore[g]).ToArray();
+        PassProfiler.Stop();
+        var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalSeconds;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var game = host.Clock.FrameTime - gameBefore;
+        var stats = BenchStats.Of(times);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench sim: {animals} animals, mix {mix}, on the authored world ({run.World.Definition!.Cells.Count} cells), {game:0.0} game s measured"));
+        if (primeSeconds > 0)
+        {
+            Console.WriteLine($"  primed: a throwaway world of {Math.Min(animals, PrimeAnimals)} animals of the mix ran {primeSeconds} game s first");
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  speed: {game / total.Elapsed.TotalSeconds:0.0} game seconds per wall second"));
+        // Processor time is steadier than wall time on a shared machine; it counts the collector's threads too.
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  processor time: {game / cpu:0.0} game seconds per processor second"));
+        Console.WriteLine($"  tick (one frame = {frame} game s, {frame / host.Clock.FixedDeltaTime:0} fixed steps): {stats}");
+        var mean = times.Count == 0 ? 0 : times.Average();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  per animal: {mean / Math.Max(1, animals):0.00} us a tick (mean tick {mean:0} us); p99 over median {stats.P99 / Math.Max(1e-9, stats.Median):0.00}"));
+        if (ownTimes.Count > 0)
+        {
+            // Without the time the thread waited for its core: on a shared machine the wall's tail is mostly that.
+            var own = BenchStats.Of(ownTimes);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  by the thread's own processor time: median {own.Median:0.00} us, p99 {own.P99:0.00} us, max {own.Max:0.00} us; p99 over median {own.P99 / Math.Max(1e-9, own.Median):0.00}"));
+        }
+
+        // The pools still grow early on; the second half shows what the running world makes.
+        var lateAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf;
+        var lateGame = host.Clock.FrameTime - gameAtHalf;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated: {allocated / game:0} bytes per game second ({lateAllocated / lateGame:0} in the second half)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  collections: gen0 {collections[0]}, gen1 {collections[1]}, gen2 {collections[2]}; paused {pause.TotalMilliseconds:0.0} ms in all"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  compiled while measuring: {jitMethods} methods, {jit.TotalMilliseconds:0.0} ms"));
+        Console.WriteLine($"  bullet pool {Wildgrove.Game.Progression.Combat.BulletManager.instance?.BulletPool.Count}");
+        Console.WriteLine($"  live animals {run.World.Registry.NowAnimalCount}, meals {run.Meals}, droppings {run.Droppings}, coins {run.CoinsDropped} dropped, {run.CoinsCollected} collected, {CoinsManager.instance?.LiveCount} lying, died {run.Died}");
+        if (nights)
+        {
+            Console.WriteLine($"  night attacks of level {NightLevel}: {run.Nights} nights, {run.World.Player.NightCount} attacks over, {thrower!.Thrown} skill balls thrown");
+        }
+
+        if (profile)
+        {
+            PrintProfile(halfAllocations);
+        }
+
+        if (log != null)
+        {
+            using var writer = new StreamWriter(ticksPath!);
+            log.Write(writer);
+            Console.WriteLine($"  {log.Count} ticks written to {ticksPath}");
+        }
+
+        return 0;
+    }
+
+    /// <summary>The most animals of the throwaway world of <c>--prime</c>: enough to reach every rule a mix runs.</summary>
+    public const int PrimeAnimals = 250;
+
+    /// <summary>
+    /// The primer's game seconds by default: past the first night's first skill balls and blasts and the first
+    /// droppings, each of which compiled its code in a measured tick (4 to 12 ms) when the run started cold.
+    /// </summary>
+    public const int PrimeSeconds = 120;
+
+    /// <summary>
+    /// Runs a throwaway world of the mix for <paramref name="seconds"/> game seconds after its warm-up, so that the
+    /// compiler's first use of each rule falls there and not in the measured ticks. The measured world is built
+    /// afresh after it and does the same as without it.
+    /// </summary>
+    public static void Prime(int animals, int seconds, int seed, string mix)
+    {
+        // Animals and plants draw their ids from one counter of the process, and the ids name their objects: the
+        // measured world starts from the same one as a run without a primer.
+        var firstId = UIDGenerator._ID;
+        using (var run = Start(animals, seed, mix, new ProgressLine("bench sim: priming"), out var thrower))
+        {
+            Advance(run, thrower, seconds);
+        }
+
+        UIDGenerator._ID = firstId;
+    }
+
+    /// <summary>Runs a started world <paramref name="seconds"/> game seconds on, the bot's hand throwing as it does.</summary>
+    internal static void Advance(SimRun run, BallThrower? thrower, int seconds)
+    {
+        var host = run.World.Host;
+        for (var i = 0; i < (int)(seconds / SimulateCommand.FrameSeconds); i++)
+        {
+            host.Frame(SimulateCommand.FrameSeconds);
+            thrower?.Tick(host.Clock.FrameDeltaTime);
+        }
+    }
+
+    /// <summary>A world of the mix with its herd placed over the warm-up and, for the mixes with nights, nightfall begun.</summary>
+    internal static SimRun Start(int animals, int seed, string mix, ProgressLine progress, out BallThrower? thrower)
     {
         // Spread over the whole island's land. The night mix plays the night level; its egg is never poured, so it is
         // neither won nor lost while the herd lives. Play's hunters would soon leave that level without a herd and
         // end it: play stays on the free level, and each of its nights brings the night level's attack all the same.
         var nights = mix is "night" or "play";
-        using var run = mix == "night" ? SimRun.OfLevel((ulong)seed, NightLevel) : new SimRun((ulong)seed);
+        var run = mix == "night" ? SimRun.OfLevel((ulong)seed, NightLevel) : new SimRun((ulong)seed);
         run.Audio.Recording = false;
         var levelHerd = LevelHerd(run);
-        var progress = new ProgressLine("bench sim");
         var host = run.World.Host;
         const float frame = SimulateCommand.FrameSeconds;
 
@@ -135,7 +304,7 @@ public sealed class BenchSimCommand : ICliCommand
             host.Frame(frame);
         }
 
-        BallThrower? thrower = null;
+        thrower = null;
         if (nights)
         {
             // The measurement begins at nightfall; later nights fall by the clock.
@@ -159,71 +328,7 @@ public sealed class BenchSimCommand : ICliCommand
             run.Hud.NightChange();
         }
 
-        var ticks = (int)(seconds / frame);
-        var times = new List<double>(ticks);
-        GC.Collect();
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var gameBefore = host.Clock.FrameTime;
-        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
-        var total = Stopwatch.StartNew();
-        var tick = new Stopwatch();
-        if (profile)
-        {
-            PassProfiler.Start(Stopwatch.GetTimestamp, Stopwatch.Frequency);
-        }
-
-        var allocatedAtHalf = 0L;
-        var halfAllocations = new List<(string Name, long Bytes)>();
-        var gameAtHalf = 0f;
-        for (var i = 0; i < ticks; i++)
-        {
-            if (i == ticks / 2)
-            {
-                allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
-                halfAllocations = PassProfiler.AllocationReport();
-                gameAtHalf = host.Clock.FrameTime;
-            }
-
-            tick.Restart();
-            host.Frame(frame);
-            times.Add(tick.Elapsed.TotalMilliseconds * 1000.0);
-            thrower?.Tick(host.Clock.FrameDeltaTime);
-            if (progress.Due)
-            {
-                progress.Write(string.Create(CultureInfo.InvariantCulture, $"{(host.Clock.FrameTime - gameBefore):0} of {seconds} game s measured"));
-            }
-        }
-
-        total.Stop();
-        PassProfiler.Stop();
-        var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalSeconds;
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        var game = host.Clock.FrameTime - gameBefore;
-        var stats = BenchStats.Of(times);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench sim: {animals} animals, mix {mix}, on the authored world ({run.World.Definition!.Cells.Count} cells), {game:0.0} game s measured"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  speed: {game / total.Elapsed.TotalSeconds:0.0} game seconds per wall second"));
-        // Processor time is steadier than wall time on a shared machine; it counts the collector's threads too.
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  processor time: {game / cpu:0.0} game seconds per processor second"));
-        Console.WriteLine($"  tick (one frame = {frame} game s, {frame / host.Clock.FixedDeltaTime:0} fixed steps): {stats}");
-        var mean = times.Count == 0 ? 0 : times.Average();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  per animal: {mean / Math.Max(1, animals):0.00} us a tick (mean tick {mean:0} us); p99 over median {stats.P99 / Math.Max(1e-9, stats.Median):0.00}"));
-        // The pools still grow early on; the second half shows what the running world makes.
-        var lateAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf;
-        var lateGame = host.Clock.FrameTime - gameAtHalf;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated: {allocated / game:0} bytes per game second ({lateAllocated / lateGame:0} in the second half)"));
-        Console.WriteLine($"  bullet pool {Wildgrove.Game.Progression.Combat.BulletManager.instance?.BulletPool.Count}");
-        Console.WriteLine($"  live animals {run.World.Registry.NowAnimalCount}, meals {run.Meals}, droppings {run.Droppings}, coins {run.CoinsDropped} dropped, {run.CoinsCollected} collected, {CoinsManager.instance?.LiveCount} lying, died {run.Died}");
-        if (nights)
-        {
-            Console.WriteLine($"  night attacks of level {NightLevel}: {run.Nights} nights, {run.World.Player.NightCount} attacks over, {thrower!.Thrown} skill balls thrown");
-        }
-
-        if (profile)
-        {
-            PrintProfile(halfAllocations);
-        }
-
-        return 0;
+        return run;
     }
 
     // The night level's villagers, each kind as often as the level brings it.

@@ -103,6 +103,20 @@ public static class PassProfiler
         }
     }
 
+    /// <summary>How many sections exist; slots are numbered from 0.</summary>
+    public static int SlotCount => _names.Count;
+
+    /// <summary>The name of a section's slot.</summary>
+    public static string NameOf(int slot) => _names[slot];
+
+    /// <summary>Copies each section's own ticks so far into <paramref name="into"/>, slot by slot, as far as it holds;
+    /// a tool diffs two copies for the time of one frame.</summary>
+    public static void CopyOwnTicks(Span<long> into)
+    {
+        var count = Math.Min(into.Length, _names.Count);
+        _self.AsSpan(0, count).CopyTo(into);
+    }
+
     /// <summary>Every section that allocated: its name and the bytes it allocated itself, the most first.</summary>
     public static List<(string Name, long Bytes)> AllocationReport()
     {

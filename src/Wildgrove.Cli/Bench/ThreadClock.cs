@@ -27,7 +27,7 @@ public static partial class ThreadClock
 
     private static bool Probe()
     {
-        if (!OperatingSystem.IsLinux())
+        if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess)
         {
             return false;
         }

@@ -186,7 +186,7 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>The same push, with the neighbours looked up in the pass's grid (in the same order, so the same sums).</summary>
-    internal void Steer(List<NavAgent> agents, int self, AgentGrid grid, List<int> near)
+    internal void Steer(List<NavAgent> agents, int self, AgentGrid grid)
     {
         _push = Vector3.Zero;
         var node = _node;
@@ -202,19 +202,24 @@ public sealed class NavAgent : Component
             return;
         }
 
-        grid.QueryPushers(self, _position, Radius, agents, near);
-        foreach (var j in near)
+        position = _position;
+        var radius = Radius;
+        grid.QueryPushers(position, radius, agents);
+        var push = Vector3.Zero;
+        foreach (var hit in grid.Hits)
         {
+            var j = (int)(hit >> 32);
             if (j == self)
             {
                 continue;
             }
 
-            // An agent in the grid's cells is in the avoidance for the whole pass, and its kept figures are its own.
-            var slot = grid.SlotOf(j);
+            // An agent in the grid's cells is in the avoidance for the whole pass, and its kept figures are its own;
+            // the query has tested the pair on them already.
+            var slot = (int)hit;
             if (slot >= 0)
             {
-                PushFrom(grid.EntryPosition(slot), grid.EntryRadius(slot), grid.EntryPriority(slot), self, j);
+                push += PushOf(position, radius, grid.EntryPosition(slot), grid.EntryRadius(slot), grid.EntryPriority(slot), self, j);
                 continue;
             }
 
@@ -224,21 +229,28 @@ public sealed class NavAgent : Component
                 continue;
             }
 
-            PushFrom(other, self, j);
+            if (AgentGrid.Pushes(position, radius, other._position, other.Radius))
+            {
+                push += PushOf(position, radius, other._position, other.Radius, other.AvoidancePriority, self, j);
+            }
+        }
+
+        _push = push;
+    }
+
+    private void PushFrom(NavAgent other, int self, int j)
+    {
+        if (AgentGrid.Pushes(_position, Radius, other._position, other.Radius))
+        {
+            _push += PushOf(_position, Radius, other._position, other.Radius, other.AvoidancePriority, self, j);
         }
     }
 
-    private void PushFrom(NavAgent other, int self, int j) => PushFrom(other._position, other.Radius, other.AvoidancePriority, self, j);
-
-    private void PushFrom(Vector3 otherPosition, float otherRadius, int otherPriority, int self, int j)
+    // One neighbour's share of the push, for a pair the pair test let through.
+    private Vector3 PushOf(Vector3 position, float radius, Vector3 otherPosition, float otherRadius, int otherPriority, int self, int j)
     {
-        if (!AgentGrid.Pushes(_position, Radius, otherPosition, otherRadius))
-        {
-            return;
-        }
-
-        var d = new Vector2(_position.X - otherPosition.X, _position.Z - otherPosition.Z);
-        var reach = Radius + otherRadius;
+        var d = new Vector2(position.X - otherPosition.X, position.Z - otherPosition.Z);
+        var reach = radius + otherRadius;
         var sq = d.LengthSquared();
 
         var dist = MathF.Sqrt(sq);
@@ -247,7 +259,7 @@ public sealed class NavAgent : Component
         var dir = dist > 1e-4f ? d / dist : (self < j ? Vector2.UnitX : -Vector2.UnitX);
         var give = otherPriority < AvoidancePriority ? 1f : otherPriority == AvoidancePriority ? 0.5f : 0.15f;
         var strength = (reach - dist) / reach * give * MathF.Max(Speed, 1f) * 2f;
-        _push += new Vector3(dir.X, 0f, dir.Y) * strength;
+        return new Vector3(dir.X, 0f, dir.Y) * strength;
     }
 
     internal void Move(float dt)

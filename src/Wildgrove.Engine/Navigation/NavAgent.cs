@@ -18,6 +18,12 @@ public sealed class NavAgent : Component
     private NavigationWorld? _world;
     private int _node = -1;
     private int _corner;
+
+    // The corner being walked to, read from the path once rather than every frame; kept while _cornerOf is the path.
+    [CopyAs(CopyMode.None)]
+    private NavPath? _cornerOf;
+    private Vector3 _cornerPoint;
+    private bool _cornerLast;
     private Vector3 _position;
     private Vector3 _velocity;
     private Vector3 _push;
@@ -111,6 +117,7 @@ public sealed class NavAgent : Component
         }
 
         Destination = target;
+        _cornerOf = null;
         // Followers ask again every frame: the agent keeps its last chain of squares.
         if (!_world!.CalculatePath(_node, _position, target, AreaMask, _path, _chains ??= new NavChainCache()))
         {
@@ -126,6 +133,7 @@ public sealed class NavAgent : Component
     public void ResetPath()
     {
         _hasPath = false;
+        _cornerOf = null;
         _path.ClearCorners();
     }
 
@@ -160,6 +168,13 @@ public sealed class NavAgent : Component
         _node = -1;
         ResetPath();
     }
+
+    /// <summary>Whether the corner being walked to is kept rather than read from the path on the next move.</summary>
+    internal bool CornerKept => ReferenceEquals(_cornerOf, _path);
+
+    /// <summary>The kept corner is the one the path itself gives for the corner index (or none is kept).</summary>
+    internal bool CornerAgrees =>
+        !CornerKept || (_cornerPoint == _path.GetCorner(_corner) && _cornerLast == (_corner == _path.CornerCount - 1));
 
     /// <summary>On the surface and active: other agents keep apart from it.</summary>
     internal bool InAvoidance => _node >= 0 && IsActiveAndEnabled;
@@ -370,10 +385,17 @@ public sealed class NavAgent : Component
     {
         while (true)
         {
-            var corner = _path.GetCorner(_corner);
+            if (!ReferenceEquals(_cornerOf, _path))
+            {
+                _cornerPoint = _path.GetCorner(_corner);
+                _cornerLast = _corner == _path.CornerCount - 1;
+                _cornerOf = _path;
+            }
+
+            var corner = _cornerPoint;
             var to = new Vector3(corner.X - _position.X, 0f, corner.Z - _position.Z);
             var dist = to.Length();
-            var last = _corner == _path.CornerCount - 1;
+            var last = _cornerLast;
             if (last)
             {
                 if (dist <= MathF.Max(StoppingDistance, 0.05f))
@@ -390,6 +412,7 @@ public sealed class NavAgent : Component
             if (dist < 0.15f)
             {
                 _corner++;
+                _cornerOf = null;
                 continue;
             }
 

@@ -13,23 +13,22 @@ internal sealed class AgentGrid
     private const int MaxCellsPerSide = 1024;
 
     private int[] _cellStart = Array.Empty<int>();
-    private int[] _entries = Array.Empty<int>();
     private int[] _cellOf = Array.Empty<int>();
-    private int[] _seen = Array.Empty<int>();
     private int[] _fill = Array.Empty<int>();
 
     // Each entry's agent as it stands, in entry order, so the distance test reads neighbouring memory.
-    private Vector3[] _entryPosition = Array.Empty<Vector3>();
-    private float[] _entryRadius = Array.Empty<float>();
-    private int[] _entryPriority = Array.Empty<int>();
+    private Entry[] _entry = Array.Empty<Entry>();
     private int[] _slot = Array.Empty<int>();
+
+    // The last query's pushers: the agent's index in the high half (so they sort by index), its entry in the low.
+    private long[] _hits = new long[16];
+    private int _hitCount;
     private Vector3[] _indexPosition = Array.Empty<Vector3>();
     private float[] _indexRadius = Array.Empty<float>();
     private int[] _indexPriority = Array.Empty<int>();
     private bool[] _indexActive = Array.Empty<bool>();
     private int _count;
     private readonly List<int> _moved = new();
-    private int _stamp;
     private float _minX;
     private float _minZ;
     private float _cell = 1f;
@@ -47,17 +46,12 @@ internal sealed class AgentGrid
         {
             var size = Math.Max(n, _cellOf.Length * 2);
             _cellOf = new int[size];
-            _entries = new int[size];
-            _seen = new int[size];
-            _entryPosition = new Vector3[size];
-            _entryRadius = new float[size];
-            _entryPriority = new int[size];
+            _entry = new Entry[size];
             _slot = new int[size];
             _indexPosition = new Vector3[size];
             _indexRadius = new float[size];
             _indexPriority = new int[size];
             _indexActive = new bool[size];
-            _stamp = 0;
         }
 
         _count = n;
@@ -146,10 +140,11 @@ internal sealed class AgentGrid
             if (cell >= 0)
             {
                 var e = fill[cell]++;
-                _entries[e] = i;
-                _entryPosition[e] = _indexPosition[i];
-                _entryRadius[e] = _indexRadius[i];
-                _entryPriority[e] = _indexPriority[i];
+                ref var entry = ref _entry[e];
+                entry.Position = _indexPosition[i];
+                entry.Radius = _indexRadius[i];
+                entry.Priority = _indexPriority[i];
+                entry.Index = i;
                 _slot[i] = e;
             }
         }
@@ -158,11 +153,14 @@ internal sealed class AgentGrid
     /// <summary>The entry of an agent in the cells, or -1 for one outside them (it is then on the side list only).</summary>
     public int SlotOf(int index) => _slot[index];
 
-    public Vector3 EntryPosition(int slot) => _entryPosition[slot];
+    public Vector3 EntryPosition(int slot) => _entry[slot].Position;
 
-    public float EntryRadius(int slot) => _entryRadius[slot];
+    public float EntryRadius(int slot) => _entry[slot].Radius;
 
-    public int EntryPriority(int slot) => _entryPriority[slot];
+    public int EntryPriority(int slot) => _entry[slot].Priority;
+
+    /// <summary>The pushers of the last query, ascending by index: index in the high 32 bits, entry (or -1) in the low.</summary>
+    public ReadOnlySpan<long> Hits => _hits.AsSpan(0, _hitCount);
 
     /// <summary>An agent's position or placement changed during the pass: later queries must see it where it is now.</summary>
     public void Moved(int index, Vector3 position)
@@ -170,24 +168,18 @@ internal sealed class AgentGrid
         _moved.Add(index);
         if (_slot[index] >= 0)
         {
-            _entryPosition[_slot[index]] = position;
+            _entry[_slot[index]].Position = position;
         }
     }
 
     /// <summary>
-    /// Indices of the agents that push the agent <paramref name="self"/> at <paramref name="position"/> with
-    /// <paramref name="radius"/>: the ones the pair test of the avoidance lets through (overlapping on x and z, near
-    /// enough in height), ascending and without repeats; itself and agents out of the avoidance are left to the caller.
+    /// The agents that push the agent at <paramref name="position"/> with <paramref name="radius"/>, into
+    /// <see cref="Hits"/>: the ones the pair test of the avoidance lets through (overlapping on x and z, near enough
+    /// in height), ascending and without repeats; itself and agents out of the avoidance are left to the caller.
     /// </summary>
-    public void QueryPushers(int self, Vector3 position, float radius, List<NavAgent> agents, List<int> result)
+    public void QueryPushers(Vector3 position, float radius, List<NavAgent> agents)
     {
-        result.Clear();
-        if (++_stamp == int.MaxValue)
-        {
-            Array.Clear(_seen);
-            _stamp = 1;
-        }
-
+        _hitCount = 0;
         var reach = radius + MaxRadius;
         if (float.IsFinite(position.X) && float.IsFinite(position.Z) && float.IsFinite(reach))
         {
@@ -197,17 +189,19 @@ internal sealed class AgentGrid
             var x1 = Math.Min(_width - 1, (int)MathF.Floor((position.X + r - _minX) / _cell));
             var z0 = Math.Max(0, (int)MathF.Floor((position.Z - r - _minZ) / _cell));
             var z1 = Math.Min(_height - 1, (int)MathF.Floor((position.Z + r - _minZ) / _cell));
-            for (var z = z0; z <= z1; z++)
+            var entries = _entry;
+            var starts = _cellStart;
+            for (var z = x0 <= x1 ? z0 : z1 + 1; z <= z1; z++)
             {
-                for (var x = x0; x <= x1; x++)
+                // A row's cells are neighbours in entry order: one run of entries.
+                var row = z * _width;
+                var last = starts[row + x1 + 1];
+                for (var e = starts[row + x0]; e < last; e++)
                 {
-                    var cell = z * _width + x;
-                    for (var e = _cellStart[cell]; e < _cellStart[cell + 1]; e++)
+                    ref readonly var entry = ref entries[e];
+                    if (Pushes(position, radius, entry.Position, entry.Radius))
                     {
-                        if (Pushes(position, radius, _entryPosition[e], _entryRadius[e]))
-                        {
-                            Add(_entries[e], result);
-                        }
+                        AddHit(entry.Index, e);
                     }
                 }
             }
@@ -217,25 +211,96 @@ internal sealed class AgentGrid
             for (var i = 0; i < _count; i++)
             {
                 var e = _slot[i];
-                if (e >= 0 && Pushes(position, radius, _entryPosition[e], _entryRadius[e]))
+                if (e >= 0 && Pushes(position, radius, _entry[e].Position, _entry[e].Radius))
                 {
-                    Add(i, result);
+                    AddHit(i, e);
                 }
+            }
+        }
+
+        // Each agent sits in one cell, so only the side list can repeat one.
+        foreach (var i in _moved)
+        {
+            var other = agents[i];
+            if (Pushes(position, radius, other.NextPosition, other.Radius) && !HasHit(i))
+            {
+                AddHit(i, _slot[i]);
+            }
+        }
+
+        SortHits();
+    }
+
+    /// <summary>The plain query: every entry and the side list tested, then sorted and rid of repeats; the fast one must match it.</summary>
+    internal List<int> QueryPushersByWalk(Vector3 position, float radius, List<NavAgent> agents)
+    {
+        var found = new List<int>();
+        for (var e = 0; e < _cellStart[_width * _height]; e++)
+        {
+            if (Pushes(position, radius, _entry[e].Position, _entry[e].Radius))
+            {
+                found.Add(_entry[e].Index);
             }
         }
 
         foreach (var i in _moved)
         {
-            var other = agents[i];
-            if (Pushes(position, radius, other.NextPosition, other.Radius))
+            if (Pushes(position, radius, agents[i].NextPosition, agents[i].Radius))
             {
-                Add(i, result);
+                found.Add(i);
             }
         }
 
-        if (result.Count > 1)
+        found.Sort();
+        for (var k = found.Count - 1; k > 0; k--)
         {
-            result.Sort();
+            if (found[k] == found[k - 1])
+            {
+                found.RemoveAt(k);
+            }
+        }
+
+        return found;
+    }
+
+    private void AddHit(int index, int slot)
+    {
+        if (_hitCount == _hits.Length)
+        {
+            Array.Resize(ref _hits, _hitCount * 2);
+        }
+
+        _hits[_hitCount++] = ((long)index << 32) | (uint)slot;
+    }
+
+    private bool HasHit(int index)
+    {
+        for (var k = 0; k < _hitCount; k++)
+        {
+            if ((int)(_hits[k] >> 32) == index)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Few pushers a query: insertion sort.
+    private void SortHits()
+    {
+        var hits = _hits;
+        for (var k = 1; k < _hitCount; k++)
+        {
+            var h = hits[k];
+            var m = k - 1;
+            while (m >= 0 && hits[m] > h)
+            {
+                hits[m + 1] = hits[m];
+                m--;
+            }
+
+            hits[m + 1] = h;
         }
     }
 
@@ -246,15 +311,6 @@ internal sealed class AgentGrid
         var reach = radius + otherRadius;
         var sq = d.LengthSquared();
         return !(sq >= reach * reach || MathF.Abs(position.Y - other.Y) > 2f);
-    }
-
-    private void Add(int index, List<int> result)
-    {
-        if (_seen[index] != _stamp)
-        {
-            _seen[index] = _stamp;
-            result.Add(index);
-        }
     }
 
     private int CellOf(Vector3 p)
@@ -272,5 +328,13 @@ internal sealed class AgentGrid
         }
 
         return z * _width + x;
+    }
+
+    private struct Entry
+    {
+        public Vector3 Position;
+        public float Radius;
+        public int Index;
+        public int Priority;
     }
 }

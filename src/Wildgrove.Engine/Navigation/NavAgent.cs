@@ -18,6 +18,12 @@ public sealed class NavAgent : Component
     private NavigationWorld? _world;
     private int _node = -1;
     private int _corner;
+
+    // The corner being walked to, read from the path once rather than every frame; kept while _cornerOf is the path.
+    [CopyAs(CopyMode.None)]
+    private NavPath? _cornerOf;
+    private Vector3 _cornerPoint;
+    private bool _cornerLast;
     private Vector3 _position;
     private Vector3 _velocity;
     private Vector3 _push;
@@ -111,6 +117,7 @@ public sealed class NavAgent : Component
         }
 
         Destination = target;
+        _cornerOf = null;
         // Followers ask again every frame: the agent keeps its last chain of squares.
         if (!_world!.CalculatePath(_node, _position, target, AreaMask, _path, _chains ??= new NavChainCache()))
         {
@@ -126,6 +133,7 @@ public sealed class NavAgent : Component
     public void ResetPath()
     {
         _hasPath = false;
+        _cornerOf = null;
         _path.ClearCorners();
     }
 
@@ -161,6 +169,13 @@ public sealed class NavAgent : Component
         ResetPath();
     }
 
+    /// <summary>Whether the corner being walked to is kept rather than read from the path on the next move.</summary>
+    internal bool CornerKept => ReferenceEquals(_cornerOf, _path);
+
+    /// <summary>The kept corner is the one the path itself gives for the corner index (or none is kept).</summary>
+    internal bool CornerAgrees =>
+        !CornerKept || (_cornerPoint == _path.GetCorner(_corner) && _cornerLast == (_corner == _path.CornerCount - 1));
+
     /// <summary>On the surface and active: other agents keep apart from it.</summary>
     internal bool InAvoidance => _node >= 0 && IsActiveAndEnabled;
 
@@ -186,7 +201,7 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>The same push, with the neighbours looked up in the pass's grid (in the same order, so the same sums).</summary>
-    internal void Steer(List<NavAgent> agents, int self, AgentGrid grid, List<int> near)
+    internal void Steer(List<NavAgent> agents, int self, AgentGrid grid)
     {
         _push = Vector3.Zero;
         var node = _node;
@@ -202,19 +217,24 @@ public sealed class NavAgent : Component
             return;
         }
 
-        grid.QueryPushers(self, _position, Radius, agents, near);
-        foreach (var j in near)
+        position = _position;
+        var radius = Radius;
+        grid.QueryPushers(position, radius, agents);
+        var push = Vector3.Zero;
+        foreach (var hit in grid.Hits)
         {
+            var j = (int)(hit >> 32);
             if (j == self)
             {
                 continue;
             }
 
-            // An agent in the grid's cells is in the avoidance for the whole pass, and its kept figures are its own.
-            var slot = grid.SlotOf(j);
+            // An agent in the grid's cells is in the avoidance for the whole pass, and its kept figures are its own;
+            // the query has tested the pair on them already.
+            var slot = (int)hit;
             if (slot >= 0)
             {
-                PushFrom(grid.EntryPosition(slot), grid.EntryRadius(slot), grid.EntryPriority(slot), self, j);
+                push += PushOf(position, radius, grid.EntryPosition(slot), grid.EntryRadius(slot), grid.EntryPriority(slot), self, j);
                 continue;
             }
 
@@ -224,21 +244,28 @@ public sealed class NavAgent : Component
                 continue;
             }
 
-            PushFrom(other, self, j);
+            if (AgentGrid.Pushes(position, radius, other._position, other.Radius))
+            {
+                push += PushOf(position, radius, other._position, other.Radius, other.AvoidancePriority, self, j);
+            }
+        }
+
+        _push = push;
+    }
+
+    private void PushFrom(NavAgent other, int self, int j)
+    {
+        if (AgentGrid.Pushes(_position, Radius, other._position, other.Radius))
+        {
+            _push += PushOf(_position, Radius, other._position, other.Radius, other.AvoidancePriority, self, j);
         }
     }
 
-    private void PushFrom(NavAgent other, int self, int j) => PushFrom(other._position, other.Radius, other.AvoidancePriority, self, j);
-
-    private void PushFrom(Vector3 otherPosition, float otherRadius, int otherPriority, int self, int j)
+    // One neighbour's share of the push, for a pair the pair test let through.
+    private Vector3 PushOf(Vector3 position, float radius, Vector3 otherPosition, float otherRadius, int otherPriority, int self, int j)
     {
-        if (!AgentGrid.Pushes(_position, Radius, otherPosition, otherRadius))
-        {
-            return;
-        }
-
-        var d = new Vector2(_position.X - otherPosition.X, _position.Z - otherPosition.Z);
-        var reach = Radius + otherRadius;
+        var d = new Vector2(position.X - otherPosition.X, position.Z - otherPosition.Z);
+        var reach = radius + otherRadius;
         var sq = d.LengthSquared();
 
         var dist = MathF.Sqrt(sq);
@@ -247,7 +274,7 @@ public sealed class NavAgent : Component
         var dir = dist > 1e-4f ? d / dist : (self < j ? Vector2.UnitX : -Vector2.UnitX);
         var give = otherPriority < AvoidancePriority ? 1f : otherPriority == AvoidancePriority ? 0.5f : 0.15f;
         var strength = (reach - dist) / reach * give * MathF.Max(Speed, 1f) * 2f;
-        _push += new Vector3(dir.X, 0f, dir.Y) * strength;
+        return new Vector3(dir.X, 0f, dir.Y) * strength;
     }
 
     internal void Move(float dt)
@@ -358,10 +385,17 @@ public sealed class NavAgent : Component
     {
         while (true)
         {
-            var corner = _path.GetCorner(_corner);
+            if (!ReferenceEquals(_cornerOf, _path))
+            {
+                _cornerPoint = _path.GetCorner(_corner);
+                _cornerLast = _corner == _path.CornerCount - 1;
+                _cornerOf = _path;
+            }
+
+            var corner = _cornerPoint;
             var to = new Vector3(corner.X - _position.X, 0f, corner.Z - _position.Z);
             var dist = to.Length();
-            var last = _corner == _path.CornerCount - 1;
+            var last = _cornerLast;
             if (last)
             {
                 if (dist <= MathF.Max(StoppingDistance, 0.05f))
@@ -378,6 +412,7 @@ public sealed class NavAgent : Component
             if (dist < 0.15f)
             {
                 _corner++;
+                _cornerOf = null;
                 continue;
             }
 

@@ -22,7 +22,6 @@ public sealed class NavigationWorld
     private static readonly int _movePass = Diagnostics.PassProfiler.Slot("navigation: agent moves");
     private readonly List<NavAgent> _agents = new();
     private readonly AgentGrid _grid = new();
-    private readonly List<int> _near = new();
     private float[] _areaCosts = { 1f };
     private int _costsVersion;
 
@@ -221,7 +220,7 @@ public sealed class NavigationWorld
             _grid.Build(_agents);
             for (var i = 0; i < _agents.Count; i++)
             {
-                _agents[i].Steer(_agents, i, _grid, _near);
+                _agents[i].Steer(_agents, i, _grid);
             }
         }
         else

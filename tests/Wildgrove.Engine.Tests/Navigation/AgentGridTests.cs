@@ -83,4 +83,45 @@ public class AgentGridTests
         // The crowd did push: agents that started on one spot are apart now.
         Assert.NotEqual(grid[7].NextPosition, grid[6].NextPosition);
     }
+
+    [Theory]
+    [InlineData(4, 60)]
+    [InlineData(5, 400)]
+    public void Grid_query_finds_the_pushers_the_plain_walk_finds(int seed, int count)
+    {
+        var host = new HeadlessHost(new HostOptions { Seed = (ulong)seed });
+        var agents = Crowd(host, seed, count, grid: true);
+        var grid = new AgentGrid();
+        grid.Build(agents);
+        var random = new Random(seed);
+        var found = 0;
+        for (var q = 0; q < 400; q++)
+        {
+            if (q % 40 == 0)
+            {
+                // Agents placed anew in the pass: in their old cell with the new place, and on the side list.
+                var i = random.Next(count);
+                agents[i].NextPosition = new Vector3((float)random.NextDouble() * 24f - 12f, 0f, (float)random.NextDouble() * 24f - 12f);
+                grid.Moved(i, agents[i].NextPosition);
+            }
+
+            var at = q % 5 == 0
+                ? agents[random.Next(count)].NextPosition
+                : new Vector3((float)random.NextDouble() * 30f - 15f, (float)random.NextDouble() * 4f - 1f, (float)random.NextDouble() * 30f - 15f);
+            var radius = 0.05f + (float)random.NextDouble() * 2f;
+            grid.QueryPushers(at, radius, agents);
+            var hits = new List<int>();
+            foreach (var hit in grid.Hits)
+            {
+                var j = (int)(hit >> 32);
+                Assert.Equal(grid.SlotOf(j), (int)hit);
+                hits.Add(j);
+            }
+
+            Assert.Equal(grid.QueryPushersByWalk(at, radius, agents), hits);
+            found += hits.Count;
+        }
+
+        Assert.True(found > 400);
+    }
 }

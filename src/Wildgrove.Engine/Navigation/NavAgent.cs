@@ -320,6 +320,14 @@ public sealed class NavAgent : Component
         }
     }
 
+    // The copy's path is a fresh, empty one: it stands until told where to go.
+    protected internal override Component CloneFor(SceneObject owner)
+    {
+        var copy = (NavAgent)base.CloneFor(owner);
+        copy._hasPath = false;
+        return copy;
+    }
+
     protected internal override void OnEnable()
     {
         _world = Host.Navigation;

@@ -74,7 +74,6 @@ public class NavAgentCornerTests
                     // A copy never keeps its template's corner: its path is a new one.
                     var copy = SceneObject.Instantiate(agent.SceneObject).GetComponent<NavAgent>()!;
                     Assert.False(copy.CornerKept);
-                    copy.ResetPath();
                     copy.SetDestination(Anywhere());
                     agents.Add(copy);
                     break;
@@ -92,5 +91,37 @@ public class NavAgentCornerTests
 
         // The kept corner was in use most of the time, so the comparisons above meant something.
         Assert.True(kept > 3000, $"kept {kept}");
+    }
+
+    [Fact]
+    public void A_copy_of_a_walking_agent_stands_until_told_where_to_go()
+    {
+        var host = new HeadlessHost(new HostOptions { Seed = 5 });
+        var cells = new List<NavCell>();
+        for (var x = -10; x <= 10; x++)
+        {
+            for (var z = -10; z <= 10; z++)
+            {
+                cells.Add(new NavCell(new Vector3(x, 0f, z), 0));
+            }
+        }
+
+        host.Navigation.BuildSurface(cells);
+        var o = new SceneObject("walker", host.Scene);
+        var agent = o.AddComponent<NavAgent>();
+        host.Advance(1, 0.05f);
+        Assert.True(agent.SetDestination(new Vector3(8f, 0f, 8f)));
+        host.Advance(2, 0.05f);
+        Assert.True(agent.HasPath);
+
+        var copy = SceneObject.Instantiate(o).GetComponent<NavAgent>()!;
+        Assert.False(copy.HasPath);
+        host.Advance(5, 0.05f);
+        Assert.True(agent.HasPath);
+
+        var goal = new Vector3(-8f, 0f, -8f);
+        Assert.True(copy.SetDestination(goal));
+        host.Advance(200, 0.05f);
+        Assert.True(Vector3.Distance(copy.Transform.Position, goal) < 1f, $"copy at {copy.Transform.Position}");
     }
 }

@@ -7,7 +7,10 @@ namespace Wildgrove.Engine.Navigation;
 /// </summary>
 internal sealed class NavChainCache
 {
-    private readonly List<int> _chain = new();
+    // Room for the chains of most walks from the start: a roaming animal stores a new one every frame, and a list
+    // grown a step at a time leaves its old arrays behind.
+    private const int ChainRoom = 64;
+    private readonly List<int> _chain = new(ChainRoom);
     private NavPathfinder? _pathfinder;
     private int _start = -1;
     private int _goal = -1;

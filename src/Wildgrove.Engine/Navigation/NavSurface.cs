@@ -34,6 +34,12 @@ public sealed class NavSurface
     private readonly float[] _tileMinY;
     private readonly float[] _tileMaxY;
     private readonly int _tilesX;
+
+    // Lowest and highest square within two columns of each column: a point above or below the ground within reach
+    // of a short search (a roaming animal's candidates, mostly) is answered by one look.
+    private const int NearColumns = 2;
+    private readonly float[] _nearMinY;
+    private readonly float[] _nearMaxY;
     private NavPathfinder? _pathfinder;
 
     private NavSurface(IReadOnlyList<NavCell> cells, float stepHeight)
@@ -51,6 +57,8 @@ public sealed class NavSurface
             _columnMaxY = Array.Empty<float>();
             _tileMinY = Array.Empty<float>();
             _tileMaxY = Array.Empty<float>();
+            _nearMinY = Array.Empty<float>();
+            _nearMaxY = Array.Empty<float>();
             return;
         }
 
@@ -99,6 +107,27 @@ public sealed class NavSurface
             var tile = (col % _sizeX) / TileSize + (col / _sizeX) / TileSize * _tilesX;
             _tileMinY[tile] = MathF.Min(_tileMinY[tile], _columnMinY[col]);
             _tileMaxY[tile] = MathF.Max(_tileMaxY[tile], _columnMaxY[col]);
+        }
+
+        _nearMinY = new float[_columnHead.Length];
+        _nearMaxY = new float[_columnHead.Length];
+        for (var col = 0; col < _columnHead.Length; col++)
+        {
+            var x = col % _sizeX;
+            var z = col / _sizeX;
+            var low = float.PositiveInfinity;
+            var high = float.NegativeInfinity;
+            for (var nz = Math.Max(0, z - NearColumns); nz <= Math.Min(_sizeZ - 1, z + NearColumns); nz++)
+            {
+                for (var nx = Math.Max(0, x - NearColumns); nx <= Math.Min(_sizeX - 1, x + NearColumns); nx++)
+                {
+                    low = MathF.Min(low, _columnMinY[nx + nz * _sizeX]);
+                    high = MathF.Max(high, _columnMaxY[nx + nz * _sizeX]);
+                }
+            }
+
+            _nearMinY[col] = low;
+            _nearMaxY[col] = high;
         }
 
         for (var i = 0; i < NodeCount; i++)
@@ -178,7 +207,7 @@ public sealed class NavSurface
             return -1;
         }
 
-        if (!GroundInReach(point, maxDistance * maxDistance, x0, x1, z0, z1))
+        if (!GroundInReach(point, maxDistance * maxDistance, cx, cz, x0, x1, z0, z1))
         {
             return -1;
         }
@@ -257,10 +286,21 @@ public sealed class NavSurface
         return true;
     }
 
-    // Whether any tile over the columns in reach holds squares near enough in height alone to be within reach.
-    private bool GroundInReach(Vector3 point, float reachSq, int x0, int x1, int z0, int z1)
+    // Whether any tile over the columns in reach holds squares near enough in height alone to be within reach. When
+    // every column in reach is within two of the one under the point, that column's near bounds tell it at once.
+    private bool GroundInReach(Vector3 point, float reachSq, int cx, int cz, int x0, int x1, int z0, int z1)
     {
         var bound = Slack(reachSq);
+        if (x0 >= cx - NearColumns && x1 <= cx + NearColumns && z0 >= cz - NearColumns && z1 <= cz + NearColumns)
+        {
+            var col = Column(cx, cz);
+            if (col >= 0)
+            {
+                var dyNear = MathF.Max(0f, MathF.Max(_nearMinY[col] - point.Y, point.Y - _nearMaxY[col]));
+                return !(dyNear * dyNear > bound);
+            }
+        }
+
         for (var tz = (z0 - _minZ) / TileSize; tz <= (z1 - _minZ) / TileSize; tz++)
         {
             for (var tx = (x0 - _minX) / TileSize; tx <= (x1 - _minX) / TileSize; tx++)

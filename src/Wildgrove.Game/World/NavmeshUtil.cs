@@ -34,11 +34,23 @@ public static class NavmeshUtil
         for (var i = 0; i < SEEK_COUNT; i++)
         {
             var candidate = position + host.Random.InsideUnitSphere() * SEEK_RADIUS;
-            if (host.Navigation.SamplePosition(candidate, out var hit, 1f, NavigationWorld.AllAreas)
-                && agent != null
-                && (region < 0 || world!.RegionOf(hit.Position, agent.AreaMask) == region)
-                && agent.CalculatePath(hit.Position, _Path)
-                && _Path.Status == NavPathStatus.PathComplete)
+            if (!host.Navigation.SamplePosition(candidate, out var hit, 1f, NavigationWorld.AllAreas) || agent == null)
+            {
+                continue;
+            }
+
+            // In the agent's region the path is complete for certain: the caller's own search is the only one.
+            if (region >= 0)
+            {
+                if (world!.RegionOf(hit.Position, agent.AreaMask) == region)
+                {
+                    return hit.Position;
+                }
+
+                continue;
+            }
+
+            if (agent.CalculatePath(hit.Position, _Path) && _Path.Status == NavPathStatus.PathComplete)
             {
                 return hit.Position;
             }

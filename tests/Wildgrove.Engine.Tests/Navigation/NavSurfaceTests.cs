@@ -53,7 +53,7 @@ public class NavSurfaceTests
         }
 
         var surface = NavSurface.Build(cells);
-        float[] reaches = { 0f, 0.5f, 1f, 2.5f, 10f };
+        float[] reaches = { 0f, 0.5f, 1f, 1.5f, 2.5f, 10f };
         int[] masks = { -1, 1, 2, 5 };
         for (var i = 0; i < 20000; i++)
         {

@@ -77,6 +77,47 @@ public class FightStateTests
         Assert.True(wolf.IsStateType(StateType.E_State_Empty));
     }
 
+    // Predators and prey strewn at random: some see prey, some roam.
+    [Theory]
+    [InlineData(61UL)]
+    [InlineData(62UL)]
+    [InlineData(63UL)]
+    public void Roaming_leaves_what_a_predator_sees_as_it_was_and_one_that_sees_nothing_starts_its_six_hours_again(ulong seed)
+    {
+        var world = FightScenarioTests.FightWorld(seed);
+        var random = new Random((int)seed);
+        Vector3 Anywhere() => new(random.Next(-60, 61), 0, random.Next(-60, 61));
+        var hunters = new List<AnimalEntity>();
+        for (var i = 0; i < 8; i++)
+        {
+            world.Spawn(13, Anywhere()).StateLsit.Clear();
+            var wolf = world.Spawn(17, Anywhere());
+            wolf.StateLsit.Clear();
+            hunters.Add(wolf);
+        }
+
+        world.Run(.3f);
+        var registry = GameEntityManager.Instance;
+        int roaming = 0, seeing = 0;
+        foreach (var wolf in hunters)
+        {
+            var seek = Assert.IsType<SeekPreyState>(SpawnInto(wolf, StateType.E_State_SeekPrey));
+            var seen = registry.FindEnemyInFeelRange(wolf, false);
+            seek.RandomSeek();
+            Assert.Same(seen, registry.FindEnemyInFeelRange(wolf, false));
+            seek._targetID = -1;
+            var started = seek._startHour;
+            GameClock.Instance.SetHour(started + 3);
+            seek.OnUpdate();
+            Assert.Equal(seen == null ? started + 3 : started, seek._startHour);
+            Assert.Equal(seen?.GetID() ?? -1, seek._targetID);
+            roaming += seen == null ? 1 : 0;
+            seeing += seen == null ? 0 : 1;
+        }
+
+        Assert.True(roaming > 0 && seeing > 0, $"{roaming} roaming, {seeing} seeing");
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(6, false)]

@@ -17,7 +17,9 @@ public class NavmeshUtilTests
             var p = NavmeshUtil.GetRandomPosition(agent.Transform.Position, agent);
             Assert.NotEqual(Vector3.Zero, p);
             Assert.True(Vector3.Distance(p, agent.Transform.Position) <= 11f);
-            Assert.Equal(NavPathStatus.PathComplete, NavmeshUtil._Path.Status);
+            var path = new NavPath();
+            Assert.True(agent.CalculatePath(p, path));
+            Assert.Equal(NavPathStatus.PathComplete, path.Status);
         }
     }
 

@@ -38,11 +38,12 @@ public sealed class SeekPreyState : AnimalState
 
     public override void OnUpdate()
     {
-        LookForPrey();
+        var seen = LookForPrey();
         if (_targetID == -1)
         {
+            // Roaming moves nobody before the navigation's pass: a second look would see what this one saw.
             RandomSeek();
-            if (!LookForPrey())
+            if (!seen)
             {
                 _startHour = GameClock.Instance.Hour;
             }

@@ -51,7 +51,9 @@ public sealed class TimerHandle
 
     internal bool HasOwner { get; }
 
-    internal TimerService? Service { get; }
+    // The service whose list holds it (or last held it): a handle may be cancelled or restarted through another
+    // host's service, and its slot lives in this one.
+    internal TimerService? Service { get; set; }
 
     // Its place in the service's running list, or -1 while waiting to join it or out of it.
     internal int Slot = -1;

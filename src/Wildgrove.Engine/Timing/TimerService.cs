@@ -88,7 +88,7 @@ public sealed class TimerService
         ArgumentNullException.ThrowIfNull(handle);
         if (handle.Slot >= 0)
         {
-            _hot[handle.Slot].Elapsed = 0f;
+            handle.Service!._hot[handle.Slot].Elapsed = 0f;
         }
         else
         {
@@ -104,6 +104,7 @@ public sealed class TimerService
         if (!handle.Listed)
         {
             handle.Listed = true;
+            handle.Service = this;
             _added.Add(handle);
         }
     }
@@ -120,7 +121,7 @@ public sealed class TimerService
             Mirror(handle);
             if (handle.Listed)
             {
-                AddDone(handle);
+                handle.Service!.AddDone(handle);
             }
         }
     }
@@ -362,11 +363,11 @@ public sealed class TimerService
     }
 
     /// <summary>Copies a changed handle's state into its slot.</summary>
-    private void Mirror(TimerHandle t)
+    private static void Mirror(TimerHandle t)
     {
         if (t.Slot >= 0)
         {
-            _hot[t.Slot].Flags = FlagsOf(t);
+            t.Service!._hot[t.Slot].Flags = FlagsOf(t);
         }
     }
 

@@ -257,4 +257,72 @@ public class TimerSchedulingTests
         Assert.Equal(plain.Log, fast.Log);
         Assert.Equal(plain.State(), fast.State());
     }
+
+    // A handle may outlive its host and be cancelled, paused or restarted through another host's service (an
+    // animal released after its world was replaced): the pair of packed services must do what the plain pair does.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Handles_driven_through_another_service_fire_as_with_the_plain_services(int seed)
+    {
+        var fast = new[] { new TimerService(), new TimerService() };
+        var plain = new[] { new PlainTimerService(), new PlainTimerService() };
+        var fastLog = new List<string>();
+        var plainLog = new List<string>();
+        var fastHandles = new List<TimerHandle>();
+        var plainHandles = new List<TimerHandle>();
+        var random = new Random(seed);
+        for (var step = 0; step < 3000; step++)
+        {
+            var side = random.Next(2);
+            var k = fastHandles.Count == 0 ? -1 : random.Next(fastHandles.Count);
+            switch (random.Next(8))
+            {
+                case 0:
+                    var duration = (float)random.NextDouble() * 0.5f;
+                    var looped = random.Next(3) == 0;
+                    var n = fastHandles.Count;
+                    fastHandles.Add(fast[side].Register(duration, () => fastLog.Add("c" + n), null, looped));
+                    plainHandles.Add(plain[side].Register(duration, () => plainLog.Add("c" + n), null, looped));
+                    break;
+                case 1 when k >= 0:
+                    fast[side].Cancel(fastHandles[k]);
+                    plain[side].Cancel(plainHandles[k]);
+                    break;
+                case 2 when k >= 0:
+                    fast[side].Pause(fastHandles[k]);
+                    plain[side].Pause(plainHandles[k]);
+                    break;
+                case 3 when k >= 0:
+                    fast[side].Resume(fastHandles[k]);
+                    plain[side].Resume(plainHandles[k]);
+                    break;
+                case 4 when k >= 0:
+                    fast[side].Restart(fastHandles[k]);
+                    plain[side].Restart(plainHandles[k]);
+                    break;
+                default:
+                    var dt = (float)random.NextDouble() * 0.1f;
+                    fastLog.Add("tick" + side);
+                    plainLog.Add("tick" + side);
+                    fast[side].Tick(dt, dt);
+                    plain[side].Tick(dt, dt);
+                    break;
+            }
+
+            for (var i = 0; i < fastHandles.Count; i++)
+            {
+                Assert.Equal(plainHandles[i].Elapsed, fastHandles[i].Elapsed);
+                Assert.Equal(plainHandles[i].IsDone, fastHandles[i].IsDone);
+                Assert.Equal(plainHandles[i].IsPaused, fastHandles[i].IsPaused);
+            }
+
+            Assert.Equal(plain[0].Count, fast[0].Count);
+            Assert.Equal(plain[1].Count, fast[1].Count);
+        }
+
+        Assert.Equal(plainLog, fastLog);
+        Assert.True(fastLog.Count(e => e.StartsWith('c')) > 200, "too few firings to compare");
+    }
 }

@@ -7,6 +7,12 @@ using Wildgrove.Game.App.Common;
 
 namespace Wildgrove.Game.Tests.Sim;
 
+// The primer sets the process's id counter back, and the comparison needs ids no other world draws meanwhile:
+// nothing else may run beside it.
+[CollectionDefinition(nameof(BenchPrimerTests), DisableParallelization = true)]
+public sealed class BenchPrimerCollection;
+
+[Collection(nameof(BenchPrimerTests))]
 public sealed class BenchPrimerTests
 {
     // The bench measures a second world after a throwaway one: whatever the first leaves behind in the process

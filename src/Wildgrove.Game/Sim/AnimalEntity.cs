@@ -38,7 +38,7 @@ public partial class AnimalEntity : Entity
     internal AnimalUIAgents? _uiAgents;
     public SceneMode sceneMode;
     internal TypeAndDebuffManager? _typeAndDebuffManager;
-    internal int _protoID;
+    private int _protoID;
     internal AnimalDefine? _animalProto;
     internal string _genericName = string.Empty;
     internal string _name = string.Empty;
@@ -55,7 +55,7 @@ public partial class AnimalEntity : Entity
     internal float _attackIntervalTime;
     internal float _attackDistance;
     internal float _attackRange;
-    internal int _feel;
+    private int _feel;
     internal int _maxpooptime;
     internal int _pooptime;
     internal float _shinyColor;
@@ -149,7 +149,11 @@ public partial class AnimalEntity : Entity
     public int ProtoID
     {
         get => _protoID;
-        set => _protoID = value;
+        set
+        {
+            _protoID = value;
+            RaiseFeelCeiling(value, _feel);
+        }
     }
 
     public AnimalDefine Proto
@@ -252,7 +256,33 @@ public partial class AnimalEntity : Entity
     public int Feel
     {
         get => _feel;
-        set => _feel = value;
+        set
+        {
+            _feel = value;
+            RaiseFeelCeiling(_protoID, value);
+        }
+    }
+
+    // Per kind, the largest Feel an animal of it has ever had; the last slot serves every kind beyond the table.
+    private static readonly int[] _feelCeilings = new int[65];
+
+    /// <summary>
+    /// No animal of the kind has ever sensed farther than this (it starts at the unset 0 and only grows): a bound
+    /// for searches that reach as far as the others sense.
+    /// </summary>
+    internal static int FeelCeiling(int kind) => System.Threading.Volatile.Read(ref _feelCeilings[CeilingSlot(kind)]);
+
+    private static int CeilingSlot(int kind) => (uint)kind < 64 ? kind : 64;
+
+    // Worlds of tests run side by side: a larger value set on another thread must never be overwritten.
+    private static void RaiseFeelCeiling(int kind, int feel)
+    {
+        ref var slot = ref _feelCeilings[CeilingSlot(kind)];
+        int seen;
+        while (feel > (seen = System.Threading.Volatile.Read(ref slot))
+               && System.Threading.Interlocked.CompareExchange(ref slot, feel, seen) != seen)
+        {
+        }
     }
 
     public int MaxPoopTime

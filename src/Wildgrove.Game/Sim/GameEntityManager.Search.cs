@@ -91,6 +91,75 @@ public sealed partial class GameEntityManager
         return _PartnerList;
     }
 
+    /// <summary>
+    /// Gives <paramref name="enemy"/> as the warning to every other animal of the warner's kind, dead or not, whose
+    /// distance is at most <paramref name="reach"/> plus its own <c>Feel</c>.
+    /// </summary>
+    public void WarnKind(AnimalEntity warner, float reach, AnimalEntity? enemy)
+    {
+        var center = warner.GetPosition();
+        var kind = warner.ProtoID;
+        // No animal of the kind senses beyond its ceiling, so nobody warned is beyond this.
+        var bound = reach + AnimalEntity.FeelCeiling(kind);
+        if (!float.IsFinite(bound) || !float.IsFinite(center.X) || !float.IsFinite(center.Z))
+        {
+            WarnKindLinear(warner, reach, enemy);
+            return;
+        }
+
+        _index.EnsureFresh(_EntityList, _listVersion);
+        // The cells are widened well past any rounding of the cell edges, so none holding a warned animal is left out.
+        var pad = 1e-3f + (Math.Abs(center.X) + Math.Abs(center.Z) + Math.Abs(bound)) * 1e-5f;
+        _index.CellRange(center, bound + pad, out var c0, out var c1, out var r0, out var r1);
+        var sides = _index.Sides;
+        for (var s = 0; s < sides.Count; s++)
+        {
+            // Every side: the kind is the test, whatever side each animal is on now.
+            var side = sides[s];
+            for (var r = r0; r <= r1; r++)
+            {
+                for (var c = c0; c <= c1; c++)
+                {
+                    var cell = r * _index.Cols + c;
+                    var items = side.Cell(cell);
+                    var positions = side.CellPositions(cell);
+                    for (var k = 0; k < items.Length; k++)
+                    {
+                        if (!(Vector3.Distance(positions[k], center) <= bound))
+                        {
+                            continue;
+                        }
+
+                        var other = _index.AnimalAt(items[k])!;
+                        if (other.ProtoID == kind
+                            && other != warner
+                            && Vector3.Distance(other.GetPosition(), center) <= reach + other.Feel)
+                        {
+                            other.WarningEntity = enemy;
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>The warning as a walk over the whole list; the reference for the index.</summary>
+    internal void WarnKindLinear(AnimalEntity warner, float reach, AnimalEntity? enemy)
+    {
+        var position = warner.GetPosition();
+        var list = _EntityList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is AnimalEntity other
+                && other.ProtoID == warner.ProtoID
+                && other != warner
+                && Vector3.Distance(other.GetPosition(), position) <= reach + other.Feel)
+            {
+                other.WarningEntity = enemy;
+            }
+        }
+    }
+
     private static bool IsSelfOrDead(AnimalEntity other, int id) => other.GetID() == id || other.IsDead();
 
     /// <summary>The enemy search as a walk over the whole list; the reference the index must agree with.</summary>

@@ -43,6 +43,128 @@ public class GameEntityManagerTests
     }
 
     [Fact]
+    public void A_warning_reaches_the_same_animals_as_a_walk_of_the_whole_list()
+    {
+        var world = HerdScenarioTests.EverydayWorld(23);
+        var registry = world.Registry;
+        var random = new Random(9);
+        var kinds = new[] { 0, 5, 17, 21 };
+        var animals = new List<AnimalEntity>();
+        var marker = world.Spawn(0, new Vector3(500, 0, 500));
+        // A few reaches are not numbers or have no end: the walk has an answer for those too.
+        var reaches = new[] { 0f, .5f, .5f, 2.25f, 40f, -3f, float.NaN, float.PositiveInfinity };
+
+        AnimalEntity SpawnOne()
+        {
+            // Whole and half spots put animals exactly at the reach; a few stand far off and stretch the grid.
+            var far = random.Next(30) == 0 ? 300 : 0;
+            var p = new Vector3(random.Next(-40, 41) * .5f + far, 0, random.Next(-40, 41) * .5f - far);
+            var a = world.Spawn(kinds[random.Next(kinds.Length)], p);
+            a.Feel = random.Next(10) == 0 ? random.Next(-5, 20) : random.Next(0, 12);
+            animals.Add(a);
+            return a;
+        }
+
+        for (var i = 0; i < 150; i++)
+        {
+            SpawnOne();
+        }
+
+        world.Host.Advance(1, .02f);
+        var checks = 0;
+        var warned = 0;
+        var deadWarned = 0;
+        var atTheEdge = 0;
+        for (var round = 0; round < 8; round++)
+        {
+            // Changes that move nothing leave the index as it was built: deaths, kinds, sides, senses.
+            foreach (var a in animals.OrderBy(_ => random.Next()).Take(12))
+            {
+                switch (random.Next(5))
+                {
+                    case 0:
+                        a.Die();
+                        break;
+                    case 1:
+                        // Kinds beyond the usual numbers too.
+                        a.ProtoID = random.Next(6) == 0 ? 100 + random.Next(2) : kinds[random.Next(kinds.Length)];
+                        break;
+                    case 2:
+                        a.Legion = random.Next(3);
+                        break;
+                    case 3:
+                        // Senses far as one kind, then becomes another that never sensed so far.
+                        a.ProtoID = kinds[0];
+                        a.Feel = random.Next(100, 200);
+                        a.ProtoID = kinds[1 + random.Next(kinds.Length - 1)];
+                        break;
+                    default:
+                        registry.PrepareRemove(a.GetID());
+                        break;
+                }
+            }
+
+            // Some just spawned, not in the list until the next update.
+            for (var i = 0; i < 5; i++)
+            {
+                SpawnOne();
+            }
+
+            foreach (var warner in animals.OrderBy(_ => random.Next()).Take(60))
+            {
+                var reach = reaches[random.Next(reaches.Length)];
+                if (random.Next(2) == 0)
+                {
+                    // A reach that puts one of its kind exactly at the edge.
+                    var kin = animals[random.Next(animals.Count)];
+                    reach = Vector3.Distance(kin.GetPosition(), warner.GetPosition()) - kin.Feel;
+                }
+
+                var expected = WarnedBy(() => registry.WarnKindLinear(warner, reach, marker));
+                var actual = WarnedBy(() => registry.WarnKind(warner, reach, marker));
+                Assert.Equal(expected, actual);
+                checks++;
+                warned += expected.Count;
+                deadWarned += expected.Count(a => a.IsDead());
+                atTheEdge += expected.Count(a => Vector3.Distance(a.GetPosition(), warner.GetPosition()) == reach + a.Feel);
+            }
+
+            if (round % 2 == 1)
+            {
+                registry.Update();
+                world.Run(2f);
+            }
+        }
+
+        // The herd must really have been warned, in numbers, for the comparison to mean anything.
+        Assert.Equal(480, checks);
+        Assert.True(warned > 2000, $"only {warned} warned");
+        Assert.True(deadWarned > 50 && atTheEdge > 25, $"{warned} warned, {deadWarned} dead, {atTheEdge} at the edge");
+
+        // Last, one exactly at the edge with the largest sense there has ever been: the widest reach must take it in.
+        var near = world.Spawn(21, new Vector3(-60, 0, 60));
+        var edge = world.Spawn(21, new Vector3(-57, 0, 60));
+        animals.Add(near);
+        animals.Add(edge);
+        edge.Feel = 1 << 24;
+        registry.Update();
+        var last = 3f - (1 << 24);
+        Assert.Equal(new[] { edge }, WarnedBy(() => registry.WarnKindLinear(near, last, marker)));
+        Assert.Equal(new[] { edge }, WarnedBy(() => registry.WarnKind(near, last, marker)));
+
+        List<AnimalEntity> WarnedBy(Action warn)
+        {
+            foreach (var a in animals)
+            {
+                a.WarningEntity = null;
+            }
+
+            warn();
+            return animals.Where(a => a.WarningEntity == marker).ToList();
+        }
+    }
+
+    [Fact]
     public void A_partner_that_dies_or_changes_id_between_two_searches_is_seen_so_at_the_second()
     {
         var world = HerdScenarioTests.EverydayWorld(4);

@@ -119,18 +119,7 @@ public sealed class FleeState : AnimalState
 
         UIManager.instance?.dialogBox?.ShowIntimidate(_idText);
         _owner.WarningEntity = null;
-        var position = _owner.GetPosition();
-        var list = GameEntityManager.Instance.GetEntityList();
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i] is AnimalEntity other
-                && other.ProtoID == _owner.ProtoID
-                && other != _owner
-                && Vector3.Distance(other.GetPosition(), position) <= warningDistance + other.Feel)
-            {
-                other.WarningEntity = enemy;
-            }
-        }
+        GameEntityManager.Instance.WarnKind(_owner, warningDistance, enemy);
 
         _warningTimer.Startup(warningSpacing);
     }

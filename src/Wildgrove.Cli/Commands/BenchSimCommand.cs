@@ -177,13 +177,15 @@ public sealed class BenchSimCommand : ICliCommand
         }
 
         total.Stop();
+        // Read before the figures are worked out and printed: sorting the tick times is the bench's garbage, not the run's.
+        var allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
         var pause = GC.GetTotalPauseDuration() - pauseBefore;
         var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount() - jitMethodsBefore;
         var jit = System.Runtime.JitInfo.GetCompilationTime() - jitBefore;
         var collections = Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - collectionsBefore[g]).ToArray();
         PassProfiler.Stop();
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalSeconds;
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var allocated = allocatedAtEnd - allocatedBefore;
         var game = host.Clock.FrameTime - gameBefore;
         var stats = BenchStats.Of(times);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench sim: {animals} animals, mix {mix}, on the authored world ({run.World.Definition!.Cells.Count} cells), {game:0.0} game s measured"));
@@ -206,7 +208,7 @@ public sealed class BenchSimCommand : ICliCommand
         }
 
         // The pools still grow early on; the second half shows what the running world makes.
-        var lateAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf;
+        var lateAllocated = allocatedAtEnd - allocatedAtHalf;
         var lateGame = host.Clock.FrameTime - gameAtHalf;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated: {allocated / game:0} bytes per game second ({lateAllocated / lateGame:0} in the second half)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  collections: gen0 {collections[0]}, gen1 {collections[1]}, gen2 {collections[2]}; paused {pause.TotalMilliseconds:0.0} ms in all"));

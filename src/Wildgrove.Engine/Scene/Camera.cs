@@ -70,26 +70,7 @@ public sealed class Camera : Component
         }
     }
 
-    public Vector3 WorldToViewportPoint(Vector3 world)
-    {
-        var local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
-        if (Orthographic)
-        {
-            var halfH = OrthographicSize;
-            var halfW = halfH * Aspect;
-            return new Vector3(0.5f + local.X / (2f * halfW), 0.5f + local.Y / (2f * halfH), local.Z);
-        }
-
-        var tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
-        if (MathF.Abs(local.Z) < 1e-6f)
-        {
-            return new Vector3(0.5f, 0.5f, local.Z);
-        }
-
-        var vx = 0.5f + local.X / (local.Z * tan * Aspect) * 0.5f;
-        var vy = 0.5f + local.Y / (local.Z * tan) * 0.5f;
-        return new Vector3(vx, vy, local.Z);
-    }
+    public Vector3 WorldToViewportPoint(Vector3 world) => new ViewportProjection(this).ToViewport(world);
 
     public Vector3 WorldToScreenPoint(Vector3 world)
     {

@@ -11,14 +11,9 @@ internal readonly struct CameraViewTest
 {
     private readonly Camera? _camera;
     private readonly bool _confirming;
-    private readonly bool _orthographic;
     private readonly Vector3 _position;
     private readonly Vector3 _forward;
-    private readonly Quaternion _inverse;
-    private readonly float _doubleHalfWidth;
-    private readonly float _doubleHalfHeight;
-    private readonly float _tan;
-    private readonly float _aspect;
+    private readonly ViewportProjection _projection;
 
     private CameraViewTest(Camera? camera, bool confirming)
     {
@@ -29,16 +24,9 @@ internal readonly struct CameraViewTest
             return;
         }
 
-        _orthographic = camera.Orthographic;
         _position = camera.Transform.Position;
         _forward = camera.Transform.Forward;
-        _inverse = Quaternion.Inverse(camera.Transform.Rotation);
-        _aspect = camera.Aspect;
-        var halfH = camera.OrthographicSize;
-        var halfW = halfH * _aspect;
-        _doubleHalfWidth = 2f * halfW;
-        _doubleHalfHeight = 2f * halfH;
-        _tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        _projection = new ViewportProjection(camera);
     }
 
     /// <summary>As <see cref="UIManager.ConfirmInCameraView"/> through <paramref name="camera"/>.</summary>
@@ -65,25 +53,7 @@ internal readonly struct CameraViewTest
             return false;
         }
 
-        var local = Vector3.Transform(world - _position, _inverse);
-        float vx;
-        float vy;
-        if (_orthographic)
-        {
-            vx = 0.5f + local.X / _doubleHalfWidth;
-            vy = 0.5f + local.Y / _doubleHalfHeight;
-        }
-        else
-        {
-            if (MathF.Abs(local.Z) < 1e-6f)
-            {
-                return true;
-            }
-
-            vx = 0.5f + local.X / (local.Z * _tan * _aspect) * 0.5f;
-            vy = 0.5f + local.Y / (local.Z * _tan) * 0.5f;
-        }
-
-        return vx >= 0f && vx <= 1f && vy >= 0f && vy <= 1f;
+        var v = _projection.ToViewport(world);
+        return v.X >= 0f && v.X <= 1f && v.Y >= 0f && v.Y <= 1f;
     }
 }

@@ -97,10 +97,7 @@ public sealed class SceneObject
         {
             _isDestroyed = value;
             _activityVersion++;
-            if (Transform.UiWatched)
-            {
-                Ui.UiEdits.Bump();
-            }
+            Ui.UiEdits.Note(Transform);
         }
     }
 
@@ -147,10 +144,7 @@ public sealed class SceneObject
         CollectActivity(before);
         _activeSelf = active;
         _activityVersion++;
-        if (Transform.UiWatched)
-        {
-            Ui.UiEdits.Bump();
-        }
+        Ui.UiEdits.Note(Transform);
         try
         {
             World.OnActivityChanged(before);
@@ -177,10 +171,7 @@ public sealed class SceneObject
         ComponentsVersion++;
         LayoutVersion++;
         NoteBody(component);
-        if (Transform.UiWatched)
-        {
-            Ui.UiEdits.Bump();
-        }
+        Ui.UiEdits.Note(Transform);
         World.OnComponentAdded(component);
         return component;
     }
@@ -383,10 +374,7 @@ public sealed class SceneObject
         ComponentsVersion++;
         LayoutVersion++;
         NoteBody(component);
-        if (Transform.UiWatched)
-        {
-            Ui.UiEdits.Bump();
-        }
+        Ui.UiEdits.Note(Transform);
     }
 
     internal static void NoteBody(Component component)

@@ -233,10 +233,7 @@ public sealed class Transform
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
         Parent.ChildChanges++;
-        if (Parent.UiWatched)
-        {
-            Ui.UiEdits.Bump();
-        }
+        Ui.UiEdits.Note(Parent);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -411,20 +408,14 @@ public sealed class Transform
     {
         _children.Remove(child);
         ChildChanges++;
-        if (UiWatched)
-        {
-            Ui.UiEdits.Bump();
-        }
+        Ui.UiEdits.Note(this);
     }
 
     private void MarkDirty()
     {
         _ownVersion++;
         Changes++;
-        if (UiWatched)
-        {
-            Ui.UiEdits.Bump();
-        }
+        Ui.UiEdits.Note(this);
 
         if (Parent != null)
         {

@@ -39,12 +39,21 @@ internal static class UiEdits
         field = value;
     }
 
+    /// <summary>Counts a change of a transform's place, activity, parts or children when it is watched.</summary>
+    internal static void Note(Scene.Transform transform)
+    {
+        if (transform.UiWatched)
+        {
+            Bump();
+        }
+    }
+
     /// <summary>Counts a change of a component's setting when its object is watched.</summary>
     internal static void Touch(Scene.Component component)
     {
-        if (component.SceneObject?.Transform.UiWatched == true)
+        if (component.SceneObject is { } owner)
         {
-            Bump();
+            Note(owner.Transform);
         }
     }
 }

@@ -16,13 +16,43 @@ public sealed record BenchStats(int Count, double Median, double P99, double Max
         return new BenchStats(sorted.Length, Percentile(sorted, 0.5), Percentile(sorted, 0.99), sorted[^1]);
     }
 
+    /// <summary>
+    /// The 99th percentile of each timing over the median of the timings around it (<paramref name="half"/> on either
+    /// side, fewer at the ends): how far single ticks stand out from their neighbours, whatever the run's phases.
+    /// </summary>
+    public static double LocalSpread(List<double> micros, int half)
+    {
+        if (micros.Count == 0)
+        {
+            return 0;
+        }
+
+        var ratios = new double[micros.Count];
+        var window = new List<double>(2 * half + 1);
+        for (var i = 0; i < micros.Count; i++)
+        {
+            window.Clear();
+            for (var k = Math.Max(0, i - half); k <= Math.Min(micros.Count - 1, i + half); k++)
+            {
+                window.Add(micros[k]);
+            }
+
+            window.Sort();
+            var median = Percentile(window, 0.5);
+            ratios[i] = micros[i] / Math.Max(1e-9, median);
+        }
+
+        Array.Sort(ratios);
+        return Percentile(ratios, 0.99);
+    }
+
     public override string ToString() => string.Create(
         CultureInfo.InvariantCulture,
         $"median {Median:0.00} us, p99 {P99:0.00} us, max {Max:0.00} us over {Count} runs");
 
-    private static double Percentile(double[] sorted, double q)
+    private static double Percentile(IReadOnlyList<double> sorted, double q)
     {
-        var index = (int)Math.Ceiling(q * sorted.Length) - 1;
-        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
+        var index = (int)Math.Ceiling(q * sorted.Count) - 1;
+        return sorted[Math.Clamp(index, 0, sorted.Count - 1)];
     }
 }

@@ -207,6 +207,11 @@ public sealed class BenchSimCommand : ICliCommand
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  by the thread's own processor time: median {own.Median:0.00} us, p99 {own.P99:0.00} us, max {own.Max:0.00} us; p99 over median {own.P99 / Math.Max(1e-9, own.Median):0.00}"));
         }
 
+        // A mix whose herd shrinks (fights, attacks) has slow early minutes and quick later ones; the whole run's p99
+        // over its median tells those phases apart, this tells ticks that stand out from the ones around them.
+        var spikeTimes = ownTimes.Count > 0 ? ownTimes : times;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  spikes: p99 of a tick over the median of the {2 * SpikeWindow + 1} ticks around it {BenchStats.LocalSpread(spikeTimes, SpikeWindow):0.00}{(ownTimes.Count > 0 ? " (thread time)" : string.Empty)}"));
+
         // The pools still grow early on; the second half shows what the running world makes.
         var lateAllocated = allocatedAtEnd - allocatedAtHalf;
         var lateGame = host.Clock.FrameTime - gameAtHalf;
@@ -234,6 +239,9 @@ public sealed class BenchSimCommand : ICliCommand
 
         return 0;
     }
+
+    /// <summary>Ticks on either side of a tick that make its neighbourhood: 5 game seconds each way.</summary>
+    public const int SpikeWindow = 50;
 
     /// <summary>The most animals of the throwaway world of <c>--prime</c>: enough to reach every rule a mix runs.</summary>
     public const int PrimeAnimals = 250;

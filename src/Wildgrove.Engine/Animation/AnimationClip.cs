@@ -28,6 +28,11 @@ public sealed class AnimationClip
 
     public IReadOnlyList<AnimationEvent> Events => _events;
 
+    internal List<AnimationEvent> EventList => _events;
+
+    // Moves on with each event added, so a walk over the events notices one added under it.
+    internal int EventEdits { get; private set; }
+
     /// <summary>
     /// Adds an event at run time, for every animator that plays the clip; the same event added twice is kept once,
     /// so a component that hooks the clip each time it is made does not hear it twice.
@@ -42,5 +47,6 @@ public sealed class AnimationClip
 
         var at = _events.FindLastIndex(e => e.Time <= animationEvent.Time) + 1;
         _events.Insert(at, animationEvent);
+        EventEdits++;
     }
 }

@@ -155,8 +155,13 @@ public sealed class Animator : Component
         while (loops * length <= stop)
         {
             var offset = loops * length;
-            foreach (var e in clip.Events)
+            // By index: walking the events through their read-only face made an enumerator on every frame of
+            // every animator whose clip has events. A receiver that adds an event stops the walk as a foreach did.
+            var events = clip.EventList;
+            var edits = clip.EventEdits;
+            for (var i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 var at = offset + e.Time;
                 if (at > from && at <= stop)
                 {
@@ -164,6 +169,11 @@ public sealed class Animator : Component
                     if (_stateHash != state || _clip != clip)
                     {
                         return;
+                    }
+
+                    if (clip.EventEdits != edits)
+                    {
+                        throw new InvalidOperationException("Collection was modified; enumeration operation may not execute.");
                     }
                 }
             }

@@ -122,4 +122,99 @@ public class AnimatorTests
         animator.SetFloat("Speed", 2.5f);
         Assert.Equal(2.5f, animator.GetFloat(AnimatorHash.StringToHash("Speed")));
     }
+
+    private sealed class Counter : Component, IAnimationEventReceiver
+    {
+        public int Count;
+
+        public void OnAnimationEvent(AnimationEvent animationEvent) => Count++;
+    }
+
+    // The event walk as written plainly, over the clip's events through a foreach, fed the same clock.
+    private static void PlainWalk(AnimationClip clip, ref float eventTime, float now, List<string> raised)
+    {
+        var from = eventTime;
+        eventTime = now;
+        if (now <= from)
+        {
+            return;
+        }
+
+        var length = clip.Length;
+        var loops = clip.Loop ? (int)(from / length) : 0;
+        var stop = clip.Loop ? now : Math.Min(now, length + 1e-6f);
+        while (loops * length <= stop)
+        {
+            var offset = loops * length;
+            foreach (var e in clip.Events)
+            {
+                var at = offset + e.Time;
+                if (at > from && at <= stop)
+                {
+                    raised.Add(e.FunctionName);
+                }
+            }
+
+            if (!clip.Loop)
+            {
+                break;
+            }
+
+            loops++;
+        }
+    }
+
+    [Fact]
+    public void Events_fire_as_the_plain_walk_says_over_random_clips_and_frames_without_allocating()
+    {
+        var random = new Random(7);
+        for (var c = 0; c < 300; c++)
+        {
+            var length = 0.05f + (float)random.NextDouble();
+            var events = new List<AnimationEvent>();
+            for (var k = random.Next(0, 6); k > 0; k--)
+            {
+                var at = random.Next(4) switch { 0 => 0f, 1 => length, _ => (float)random.NextDouble() * length };
+                events.Add(new AnimationEvent(at, "E" + k));
+            }
+
+            var clip = new AnimationClip("Clip", length, random.Next(2) == 0, events);
+            var (host, animator) = Make(new AnimationClip("Idle", 1f, true), clip);
+            var recorder = animator.SceneObject.AddComponent<Recorder>();
+            var start = (float)random.NextDouble() * 10f;
+            host.Clock.FrameTime = start;
+            var normalized = random.Next(3) == 0 ? (float)random.NextDouble() : 0f;
+            animator.Play("Clip", 0, normalized);
+            var speed = random.Next(3) switch { 0 => 1f, 1 => 2.5f, _ => (float)random.NextDouble() * 3f };
+            animator.Speed = speed;
+
+            var seconds = normalized * clip.Length;
+            var eventTime = seconds - 1e-6f;
+            var expected = new List<string>();
+            for (var f = 0; f < 40; f++)
+            {
+                host.Clock.FrameTime += random.Next(8) == 0 ? (float)random.NextDouble() * 3f : (float)random.NextDouble() * 0.1f;
+                animator.Update();
+                PlainWalk(clip, ref eventTime, seconds + (host.Clock.FrameTime - start) * speed, expected);
+            }
+
+            Assert.Equal(expected, recorder.Calls);
+        }
+
+        var looped = new AnimationClip("Run", 0.2f, true, new[] { new AnimationEvent(0f, "A"), new AnimationEvent(0.1f, "B") });
+        var (h, a) = Make(looped);
+        var counter = a.SceneObject.AddComponent<Counter>();
+        a.Play("Run", 0, 0f);
+        h.Clock.FrameTime += 0.05f;
+        a.Update();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < 1000; f++)
+        {
+            h.Clock.FrameTime += 0.05f;
+            a.Update();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(counter.Count >= 490, $"{counter.Count} events");
+    }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Game.App;
@@ -65,7 +64,7 @@ public sealed class PhysiologicalStatusManager : BasePoolManager
             return;
         }
 
-        obj!.Name = inAnimal.GetID().ToString(CultureInfo.InvariantCulture);
+        // Named after the animal by GetOrCreate already.
         mark.Manager = this;
         string? img = null;
         foreach (var data in imageDatas)

@@ -18,6 +18,19 @@ public sealed class Utils_PhysiologicalStatus : Component
 
     public PhysiologicalStatusManager? Manager { get; set; }
 
+    // A frightened herd shows marks many times a second: a mark keeps its sequence and plays it again once it is
+    // over, while what it was made with still holds. One still playing goes on, and a new one is made, as ever.
+    private Sequence? _kept;
+
+    /// <summary>Off, every showing makes its sequence afresh: the plain way the kept one is checked against.</summary>
+    internal bool KeepsSequence { get; set; } = true;
+
+    [CopyAs(CopyMode.None)]
+    private Image? _keptImage;
+    private float _keptDuration;
+    private float _keptFade;
+    private Ease _keptEase;
+
     public void Show(string? img, PhysiologicalStatusMode mode)
     {
         var t = Transform;
@@ -40,6 +53,14 @@ public sealed class Utils_PhysiologicalStatus : Component
             image.Alpha = 1f;
         }
 
+        var tweens = Host.Tweens;
+        if (KeepsSequence && _kept is { IsActive: true, IsComplete: true } kept && ReferenceEquals(_keptImage, image) && _keptDuration == duration
+            && _keptFade == fadeInOut && _keptEase == tweens.DefaultEase)
+        {
+            kept.Replay();
+            return;
+        }
+
         var seq = Host.Tweens.Sequence()
             .Append(t.ScaleTo(Vector3.One * .8f, duration).AsRelative().Eased(Ease.InOutQuad));
         if (image != null)
@@ -48,7 +69,27 @@ public sealed class Utils_PhysiologicalStatus : Component
             seq.Append(Host.Tweens.To(() => img2.Alpha, a => img2.Alpha = a, 0f, fadeInOut));
         }
 
-        seq.AppendInterval(.1f).AppendCallback(() => Manager?.Remove(this));
+        seq.AppendInterval(.1f).AppendCallback(() => Manager?.Remove(this)).KeepAlive();
+        _kept = seq;
+        _keptImage = image;
+        _keptDuration = duration;
+        _keptFade = fadeInOut;
+        _keptEase = tweens.DefaultEase;
+    }
+
+    protected override void OnDestroy()
+    {
+        // Not left in the tweens for good: one over goes now, one still playing goes when it ends, as it would have.
+        if (_kept is { IsComplete: true })
+        {
+            _kept.Kill();
+        }
+        else
+        {
+            _kept?.KeepAlive(false);
+        }
+
+        _kept = null;
     }
 
     /// <summary>Placed over the animal; turned round when the body faces away.</summary>

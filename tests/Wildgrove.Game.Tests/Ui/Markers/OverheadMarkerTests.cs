@@ -76,6 +76,45 @@ public class OverheadMarkerTests
     }
 
     [Fact]
+    public void A_fear_mark_that_keeps_its_sequence_shows_as_one_made_afresh_each_time_and_its_showing_again_makes_no_garbage()
+    {
+        var world = HerdScenarioTests.EverydayWorld(9);
+        var manager = UIManager.instance!.physiologicalStatus!;
+        Utils_PhysiologicalStatus Make() => manager.Create()!.GetComponent<Utils_PhysiologicalStatus>()!;
+        var kept = Make();
+        var plain = Make();
+        plain.KeepsSequence = false;
+        kept.Manager = manager;
+        plain.Manager = manager;
+        var random = new Random(3);
+        var modes = Enum.GetValues<PhysiologicalStatusMode>();
+        var shows = 0;
+        for (var step = 0; step < 400; step++)
+        {
+            // Mostly shown once the last showing is over, as the manager does; now and then mid-way through one.
+            var root = kept.ui_parent ?? kept.SceneObject;
+            if (!root.ActiveSelf || random.Next(6) == 0)
+            {
+                var mode = random.Next(4) == 0 ? modes[random.Next(modes.Length)] : PhysiologicalStatusMode.afraid;
+                kept.Show("fear", mode);
+                plain.Show("fear", mode);
+                shows++;
+            }
+
+            world.Run(0.02f + (float)random.NextDouble() * 0.3f);
+            Assert.Equal(plain.Transform.LocalScale, kept.Transform.LocalScale);
+            Assert.Equal(plain.image!.Alpha, kept.image!.Alpha);
+            Assert.Equal((plain.ui_parent ?? plain.SceneObject).ActiveSelf, root.ActiveSelf);
+        }
+
+        Assert.True(shows > 100, $"{shows} showings");
+        world.Run(1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        kept.Show("fear", PhysiologicalStatusMode.afraid);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void After_a_run_with_many_bubbles_each_manager_holds_in_use_just_the_markers_on_screen_and_every_bubble_is_freed()
     {
         var world = HerdScenarioTests.EverydayWorld(5);

@@ -50,7 +50,8 @@ public sealed class PhysicsWorld
     // Moves on whenever a fixed collider comes, goes or changes what it can meet: a moving collider's record of
     // the fixed ones it met holds while this and its own shape stand still.
     private long _staticEpoch;
-    private long _triggerBodies;
+    private List<long> _triggerBodies = new();
+    private List<long> _triggerBodiesSpare = new();
     private int _staticTriggerLayers;
 
     // How many registered moving colliders are triggers, counted as they come, go and change: a pass asked each one.
@@ -80,6 +81,13 @@ public sealed class PhysicsWorld
     /// <summary>Whether a pass without moving triggers walks only the colliders on layers that meet a fixed trigger's;
     /// off is the plain way, the reference of its test.</summary>
     internal bool WalkInReachOnly { get; set; } = true;
+
+    /// <summary>
+    /// Whether a body coming or going, or a moving collider's trigger flag changing, makes plain colliders look at the
+    /// fixed triggers again: the plain way. They cannot change what those meet; the fixed triggers' own bodies are
+    /// compared each pass.
+    /// </summary>
+    internal bool BodiesMoveEpoch { get; set; }
 
     /// <summary>The moving triggers counted afresh, the reference of the kept count.</summary>
     internal int DynamicTriggersPlain => _dynamic.Count(c => c.IsTrigger);
@@ -327,7 +335,11 @@ public sealed class PhysicsWorld
     internal void TriggerChanged(Collider c)
     {
         _registrations++;
-        _staticEpoch++;
+        if (BodiesMoveEpoch || _static.Contains(c))
+        {
+            _staticEpoch++;
+        }
+
         if (!_static.Contains(c))
         {
             if (_dynamicSet.Contains(c))
@@ -468,7 +480,7 @@ public sealed class PhysicsWorld
     internal void Register(RigidBody body)
     {
         _registrations++;
-        _staticEpoch++;
+        _staticEpoch += BodiesMoveEpoch ? 1 : 0;
         if (!_bodies.Contains(body))
         {
             _bodies.Add(body);
@@ -478,7 +490,7 @@ public sealed class PhysicsWorld
     internal void Unregister(RigidBody body)
     {
         _registrations++;
-        _staticEpoch++;
+        _staticEpoch += BodiesMoveEpoch ? 1 : 0;
         _bodies.Remove(body);
     }
 
@@ -853,21 +865,29 @@ public sealed class PhysicsWorld
     }
 
     // A body coming or going under a fixed trigger, or a trigger changing layer, changes what plain colliders meet.
+    // Each trigger's id, body and layer are compared with the last pass's, so no change can slip through.
     private void NoticeTriggerBodies()
     {
-        var signature = 17L;
         var layers = 0;
+        var now = _triggerBodiesSpare;
+        now.Clear();
         foreach (var t in _staticTriggerList)
         {
             var layer = t.SceneObject.Layer & 31;
             layers |= 1 << layer;
-            signature = (signature * 31 + (t.AttachedRigidBody != null ? t.Id : -t.Id)) * 37 + layer;
+            now.Add(((long)t.Id << 32) | (uint)((t.AttachedRigidBody != null ? 32 : 0) | layer));
         }
 
         _staticTriggerLayers = layers;
-        if (signature != _triggerBodies)
+        var same = now.Count == _triggerBodies.Count;
+        for (var k = 0; k < now.Count && same; k++)
         {
-            _triggerBodies = signature;
+            same = now[k] == _triggerBodies[k];
+        }
+
+        (_triggerBodies, _triggerBodiesSpare) = (now, _triggerBodies);
+        if (!same)
+        {
             _staticEpoch++;
         }
     }

@@ -152,21 +152,24 @@ public class TriggerPassTests
     [InlineData(11)]
     [InlineData(12)]
     [InlineData(13)]
-    public void Walking_only_the_colliders_whose_layer_meets_a_fixed_trigger_tells_what_walking_them_all_tells(int seed)
+    public void Kept_lists_and_kept_fixed_partners_tell_what_walking_every_collider_and_looking_again_tell(int seed)
     {
-        var kept = LayerLog(seed, inReachOnly: true);
-        Assert.Equal(LayerLog(seed, inReachOnly: false), kept);
+        var kept = LayerLog(seed, fast: true);
+        Assert.Equal(LayerLog(seed, fast: false), kept);
         Assert.Contains(kept, line => line.StartsWith("exit", StringComparison.Ordinal));
         Assert.Contains(kept, line => line.StartsWith("enter", StringComparison.Ordinal) && line.Contains(" c", StringComparison.Ordinal));
     }
 
     // Fixed pools and solid blocks on a few layers, moving colliders that change layer, come and go, move, now and then
-    // turn into a trigger; the layers' rules and the pools' layers change too.
-    private static List<string> LayerLog(int seed, bool inReachOnly)
+    // turn into a trigger or switch their body off (a falling one casts rays, which flips its trigger flag for a moment);
+    // the layers' rules, the pools' layers, flags and bodies change too. The plain way walks
+    // every moving collider and makes plain ones look at the fixed triggers again whenever any body comes or goes.
+    private static List<string> LayerLog(int seed, bool fast)
     {
         var host = new HeadlessHost();
         var physics = host.Physics;
-        physics.WalkInReachOnly = inReachOnly;
+        physics.WalkInReachOnly = fast;
+        physics.BodiesMoveEpoch = !fast;
         var random = new Random(seed);
         var log = new List<string>();
         int[] layers = [0, 3, 4, 5, 15];
@@ -205,7 +208,7 @@ public class TriggerPassTests
                 o.Transform.Position = new Vector3(random.Next(-15, 15), 0f, random.Next(-15, 15));
                 if (random.Next(5) == 0)
                 {
-                    o.AddComponent<RigidBody>().IsKinematic = true;
+                    o.AddComponent<RigidBody>().IsKinematic = random.Next(2) == 0;
                 }
 
                 o.AddComponent<BoxCollider>().Size = new Vector3(1f + random.Next(0, 3));
@@ -235,6 +238,23 @@ public class TriggerPassTests
                         var collider = o.GetComponent<BoxCollider>()!;
                         collider.Enabled = !collider.Enabled;
                         break;
+                    case 5 when o.GetComponent<RigidBody>() is { } own:
+                        own.Enabled = !own.Enabled;
+                        break;
+                }
+            }
+
+            // Now and then a pool gains or loses its body.
+            if (random.Next(3) == 0)
+            {
+                var pool = pools[random.Next(pools.Count)];
+                if (pool.GetComponent<RigidBody>() is { } body)
+                {
+                    SceneObject.Destroy(body);
+                }
+                else
+                {
+                    pool.AddComponent<RigidBody>().IsKinematic = true;
                 }
             }
 
@@ -250,6 +270,10 @@ public class TriggerPassTests
                 case 2:
                     var other = pools[random.Next(pools.Count)];
                     other.SetActive(!other.ActiveSelf);
+                    break;
+                case 3:
+                    var water = pools[random.Next(pools.Count)].GetComponent<SphereCollider>()!;
+                    water.IsTrigger = !water.IsTrigger;
                     break;
             }
 

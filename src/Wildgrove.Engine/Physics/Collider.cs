@@ -60,6 +60,14 @@ public abstract class Collider : Component
     // The last grid walk that met this collider, so a collider in several cells is looked at once per walk.
     internal int Visit;
 
+    // When it last came among the world's moving colliders (they are walked in that order), and whether it is on the
+    // world's list of those whose layer meets a fixed trigger's.
+    internal long DynamicOrder;
+    internal bool InReach;
+
+    /// <summary>Told by the object when it moves to another layer.</summary>
+    internal void LayerChanged() => _world?.LayerChanged(this);
+
     // The world shape, kept with what it was made from; the stamp counts how often it was made.
     private ColliderShape _shape;
     private Vector3 _min;
@@ -172,6 +180,7 @@ public abstract class Collider : Component
     {
         var copy = (Collider)base.CloneFor(owner);
         copy._bodyVersion = -1;
+        copy.InReach = false;
         return copy;
     }
 

@@ -50,8 +50,19 @@ public sealed class PhysicsWorld
     // Moves on whenever a fixed collider comes, goes or changes what it can meet: a moving collider's record of
     // the fixed ones it met holds while this and its own shape stand still.
     private long _staticEpoch;
-    private long _triggerBodies;
+    private List<long> _triggerBodies = new();
+    private List<long> _triggerBodiesSpare = new();
     private int _staticTriggerLayers;
+
+    // How many registered moving colliders are triggers, counted as they come, go and change: a pass asked each one.
+    private int _dynamicTriggers;
+
+    // The moving colliders whose layer meets a fixed trigger's, in the order of the list of them all. Without moving
+    // triggers nothing else can pair, and a herd's coins on a layer that meets no water need not be read each step.
+    private readonly List<Collider> _inReach = new();
+    private int _reachLayers;
+    private bool _reachStale = true;
+    private long _nextOrder;
 
     // For each layer, the layers it meets (all, unless told otherwise).
     private readonly int[] _layerMasks = Enumerable.Repeat(-1, 32).ToArray();
@@ -66,6 +77,39 @@ public sealed class PhysicsWorld
     }
 
     public int ColliderCount => _dynamic.Count + _static.Count;
+
+    /// <summary>Whether a pass without moving triggers walks only the colliders on layers that meet a fixed trigger's;
+    /// off is the plain way, the reference of its test.</summary>
+    internal bool WalkInReachOnly { get; set; } = true;
+
+    /// <summary>
+    /// Whether a body coming or going, or a moving collider's trigger flag changing, makes plain colliders look at the
+    /// fixed triggers again: the plain way. They cannot change what those meet; the fixed triggers' own bodies are
+    /// compared each pass.
+    /// </summary>
+    internal bool BodiesMoveEpoch { get; set; }
+
+    /// <summary>The moving triggers counted afresh, the reference of the kept count.</summary>
+    internal int DynamicTriggersPlain => _dynamic.Count(c => c.IsTrigger);
+
+    internal int DynamicTriggers => _dynamicTriggers;
+
+    /// <summary>The kept list of colliders on layers that meet a fixed trigger's, brought up to date.</summary>
+    internal IReadOnlyList<Collider> InReachColliders
+    {
+        get
+        {
+            RefreshInReach(StaticTriggerLayersPlain());
+            return _inReach;
+        }
+    }
+
+    /// <summary>The same worked out afresh from every moving collider.</summary>
+    internal List<Collider> InReachCollidersPlain()
+    {
+        var layers = StaticTriggerLayersPlain();
+        return _dynamic.Where(c => (_layerMasks[c.SceneObject.Layer & 31] & layers) != 0).ToList();
+    }
 
     /// <summary>The nearest hit along the ray on the given layers; triggers count unless told otherwise.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1, bool hitTriggers = true)
@@ -215,6 +259,15 @@ public sealed class PhysicsWorld
         else if (_dynamicSet.Add(c))
         {
             _dynamic.Add(c);
+            _dynamicTriggers += c.IsTrigger ? 1 : 0;
+            c.DynamicOrder = ++_nextOrder;
+            c.InReach = false;
+            if (!_reachStale && IsInReach(c))
+            {
+                // The newest comes last in both lists.
+                c.InReach = true;
+                _inReach.Add(c);
+            }
         }
     }
 
@@ -236,6 +289,12 @@ public sealed class PhysicsWorld
         else if (_dynamicSet.Remove(c))
         {
             _dynamic.Remove(c);
+            _dynamicTriggers -= c.IsTrigger ? 1 : 0;
+            if (c.InReach)
+            {
+                _inReach.RemoveAt(InReachIndex(c));
+                c.InReach = false;
+            }
         }
 
         // Overlaps that end because a collider went away are reported too. The handlers told may make more colliders
@@ -276,9 +335,18 @@ public sealed class PhysicsWorld
     internal void TriggerChanged(Collider c)
     {
         _registrations++;
-        _staticEpoch++;
+        if (BodiesMoveEpoch || _static.Contains(c))
+        {
+            _staticEpoch++;
+        }
+
         if (!_static.Contains(c))
         {
+            if (_dynamicSet.Contains(c))
+            {
+                _dynamicTriggers += c.IsTrigger ? 1 : -1;
+            }
+
             return;
         }
 
@@ -290,6 +358,96 @@ public sealed class PhysicsWorld
         {
             RemoveStaticTrigger(c);
         }
+    }
+
+    /// <summary>The collider's object moved to another layer.</summary>
+    internal void LayerChanged(Collider c)
+    {
+        if (_reachStale || !_dynamicSet.Contains(c) || IsInReach(c) == c.InReach)
+        {
+            return;
+        }
+
+        if (c.InReach)
+        {
+            _inReach.RemoveAt(InReachIndex(c));
+            c.InReach = false;
+        }
+        else
+        {
+            var at = ~InReachIndex(c);
+            _inReach.Insert(at, c);
+            c.InReach = true;
+        }
+    }
+
+    private bool IsInReach(Collider c) => (_reachLayers & (1 << (c.SceneObject.Layer & 31))) != 0;
+
+    // Its place in the list by the order it came in; the complement of where it would go when it is not there.
+    private int InReachIndex(Collider c)
+    {
+        int lo = 0, hi = _inReach.Count - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            var order = _inReach[mid].DynamicOrder;
+            if (order == c.DynamicOrder)
+            {
+                return mid;
+            }
+
+            if (order < c.DynamicOrder)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+
+        return ~lo;
+    }
+
+    // The layers that meet some fixed trigger's: when they change, the list is made again from them all.
+    private void RefreshInReach(int triggerLayers)
+    {
+        var layers = 0;
+        for (var layer = 0; layer < 32; layer++)
+        {
+            if ((_layerMasks[layer] & triggerLayers) != 0)
+            {
+                layers |= 1 << layer;
+            }
+        }
+
+        if (!_reachStale && layers == _reachLayers)
+        {
+            return;
+        }
+
+        _reachStale = false;
+        _reachLayers = layers;
+        _inReach.Clear();
+        foreach (var c in _dynamic)
+        {
+            c.InReach = IsInReach(c);
+            if (c.InReach)
+            {
+                _inReach.Add(c);
+            }
+        }
+    }
+
+    private int StaticTriggerLayersPlain()
+    {
+        var layers = 0;
+        foreach (var t in _staticTriggerList)
+        {
+            layers |= 1 << (t.SceneObject.Layer & 31);
+        }
+
+        return layers;
     }
 
     private void AddStaticTrigger(Collider c)
@@ -322,7 +480,7 @@ public sealed class PhysicsWorld
     internal void Register(RigidBody body)
     {
         _registrations++;
-        _staticEpoch++;
+        _staticEpoch += BodiesMoveEpoch ? 1 : 0;
         if (!_bodies.Contains(body))
         {
             _bodies.Add(body);
@@ -332,7 +490,7 @@ public sealed class PhysicsWorld
     internal void Unregister(RigidBody body)
     {
         _registrations++;
-        _staticEpoch++;
+        _staticEpoch += BodiesMoveEpoch ? 1 : 0;
         _bodies.Remove(body);
     }
 
@@ -487,20 +645,24 @@ public sealed class PhysicsWorld
 
         // A pair needs a trigger and a body. Without moving triggers, a collider that is neither can meet nothing
         // (fixed colliders have no body), and moving colliders never pair with each other: skip that work.
-        var anyDynamicTrigger = false;
-        for (var i = 0; i < _dynamic.Count && !anyDynamicTrigger; i++)
-        {
-            anyDynamicTrigger = _dynamic[i].IsTrigger;
-        }
+        var anyDynamicTrigger = _dynamicTriggers > 0;
 
         // Nothing runs game code until the pass ends, so each moving collider's shape, state and body are read once.
-        var n = _dynamic.Count;
+        // Without moving triggers, a collider on a layer that meets no fixed trigger's can meet nothing at all.
+        var walk = _dynamic;
+        if (!anyDynamicTrigger && WalkInReachOnly)
+        {
+            RefreshInReach(_staticTriggerLayers);
+            walk = _inReach;
+        }
+
+        var n = walk.Count;
         _pass.Begin(n);
         if (anyDynamicTrigger)
         {
             for (var i = 0; i < n; i++)
             {
-                var c = _dynamic[i];
+                var c = walk[i];
                 if (c.IsActiveAndEnabled)
                 {
                     _pass.Set(i, c);
@@ -512,7 +674,7 @@ public sealed class PhysicsWorld
 
         for (var i = 0; i < n; i++)
         {
-            var a = _dynamic[i];
+            var a = walk[i];
             if (!anyDynamicTrigger && !a.IsTrigger && _staticTriggerList.Count == 0 && a.AttachedRigidBody == null)
             {
                 continue;
@@ -578,7 +740,7 @@ public sealed class PhysicsWorld
 
                     if (ColliderShape.Overlap(sa, _pass.Shapes[j]))
                     {
-                        AddContact(now, a, _dynamic[j]);
+                        AddContact(now, a, walk[j]);
                     }
                 }
             }
@@ -703,21 +865,29 @@ public sealed class PhysicsWorld
     }
 
     // A body coming or going under a fixed trigger, or a trigger changing layer, changes what plain colliders meet.
+    // Each trigger's id, body and layer are compared with the last pass's, so no change can slip through.
     private void NoticeTriggerBodies()
     {
-        var signature = 17L;
         var layers = 0;
+        var now = _triggerBodiesSpare;
+        now.Clear();
         foreach (var t in _staticTriggerList)
         {
             var layer = t.SceneObject.Layer & 31;
             layers |= 1 << layer;
-            signature = (signature * 31 + (t.AttachedRigidBody != null ? t.Id : -t.Id)) * 37 + layer;
+            now.Add(((long)t.Id << 32) | (uint)((t.AttachedRigidBody != null ? 32 : 0) | layer));
         }
 
         _staticTriggerLayers = layers;
-        if (signature != _triggerBodies)
+        var same = now.Count == _triggerBodies.Count;
+        for (var k = 0; k < now.Count && same; k++)
         {
-            _triggerBodies = signature;
+            same = now[k] == _triggerBodies[k];
+        }
+
+        (_triggerBodies, _triggerBodiesSpare) = (now, _triggerBodies);
+        if (!same)
+        {
             _staticEpoch++;
         }
     }

@@ -81,6 +81,13 @@ public sealed class SceneObject
             {
                 _layer = value;
                 LayoutVersion++;
+                foreach (var c in _components)
+                {
+                    if (c is Physics.Collider collider)
+                    {
+                        collider.LayerChanged();
+                    }
+                }
             }
         }
     }

@@ -148,6 +148,144 @@ public class TriggerPassTests
         return log;
     }
 
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    public void Kept_lists_and_kept_fixed_partners_tell_what_walking_every_collider_and_looking_again_tell(int seed)
+    {
+        var kept = LayerLog(seed, fast: true);
+        Assert.Equal(LayerLog(seed, fast: false), kept);
+        Assert.Contains(kept, line => line.StartsWith("exit", StringComparison.Ordinal));
+        Assert.Contains(kept, line => line.StartsWith("enter", StringComparison.Ordinal) && line.Contains(" c", StringComparison.Ordinal));
+    }
+
+    // Fixed pools and solid blocks on a few layers, moving colliders that change layer, come and go, move, now and then
+    // turn into a trigger or switch their body off (a falling one casts rays, which flips its trigger flag for a moment);
+    // the layers' rules, the pools' layers, flags and bodies change too. The plain way walks
+    // every moving collider and makes plain ones look at the fixed triggers again whenever any body comes or goes.
+    private static List<string> LayerLog(int seed, bool fast)
+    {
+        var host = new HeadlessHost();
+        var physics = host.Physics;
+        physics.WalkInReachOnly = fast;
+        physics.BodiesMoveEpoch = !fast;
+        var random = new Random(seed);
+        var log = new List<string>();
+        int[] layers = [0, 3, 4, 5, 15];
+
+        // Like coins and water: 15 meets no pool, 3 only those on layer 4.
+        physics.IgnoreLayerCollision(15, 4);
+        physics.IgnoreLayerCollision(15, 5);
+        physics.IgnoreLayerCollision(3, 5);
+        var pools = new List<SceneObject>();
+        for (var i = 0; i < 10; i++)
+        {
+            var o = new SceneObject("p" + i, host.Scene) { Layer = 4 + (i % 2) };
+            o.SetActive(false);
+            o.Transform.Position = new Vector3(random.Next(-12, 12), 0f, random.Next(-12, 12));
+            if (i % 3 != 2)
+            {
+                o.AddComponent<RigidBody>().IsKinematic = true;
+            }
+
+            var c = o.AddComponent<SphereCollider>();
+            c.IsTrigger = i != 9;
+            c.IsStatic = true;
+            c.Radius = 1f + random.Next(0, 3);
+            o.AddComponent<Recorder>().Log = log;
+            o.SetActive(true);
+            pools.Add(o);
+        }
+
+        var moving = new List<SceneObject>();
+        for (var round = 0; round < 60; round++)
+        {
+            // New colliders come, some with bodies, on any layer.
+            for (var k = random.Next(0, 4); k > 0; k--)
+            {
+                var o = new SceneObject("c" + moving.Count, host.Scene) { Layer = layers[random.Next(layers.Length)] };
+                o.Transform.Position = new Vector3(random.Next(-15, 15), 0f, random.Next(-15, 15));
+                if (random.Next(5) == 0)
+                {
+                    o.AddComponent<RigidBody>().IsKinematic = random.Next(2) == 0;
+                }
+
+                o.AddComponent<BoxCollider>().Size = new Vector3(1f + random.Next(0, 3));
+                o.AddComponent<Recorder>().Log = log;
+                moving.Add(o);
+            }
+
+            foreach (var o in moving)
+            {
+                switch (random.Next(10))
+                {
+                    case 0:
+                        o.Transform.Position += new Vector3(random.Next(-4, 5), 0f, random.Next(-4, 5));
+                        break;
+                    case 1:
+                        o.Layer = layers[random.Next(layers.Length)];
+                        break;
+                    case 2:
+                        o.SetActive(!o.ActiveSelf);
+                        break;
+                    case 3:
+                        // Moving triggers are few and brief: most passes go without them.
+                        var box = o.GetComponent<BoxCollider>()!;
+                        box.IsTrigger = !box.IsTrigger && random.Next(40) == 0;
+                        break;
+                    case 4 when random.Next(4) == 0:
+                        var collider = o.GetComponent<BoxCollider>()!;
+                        collider.Enabled = !collider.Enabled;
+                        break;
+                    case 5 when o.GetComponent<RigidBody>() is { } own:
+                        own.Enabled = !own.Enabled;
+                        break;
+                }
+            }
+
+            // Now and then a pool gains or loses its body.
+            if (random.Next(3) == 0)
+            {
+                var pool = pools[random.Next(pools.Count)];
+                if (pool.GetComponent<RigidBody>() is { } body)
+                {
+                    SceneObject.Destroy(body);
+                }
+                else
+                {
+                    pool.AddComponent<RigidBody>().IsKinematic = true;
+                }
+            }
+
+            switch (random.Next(24))
+            {
+                case 0:
+                    physics.IgnoreLayerCollision(layers[random.Next(layers.Length)], 4 + random.Next(2), random.Next(2) == 0);
+                    break;
+                case 1:
+                    var pool = pools[random.Next(pools.Count)];
+                    pool.Layer = random.Next(2) == 0 ? 4 + random.Next(2) : 6;
+                    break;
+                case 2:
+                    var other = pools[random.Next(pools.Count)];
+                    other.SetActive(!other.ActiveSelf);
+                    break;
+                case 3:
+                    var water = pools[random.Next(pools.Count)].GetComponent<SphereCollider>()!;
+                    water.IsTrigger = !water.IsTrigger;
+                    break;
+            }
+
+            log.Add("round " + round);
+            host.Advance(random.Next(1, 3), 0.02f);
+            Assert.Equal(physics.InReachCollidersPlain(), physics.InReachColliders);
+            Assert.Equal(physics.DynamicTriggersPlain, physics.DynamicTriggers);
+        }
+
+        return log;
+    }
+
     [Fact]
     public void A_collider_without_a_body_meets_a_fixed_trigger_with_one_and_only_while_it_is_a_trigger()
     {

@@ -65,7 +65,7 @@ public sealed class WalkState : AnimalState
         MoveToTarget(RandomPoint());
         var manager = GameEntityManager.Instance;
         PassProfiler.Begin(_herdSection);
-        var close = manager.GetAroundPartner(_owner, HerdCloseDistance).Count > 0;
+        var close = manager.HasPartnerWithin(_owner, HerdCloseDistance);
         PassProfiler.End(_herdSection);
         if (close)
         {
@@ -74,31 +74,23 @@ public sealed class WalkState : AnimalState
         }
 
         PassProfiler.Begin(_herdSection);
-        var partners = manager.GetAroundPartner(_owner, HerdSeeDistance);
+        var herd = manager.GetHerdAround(_owner, HerdSeeDistance);
         PassProfiler.End(_herdSection);
-        if (partners.Count == 0)
+        if (herd.Count == 0)
         {
             MoveToTarget(RandomPoint());
         }
-        else if (partners.Count == 1)
+        else if (herd.Count == 1)
         {
             // With no mesh point near the partner the previous destination stands.
-            if (GameHost.Current.Navigation.SamplePosition(partners[0].GetPosition(), out var hit, 1f, 1))
+            if (GameHost.Current.Navigation.SamplePosition(herd.First!.GetPosition(), out var hit, 1f, 1))
             {
                 MoveToTarget(hit.Position);
             }
         }
         else
         {
-            float x = 0f, z = 0f;
-            foreach (var partner in partners)
-            {
-                var p = partner.GetPosition();
-                x += p.X;
-                z += p.Z;
-            }
-
-            MoveToTarget(new Vector3(x / partners.Count, _owner.GetPosition().Y, z / partners.Count));
+            MoveToTarget(new Vector3(herd.SumX / herd.Count, _owner.GetPosition().Y, herd.SumZ / herd.Count));
         }
     }
 

@@ -113,6 +113,70 @@ public class StateMachineTests
     }
 
     [Fact]
+    public void The_pool_hands_out_and_counts_as_lists_searched_from_the_front_would()
+    {
+        StatePool.Release();
+        var pool = StatePool.Instance;
+        var random = new Random(17);
+        var types = new[] { StateType.E_State_Walk, StateType.E_State_Eating, StateType.E_State_Dig };
+        // The plain pool: idle lists taken from the front, a list of those handed out searched on each give-back.
+        // A null idle entry stands for one of the hundred a dry pool makes, not seen before.
+        var idle = types.ToDictionary(t => t, _ => new List<IState?>());
+        var handedOut = types.ToDictionary(t => t, _ => new List<IState>());
+        var seen = new HashSet<IState>(ReferenceEqualityComparer.Instance);
+        for (var step = 0; step < 4000; step++)
+        {
+            var type = types[random.Next(types.Length)];
+            var roll = random.Next(10);
+            if (roll < 5)
+            {
+                if (idle[type].Count == 0)
+                {
+                    idle[type].AddRange(Enumerable.Repeat<IState?>(null, StatePool.PreAllocCount));
+                }
+
+                var expected = idle[type][0];
+                idle[type].RemoveAt(0);
+                var state = pool.Spawn(type);
+                if (expected == null)
+                {
+                    Assert.True(seen.Add(state));
+                    Assert.Equal(type, state.GetStateType());
+                }
+                else
+                {
+                    Assert.Same(expected, state);
+                }
+
+                handedOut[type].Add(state);
+            }
+            else
+            {
+                // Mostly one handed out, now and then one already idle or one the pool never made: given back twice or unknown.
+                var outs = handedOut[type];
+                IState state = roll < 9 && outs.Count > 0 ? outs[random.Next(outs.Count)]
+                    : roll == 9 && seen.Count > 0 && random.Next(2) == 0 ? seen.ElementAt(random.Next(seen.Count))
+                    : StatePool.Create(type)!;
+                seen.Add(state);
+                pool.Cache(state);
+                var own = state.GetStateType();
+                idle[own].Add(state);
+                handedOut[own].Remove(state);
+            }
+
+            foreach (var t in types)
+            {
+                Assert.Equal(idle[t].Count, pool.CachedCount(t));
+                Assert.Equal(handedOut[t].Count, pool.SpawnedCount(t));
+            }
+        }
+
+        // The give-backs of the same object twice and of unknown ones really happened.
+        Assert.Contains(types, t => idle[t].Where(s => s != null).GroupBy(s => s, ReferenceEqualityComparer.Instance).Any(g => g.Count() > 1));
+        StatePool.Release();
+    }
+
+    [Fact]
     public void Meals_reset_hunger_and_the_last_meal_before_the_threshold_goes_straight_to_pooping()
     {
         var world = HerdScenarioTests.EverydayWorld(5);

@@ -69,6 +69,20 @@ internal sealed class EntitySpatialIndex
 
     public SideGrid? Side(int legion) => _sides.GetValueOrDefault(legion);
 
+    /// <summary>Whether any side but <paramref name="legion"/> has an animal in the index.</summary>
+    public bool AnyBesides(int legion)
+    {
+        for (var s = 0; s < _sideList.Count; s++)
+        {
+            if (_sideList[s].Legion != legion && _sideList[s].Total > 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Cell range covering the square of half-size <paramref name="radius"/> around a point, clamped to the grid.</summary>
     public void CellRange(Vector3 center, float radius, out int c0, out int c1, out int r0, out int r1)
     {

@@ -6,12 +6,14 @@ namespace Wildgrove.Game.Tests.Sim;
 
 public class GameEntityManagerTests
 {
-    [Fact]
-    public void The_index_gives_the_same_enemies_and_partners_as_a_walk_of_the_whole_list()
+    [Theory]
+    [InlineData(0, 5, 17, 18, 21, 9)]
+    // Grass eaters only: one side, nobody to find.
+    [InlineData(0, 5)]
+    public void The_index_gives_the_same_enemies_and_partners_as_a_walk_of_the_whole_list(params int[] kinds)
     {
         var world = HerdScenarioTests.EverydayWorld(11);
         var random = new Random(5);
-        var kinds = new[] { 0, 5, 17, 18, 21, 9 };
         var animals = new List<AnimalEntity>();
         for (var i = 0; i < 160; i++)
         {

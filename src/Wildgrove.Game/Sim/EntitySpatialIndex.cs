@@ -33,6 +33,11 @@ internal sealed class EntitySpatialIndex
     // Per entry of the entity list: the animal, or none for other entities, and its position at build time.
     private AnimalEntity?[] _animals = new AnimalEntity?[64];
     private Vector3[] _positions = new Vector3[64];
+    // What the build read of each animal entry: its side's place in the side list (-1 for other entities), cell, id, death.
+    private int[] _entrySides = new int[64];
+    private int[] _entryCells = new int[64];
+    private int[] _entryIds = new int[64];
+    private bool[] _entryDead = new bool[64];
     private int _count;
 
     public IReadOnlyList<SideGrid> Sides => _sideList;
@@ -64,6 +69,20 @@ internal sealed class EntitySpatialIndex
 
     public SideGrid? Side(int legion) => _sides.GetValueOrDefault(legion);
 
+    /// <summary>Whether any side but <paramref name="legion"/> has an animal in the index.</summary>
+    public bool AnyBesides(int legion)
+    {
+        for (var s = 0; s < _sideList.Count; s++)
+        {
+            if (_sideList[s].Legion != legion && _sideList[s].Total > 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Cell range covering the square of half-size <paramref name="radius"/> around a point, clamped to the grid.</summary>
     public void CellRange(Vector3 center, float radius, out int c0, out int c1, out int r0, out int r1)
     {
@@ -82,12 +101,19 @@ internal sealed class EntitySpatialIndex
             var size = Math.Max(_count, _animals.Length * 2);
             _animals = new AnimalEntity?[size];
             _positions = new Vector3[size];
+            _entrySides = new int[size];
+            _entryCells = new int[size];
+            _entryIds = new int[size];
+            _entryDead = new bool[size];
         }
 
+        // Everything wanted of an animal is read in this one pass, so each is fetched from memory once.
         var minX = float.MaxValue;
         var minZ = float.MaxValue;
         var maxX = float.MinValue;
         var maxZ = float.MinValue;
+        var lastLegion = 0;
+        var lastSide = -1;
         for (var i = 0; i < _count; i++)
         {
             if (list[i] is AnimalEntity animal)
@@ -95,6 +121,16 @@ internal sealed class EntitySpatialIndex
                 var p = animal.CachedPosition();
                 _animals[i] = animal;
                 _positions[i] = p;
+                var legion = animal.Legion;
+                if (lastSide < 0 || legion != lastLegion)
+                {
+                    lastSide = SideIndexFor(legion);
+                    lastLegion = legion;
+                }
+
+                _entrySides[i] = lastSide;
+                _entryIds[i] = animal.GetID();
+                _entryDead[i] = animal.DeadKept;
                 minX = Math.Min(minX, p.X);
                 minZ = Math.Min(minZ, p.Z);
                 maxX = Math.Max(maxX, p.X);
@@ -103,6 +139,7 @@ internal sealed class EntitySpatialIndex
             else
             {
                 _animals[i] = null;
+                _entrySides[i] = -1;
             }
         }
 
@@ -124,10 +161,12 @@ internal sealed class EntitySpatialIndex
 
         for (var i = 0; i < _count; i++)
         {
-            var animal = _animals[i];
-            if (animal != null)
+            var s = _entrySides[i];
+            if (s >= 0)
             {
-                SideFor(animal.Legion).CountOne(CellOf(_positions[i]));
+                var cell = CellOf(_positions[i]);
+                _entryCells[i] = cell;
+                _sideList[s].CountOne(cell);
             }
         }
 
@@ -139,10 +178,10 @@ internal sealed class EntitySpatialIndex
         // Entries go in in list order, so each cell holds its entities in list order.
         for (var i = 0; i < _count; i++)
         {
-            var animal = _animals[i];
-            if (animal != null)
+            var s = _entrySides[i];
+            if (s >= 0)
             {
-                SideFor(animal.Legion).Place(CellOf(_positions[i]), i, _positions[i], animal.GetID(), animal.DeadKept);
+                _sideList[s].Place(_entryCells[i], i, _positions[i], _entryIds[i], _entryDead[i]);
             }
         }
     }
@@ -154,17 +193,16 @@ internal sealed class EntitySpatialIndex
         return r * _cols + c;
     }
 
-    private SideGrid SideFor(int legion)
+    private int SideIndexFor(int legion)
     {
         if (!_sides.TryGetValue(legion, out var side))
         {
-            side = new SideGrid(legion);
-            side.Begin(_cols * _rows);
+            side = new SideGrid(legion, _sideList.Count);
             _sides[legion] = side;
             _sideList.Add(side);
         }
 
-        return side;
+        return side.Index;
     }
 
     /// <summary>The animals of one side, bucketed by cell: entries of cell k are items[start[k] .. start[k + 1]).</summary>
@@ -179,12 +217,16 @@ internal sealed class EntitySpatialIndex
         private int _cells;
         private int _total;
 
-        public SideGrid(int legion)
+        public SideGrid(int legion, int index)
         {
             Legion = legion;
+            Index = index;
         }
 
         public int Legion { get; }
+
+        /// <summary>Its place among the index's sides.</summary>
+        public int Index { get; }
 
         public int Total => _total;
 

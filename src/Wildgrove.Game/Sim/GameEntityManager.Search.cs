@@ -223,6 +223,18 @@ public sealed partial class GameEntityManager
     private AnimalEntity? FindEnemy(AnimalEntity animal, float range, bool preferTaunt, bool useAttackDistance)
     {
         _index.EnsureFresh(_EntityList, _listVersion);
+        if (!_index.AnyBesides(animal.Legion))
+        {
+            // No other side has anyone: nobody to find, and no need to read where the animal is, save for the
+            // warning a missing model gives.
+            if (!animal.HasLiveObject())
+            {
+                animal.GetPosition();
+            }
+
+            return null;
+        }
+
         var center = animal.GetPosition();
         var id = animal.GetID();
         AnimalEntity? best = null;

@@ -125,17 +125,19 @@ public class StateManager
                     return RowResult.Next;
                 }
 
+                // Before its mating time an animal not courting goes on to the next row whatever the head count: the
+                // count, a walk over the kinds, is only asked when it can decide.
+                if (current != StateType.E_State_SeekSpouse && !(_owner.SageTime >= _owner.MaxSageTime))
+                {
+                    return RowResult.Next;
+                }
+
                 if (GameEntityManager.Instance.GetNowVillagersCount() >= (Player.Instance?.animalsLimit ?? 0))
                 {
                     return RowResult.Next;
                 }
 
-                if (current == StateType.E_State_SeekSpouse)
-                {
-                    return RowResult.Stop;
-                }
-
-                return _owner.SageTime >= _owner.MaxSageTime ? Change(StateType.E_State_SeekSpouse) : RowResult.Next;
+                return current == StateType.E_State_SeekSpouse ? RowResult.Stop : Change(StateType.E_State_SeekSpouse);
 
             case StateType.E_State_Eating:
                 if (current == StateType.E_State_Eating)

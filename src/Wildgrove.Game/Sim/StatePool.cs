@@ -12,14 +12,14 @@ public sealed class StatePool : Singleton<StatePool>
 {
     public const int PreAllocCount = 100;
 
-    internal Dictionary<StateType, List<IState>> _CachedObjectMap = new();
-    internal Dictionary<StateType, List<IState>> _SpawnedObjectMap = new();
+    internal Dictionary<StateType, Queue<IState>> _CachedObjectMap = new();
+    internal Dictionary<StateType, HandedOut> _SpawnedObjectMap = new();
 
     public IState Spawn(StateType stateType)
     {
         if (!_CachedObjectMap.TryGetValue(stateType, out var cached))
         {
-            cached = new List<IState>();
+            cached = new Queue<IState>();
             _CachedObjectMap[stateType] = cached;
         }
 
@@ -28,12 +28,15 @@ public sealed class StatePool : Singleton<StatePool>
             PreAllocState(cached, stateType);
         }
 
-        // A type outside the table finds the list still empty: that is an index error, as for any bad index.
-        var state = cached[0];
-        cached.RemoveAt(0);
+        // A type outside the table finds the pool still empty: that is an index error, as for any bad index.
+        if (!cached.TryDequeue(out var state))
+        {
+            throw new ArgumentOutOfRangeException(nameof(stateType), stateType, "no state of this type");
+        }
+
         if (!_SpawnedObjectMap.TryGetValue(stateType, out var spawned))
         {
-            spawned = new List<IState>();
+            spawned = new HandedOut();
             _SpawnedObjectMap[stateType] = spawned;
         }
 
@@ -46,11 +49,11 @@ public sealed class StatePool : Singleton<StatePool>
         var type = state.GetStateType();
         if (!_CachedObjectMap.TryGetValue(type, out var cached))
         {
-            cached = new List<IState>();
+            cached = new Queue<IState>();
             _CachedObjectMap[type] = cached;
         }
 
-        cached.Add(state);
+        cached.Enqueue(state);
         if (_SpawnedObjectMap.TryGetValue(type, out var spawned))
         {
             spawned.Remove(state);
@@ -58,12 +61,12 @@ public sealed class StatePool : Singleton<StatePool>
     }
 
     /// <summary>States of this type handed out and not yet given back.</summary>
-    public int SpawnedCount(StateType stateType) => _SpawnedObjectMap.TryGetValue(stateType, out var list) ? list.Count : 0;
+    public int SpawnedCount(StateType stateType) => _SpawnedObjectMap.TryGetValue(stateType, out var spawned) ? spawned.Count : 0;
 
     /// <summary>Idle states of this type.</summary>
-    public int CachedCount(StateType stateType) => _CachedObjectMap.TryGetValue(stateType, out var list) ? list.Count : 0;
+    public int CachedCount(StateType stateType) => _CachedObjectMap.TryGetValue(stateType, out var queue) ? queue.Count : 0;
 
-    public void PreAllocState(List<IState> cacheList, StateType stateType)
+    public void PreAllocState(Queue<IState> cacheList, StateType stateType)
     {
         for (var i = 0; i < PreAllocCount; i++)
         {
@@ -73,11 +76,11 @@ public sealed class StatePool : Singleton<StatePool>
                 return;
             }
 
-            cacheList.Add(state);
+            cacheList.Enqueue(state);
         }
     }
 
-    private static IState? Create(StateType stateType) => stateType switch
+    internal static IState? Create(StateType stateType) => stateType switch
     {
         StateType.E_State_Empty => new EmptyState(),
         StateType.E_State_Flee => new FleeState(),
@@ -101,4 +104,42 @@ public sealed class StatePool : Singleton<StatePool>
         StateType.E_State_SuperAttack => new SuperAttackState(),
         _ => null,
     };
+
+    /// <summary>
+    /// The states of one type handed out, as a count per object: a give-back finds its entry at once where a list
+    /// was searched and closed up, and an object handed out twice counts twice, as it did in the list.
+    /// </summary>
+    internal sealed class HandedOut
+    {
+        private readonly Dictionary<IState, int> _times = new(ReferenceEqualityComparer.Instance);
+
+        public int Count { get; private set; }
+
+        public void Add(IState state)
+        {
+            _times[state] = _times.GetValueOrDefault(state) + 1;
+            Count++;
+        }
+
+        public void Remove(IState state)
+        {
+            if (!_times.TryGetValue(state, out var times))
+            {
+                return;
+            }
+
+            if (times == 1)
+            {
+                _times.Remove(state);
+            }
+            else
+            {
+                _times[state] = times - 1;
+            }
+
+            Count--;
+        }
+
+        public int TimesOf(IState state) => _times.GetValueOrDefault(state);
+    }
 }

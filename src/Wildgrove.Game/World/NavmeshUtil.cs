@@ -15,7 +15,21 @@ public static class NavmeshUtil
     internal static readonly NavPath _Path = new();
 
     public static Vector3 GetRandomPosition(AnimalEntity inAnimal) =>
-        GetRandomPosition(inAnimal.Position, inAnimal.GetObject()?.GetComponent<NavAgent>());
+        GetRandomPosition(inAnimal.Position, AgentOf(inAnimal));
+
+    /// <summary>
+    /// The agent the animal's model finds as its component: the one kept at the spawn while it is still the model's
+    /// and not destroyed. It was the first live one then, components keep their order and a destroyed one never
+    /// comes back, so it still is; otherwise the model is asked.
+    /// </summary>
+    internal static NavAgent? AgentOf(AnimalEntity animal)
+    {
+        var agent = animal.NavAgent;
+        var model = animal.GetObject();
+        return agent != null && ReferenceEquals(agent.SceneObject, model) && !agent.IsDestroyed
+            ? agent
+            : model?.GetComponent<NavAgent>();
+    }
 
     /// <summary>A point within reach of <paramref name="agent"/> near <paramref name="position"/>; the zero vector after 60 misses.</summary>
     public static Vector3 GetRandomPosition(Vector3 position, NavAgent? agent) => RandomPosition(position, agent, byRegions: true);

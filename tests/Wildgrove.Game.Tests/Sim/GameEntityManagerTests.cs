@@ -6,12 +6,14 @@ namespace Wildgrove.Game.Tests.Sim;
 
 public class GameEntityManagerTests
 {
-    [Fact]
-    public void The_index_gives_the_same_enemies_and_partners_as_a_walk_of_the_whole_list()
+    [Theory]
+    [InlineData(0, 5, 17, 18, 21, 9)]
+    // Grass eaters only: one side, nobody to find.
+    [InlineData(0, 5)]
+    public void The_index_gives_the_same_enemies_and_partners_as_a_walk_of_the_whole_list(params int[] kinds)
     {
         var world = HerdScenarioTests.EverydayWorld(11);
         var random = new Random(5);
-        var kinds = new[] { 0, 5, 17, 18, 21, 9 };
         var animals = new List<AnimalEntity>();
         for (var i = 0; i < 160; i++)
         {
@@ -36,9 +38,33 @@ public class GameEntityManagerTests
                 var d = random.Next(1, 15);
                 var expected = registry.GetAroundPartnerLinear(a, d);
                 Assert.Equal(expected, registry.GetAroundPartner(a, d));
+                AssertHerdAsTheList(registry, a, d);
+                AssertHerdAsTheList(registry, a, random.Next(1, 4) + (float)random.NextDouble());
             }
 
             world.Run(3f);
+        }
+    }
+
+    /// <summary>The herd's answers against the list walk's: the sums added in list order, bit for bit.</summary>
+    private static void AssertHerdAsTheList(GameEntityManager registry, AnimalEntity a, float d)
+    {
+        var list = registry.GetAroundPartnerLinear(a, d);
+        float x = 0f, z = 0f;
+        foreach (var partner in list)
+        {
+            x += partner.GetPosition().X;
+            z += partner.GetPosition().Z;
+        }
+
+        Assert.Equal(list.Count > 0, registry.HasPartnerWithin(a, d));
+        var herd = registry.GetHerdAround(a, d);
+        Assert.Equal(list.Count, herd.Count);
+        Assert.Same(list.FirstOrDefault(), herd.First);
+        if (list.Count > 1)
+        {
+            Assert.Equal(BitConverter.SingleToInt32Bits(x), BitConverter.SingleToInt32Bits(herd.SumX));
+            Assert.Equal(BitConverter.SingleToInt32Bits(z), BitConverter.SingleToInt32Bits(herd.SumZ));
         }
     }
 
@@ -177,9 +203,16 @@ public class GameEntityManagerTests
         herd[3].BindIdentity(herd[0].GetID(), herd[3].GetObject()!);
         Assert.Equal(registry.GetAroundPartnerLinear(herd[0], 8f), registry.GetAroundPartner(herd[0], 8f));
         Assert.Equal(new[] { herd[1], herd[2], herd[4] }, registry.GetAroundPartner(herd[0], 8f));
+        Assert.Equal(3, registry.GetHerdAround(herd[0], 8f).Count);
         herd[2].Die();
         Assert.Equal(registry.GetAroundPartnerLinear(herd[0], 8f), registry.GetAroundPartner(herd[0], 8f));
         Assert.Equal(new[] { herd[1], herd[4] }, registry.GetAroundPartner(herd[0], 8f));
+        Assert.Equal(2, registry.GetHerdAround(herd[0], 8f).Count);
+
+        Assert.True(registry.HasPartnerWithin(herd[1], 1.5f));
+        // With its living neighbour dead too, only dead ones are near: nobody counts as close.
+        herd[0].Die();
+        Assert.False(registry.HasPartnerWithin(herd[1], 1.5f));
     }
 
     [Fact]

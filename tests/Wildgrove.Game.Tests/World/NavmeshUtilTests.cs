@@ -9,6 +9,68 @@ namespace Wildgrove.Game.Tests.World;
 public class NavmeshUtilTests
 {
     [Fact]
+    public void The_kept_agent_is_the_one_the_model_finds_through_added_destroyed_and_swapped_agents_and_models()
+    {
+        var world = Wildgrove.Game.Tests.Sim.HerdScenarioTests.EverydayWorld(6);
+        var random = new Random(21);
+        var herd = Enumerable.Range(0, 8).Select(i => world.Spawn(i % 3, new Vector3(i * 2, 0, 0))).ToList();
+        world.Registry.Update();
+        var kept = 0;
+        var asked = 0;
+        for (var step = 0; step < 300; step++)
+        {
+            var animal = herd[random.Next(herd.Count)];
+            var model = animal.GetObject();
+            switch (random.Next(16))
+            {
+                case 0 when model != null && !model.IsDestroyed:
+                    model.AddComponent<NavAgent>();
+                    break;
+                case 1 when model != null && !model.IsDestroyed:
+                    // Any live agent of the model: the kept one or one added later.
+                    var agents = model.Components.OfType<NavAgent>().Where(a => !a.IsDestroyed).ToList();
+                    if (agents.Count > 0)
+                    {
+                        SceneObject.Destroy(agents[random.Next(agents.Count)]);
+                    }
+
+                    break;
+                case 2:
+                    var other = herd[random.Next(herd.Count)].GetObject();
+                    if (other != null)
+                    {
+                        animal.BindIdentity(animal.GetID(), other);
+                    }
+
+                    break;
+                case 3 when random.Next(8) == 0 && model != null:
+                    SceneObject.Destroy(model);
+                    break;
+                default:
+                    world.Host.Advance(1, .02f);
+                    break;
+            }
+
+            foreach (var a in herd)
+            {
+                var expected = a.GetObject()?.GetComponent<NavAgent>();
+                Assert.Same(expected, NavmeshUtil.AgentOf(a));
+                if (expected != null && ReferenceEquals(expected, a.NavAgent))
+                {
+                    kept++;
+                }
+                else
+                {
+                    asked++;
+                }
+            }
+        }
+
+        // Both ways were taken many times.
+        Assert.True(kept > 500 && asked > 500, $"{kept} kept, {asked} asked");
+    }
+
+    [Fact]
     public void An_animal_on_open_ground_gets_reachable_points_within_eleven_units()
     {
         var (host, agent) = Ground(Enumerable.Range(-20, 41).SelectMany(x => Enumerable.Range(-20, 41).Select(z => new NavCell(new Vector3(x, 1.1f, z), 0))));

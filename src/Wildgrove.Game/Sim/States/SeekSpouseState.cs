@@ -45,22 +45,22 @@ public sealed class SeekSpouseState : AnimalState
     {
         MoveToTarget(NavmeshUtil.GetRandomPosition(_owner));
         var registry = GameEntityManager.Instance;
-        if (registry.GetAroundPartner(_owner, 3f).Count > 0)
+        if (registry.HasPartnerWithin(_owner, 3f))
         {
             MoveToTarget(NavmeshUtil.GetRandomPosition(_owner));
             return;
         }
 
-        var partners = registry.GetAroundPartner(_owner, 10f);
+        var herd = registry.GetHerdAround(_owner, 10f);
         Vector3 target;
-        if (partners.Count == 0)
+        if (herd.Count == 0)
         {
             target = NavmeshUtil.GetRandomPosition(_owner);
         }
-        else if (partners.Count == 1)
+        else if (herd.Count == 1)
         {
             // With no mesh point near the partner the herd walk keeps its last goal.
-            if (!GameHost.Current.Navigation.SamplePosition(partners[0].GetPosition(), out var hit, 1f, 1))
+            if (!GameHost.Current.Navigation.SamplePosition(herd.First!.GetPosition(), out var hit, 1f, 1))
             {
                 SetSpeed();
                 return;
@@ -70,15 +70,7 @@ public sealed class SeekSpouseState : AnimalState
         }
         else
         {
-            float x = 0f, z = 0f;
-            for (var i = 0; i < partners.Count; i++)
-            {
-                var p = partners[i].GetPosition();
-                x += p.X;
-                z += p.Z;
-            }
-
-            target = new Vector3(x / partners.Count, _owner.GetPosition().Y, z / partners.Count);
+            target = new Vector3(herd.SumX / herd.Count, _owner.GetPosition().Y, herd.SumZ / herd.Count);
         }
 
         MoveToTarget(target);

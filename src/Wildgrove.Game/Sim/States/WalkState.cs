@@ -40,7 +40,15 @@ public sealed class WalkState : AnimalState
 
     public override StateType GetStateType() => StateType.E_State_Walk;
 
-    public void Execute()
+    public void Execute() => Execute(everyGoal: false);
+
+    /// <summary>
+    /// The walk with every goal given as it is drawn, also the first of the herd walk that is replaced at once: the
+    /// reference the walk is held to.
+    /// </summary>
+    internal void ExecuteGivingEveryGoal() => Execute(everyGoal: true);
+
+    private void Execute(bool everyGoal)
     {
         _timer.Startup(1);
         var random = GameHost.Current.Random;
@@ -62,10 +70,18 @@ public sealed class WalkState : AnimalState
             return;
         }
 
-        MoveToTarget(RandomPoint());
+        // The first goal is drawn in its turn but given only when nothing replaces it: a goal given and replaced at
+        // once leaves the agent as the second alone does (the path search reads no earlier one), and the looks
+        // around in between read no goal.
+        var first = RandomPoint();
+        if (everyGoal)
+        {
+            MoveToTarget(first);
+        }
+
         var manager = GameEntityManager.Instance;
         PassProfiler.Begin(_herdSection);
-        var close = manager.GetAroundPartner(_owner, HerdCloseDistance).Count > 0;
+        var close = manager.HasPartnerWithin(_owner, HerdCloseDistance);
         PassProfiler.End(_herdSection);
         if (close)
         {
@@ -74,31 +90,27 @@ public sealed class WalkState : AnimalState
         }
 
         PassProfiler.Begin(_herdSection);
-        var partners = manager.GetAroundPartner(_owner, HerdSeeDistance);
+        var herd = manager.GetHerdAround(_owner, HerdSeeDistance);
         PassProfiler.End(_herdSection);
-        if (partners.Count == 0)
+        if (herd.Count == 0)
         {
             MoveToTarget(RandomPoint());
         }
-        else if (partners.Count == 1)
+        else if (herd.Count == 1)
         {
-            // With no mesh point near the partner the previous destination stands.
-            if (GameHost.Current.Navigation.SamplePosition(partners[0].GetPosition(), out var hit, 1f, 1))
+            // With no mesh point near the partner the first goal stands.
+            if (GameHost.Current.Navigation.SamplePosition(herd.First!.GetPosition(), out var hit, 1f, 1))
             {
                 MoveToTarget(hit.Position);
+            }
+            else if (!everyGoal)
+            {
+                MoveToTarget(first);
             }
         }
         else
         {
-            float x = 0f, z = 0f;
-            foreach (var partner in partners)
-            {
-                var p = partner.GetPosition();
-                x += p.X;
-                z += p.Z;
-            }
-
-            MoveToTarget(new Vector3(x / partners.Count, _owner.GetPosition().Y, z / partners.Count));
+            MoveToTarget(new Vector3(herd.SumX / herd.Count, _owner.GetPosition().Y, herd.SumZ / herd.Count));
         }
     }
 

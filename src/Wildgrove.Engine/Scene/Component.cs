@@ -66,6 +66,12 @@ public abstract class Component
 
     internal bool EnableNotified { get; set; }
 
+    /// <summary>Order of registration in its world: the live lists, made by appending, are sorted by it.</summary>
+    internal long LiveSerial { get; set; }
+
+    /// <summary>Which of the world's update lists it was put in when registered.</summary>
+    internal UpdateOverrides TrackedIn { get; set; }
+
     public T? GetComponent<T>()
         where T : class => SceneObject.GetComponent<T>();
 
@@ -85,6 +91,8 @@ public abstract class Component
         copy.Started = false;
         copy.EnableNotified = false;
         copy.IsDestroyed = false;
+        copy.LiveSerial = 0;
+        copy.TrackedIn = UpdateOverrides.None;
         return copy;
     }
 

@@ -18,11 +18,24 @@ public sealed class SceneWorld
     private readonly List<Component> _updateLive = new();
     private readonly List<Component> _lateLive = new();
     private readonly List<Component> _toStart = new();
-    private readonly List<SceneObject> _destroyQueue = new();
-    private readonly List<Component> _componentDestroyQueue = new();
+    private List<SceneObject> _destroyQueue = new();
+    private List<Component> _componentDestroyQueue = new();
     private readonly List<SceneDefinition> _scenes = new();
     private SceneLoadOperation? _loading;
-    private bool _liveDirty;
+
+    // Destroyed since the live lists were last cleaned, in no order; the lists keep them until the end of the frame.
+    private readonly List<Component> _destroyedLive = new();
+    private readonly List<int> _removeScratch = new();
+    private long _nextSerial;
+
+    // The queues are swapped with these while they are worked through, so what a destruction queues waits for the next round.
+    private List<SceneObject> _objectsDestroying = new();
+    private List<Component> _componentsDestroying = new();
+
+    // Children and components of the objects being destroyed, a stack shared by the nested calls: each call works
+    // through its own part above what its callers hold, and takes it off again.
+    private readonly List<Transform> _childrenDestroying = new();
+    private readonly List<Component> _partsDestroying = new();
 
     internal SceneWorld(GameHost host)
     {
@@ -270,15 +283,47 @@ public sealed class SceneWorld
             return;
         }
 
-        // Children go first, as their parent's destruction takes them along.
-        foreach (var child in obj.Transform.Children.ToArray())
+        // Children go first, as their parent's destruction takes them along. Both go by the lists as they stand now.
+        var children = _childrenDestroying;
+        var childrenFrom = children.Count;
+        try
         {
-            DestroyNow(child.SceneObject);
+            foreach (var child in obj.Transform.Children)
+            {
+                children.Add(child);
+            }
+
+            var childrenTo = children.Count;
+            for (var i = childrenFrom; i < childrenTo; i++)
+            {
+                DestroyNow(children[i].SceneObject);
+            }
+        }
+        finally
+        {
+            children.RemoveRange(childrenFrom, children.Count - childrenFrom);
         }
 
-        foreach (var c in obj.Components.ToArray())
+        var parts = _partsDestroying;
+        var partsFrom = parts.Count;
+        try
         {
-            DestroyComponentNow(c);
+            // By index: a foreach through the read-only list would make an enumerator for every object.
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                parts.Add(components[i]);
+            }
+
+            var partsTo = parts.Count;
+            for (var i = partsFrom; i < partsTo; i++)
+            {
+                DestroyComponentNow(parts[i]);
+            }
+        }
+        finally
+        {
+            parts.RemoveRange(partsFrom, parts.Count - partsFrom);
         }
 
         obj.IsDestroyed = true;
@@ -424,29 +469,40 @@ public sealed class SceneWorld
     {
         while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
         {
-            var objects = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var o in objects)
+            var objects = _destroyQueue;
+            _destroyQueue = _objectsDestroying;
+            _objectsDestroying = objects;
+            try
             {
-                DestroyNow(o);
+                foreach (var o in objects)
+                {
+                    DestroyNow(o);
+                }
+            }
+            finally
+            {
+                objects.Clear();
             }
 
-            var components = _componentDestroyQueue.ToArray();
-            _componentDestroyQueue.Clear();
-            foreach (var c in components)
+            var components = _componentDestroyQueue;
+            _componentDestroyQueue = _componentsDestroying;
+            _componentsDestroying = components;
+            try
             {
-                DestroyComponentNow(c);
+                foreach (var c in components)
+                {
+                    DestroyComponentNow(c);
+                }
+            }
+            finally
+            {
+                components.Clear();
             }
         }
 
-        if (_liveDirty)
+        if (_destroyedLive.Count > 0)
         {
-            _live.RemoveAll(c => c.IsDestroyed);
-            _cameras.RemoveAll(c => c.IsDestroyed);
-            _fixedLive.RemoveAll(c => c.IsDestroyed);
-            _updateLive.RemoveAll(c => c.IsDestroyed);
-            _lateLive.RemoveAll(c => c.IsDestroyed);
-            _liveDirty = false;
+            RemoveDestroyed();
         }
 
         if (_loading != null)
@@ -482,18 +538,60 @@ public sealed class SceneWorld
 
         c.IsDestroyed = true;
         c.SceneObject.RemoveComponent(c);
-        _liveDirty = true;
+        _destroyedLive.Add(c);
         Host.OnComponentDestroyed(c);
     }
 
+    /// <summary>Takes the components destroyed since the last time out of the live lists, the others keeping their order.</summary>
+    private void RemoveDestroyed()
+    {
+        RemoveDestroyed(_live, UpdateOverrides.None);
+        RemoveDestroyed(_cameras, UpdateOverrides.None);
+        RemoveDestroyed(_fixedLive, UpdateOverrides.Fixed);
+        RemoveDestroyed(_updateLive, UpdateOverrides.Frame);
+        RemoveDestroyed(_lateLive, UpdateOverrides.Late);
+        _destroyedLive.Clear();
+    }
+
+    private void RemoveDestroyed<T>(List<T> list, UpdateOverrides member)
+        where T : Component
+    {
+        if (PlainRemoval)
+        {
+            list.RemoveAll(static c => c.IsDestroyed);
+        }
+        else if (!LiveLists.Remove(list, _destroyedLive, member, _removeScratch))
+        {
+            RemovalFallbacks++;
+            list.RemoveAll(static c => c.IsDestroyed);
+        }
+    }
+
+    /// <summary>For the tests: clean the live lists by testing every entry, the plain way.</summary>
+    internal bool PlainRemoval { get; set; }
+
+    /// <summary>Times a list was found out of serial order and cleaned the plain way; never, unless something is wrong.</summary>
+    internal int RemovalFallbacks { get; private set; }
+
+    // Internal views for the tests.
+    internal IReadOnlyList<Component> LiveList => _live;
+
+    internal IReadOnlyList<Component> FixedLiveList => _fixedLive;
+
+    internal IReadOnlyList<Component> UpdateLiveList => _updateLive;
+
+    internal IReadOnlyList<Component> LateLiveList => _lateLive;
+
     private void Track(Component c)
     {
+        c.LiveSerial = ++_nextSerial;
         if (c is Camera camera)
         {
             _cameras.Add(camera);
         }
 
         var overrides = UpdateOverridesCache.Of(c.GetType());
+        c.TrackedIn = overrides;
         if ((overrides & UpdateOverrides.Fixed) != 0)
         {
             _fixedLive.Add(c);

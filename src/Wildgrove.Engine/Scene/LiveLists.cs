@@ -11,7 +11,7 @@ namespace Wildgrove.Engine.Scene;
 internal static class LiveLists
 {
     /// <summary>Index of the component with this serial, or -1.</summary>
-    public static int IndexOf<T>(List<T> list, long serial)
+    public static int IndexOf<T>(List<T> list, int serial)
         where T : Component
     {
         var lo = 0;
@@ -49,7 +49,7 @@ internal static class LiveLists
         indices.Clear();
         foreach (var c in gone)
         {
-            if (member != UpdateOverrides.None && (c.TrackedIn & member) == 0)
+            if (member != UpdateOverrides.None && (UpdateOverridesCache.Of(c.GetType()) & member) == 0)
             {
                 continue;
             }

@@ -18,19 +18,15 @@ public sealed class SceneWorld
     private readonly List<Component> _updateLive = new();
     private readonly List<Component> _lateLive = new();
     private readonly List<Component> _toStart = new();
-    private List<SceneObject> _destroyQueue = new();
-    private List<Component> _componentDestroyQueue = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<SceneDefinition> _scenes = new();
     private SceneLoadOperation? _loading;
 
     // Destroyed since the live lists were last cleaned, in no order; the lists keep them until the end of the frame.
     private readonly List<Component> _destroyedLive = new();
     private readonly List<int> _removeScratch = new();
-    private long _nextSerial;
-
-    // The queues are swapped with these while they are worked through, so what a destruction queues waits for the next round.
-    private List<SceneObject> _objectsDestroying = new();
-    private List<Component> _componentsDestroying = new();
+    private int _nextSerial;
 
     // Children and components of the objects being destroyed, a stack shared by the nested calls: each call works
     // through its own part above what its callers hold, and takes it off again.
@@ -283,6 +279,12 @@ public sealed class SceneWorld
             return;
         }
 
+        if (PlainRemoval)
+        {
+            DestroyNowPlain(obj);
+            return;
+        }
+
         // Children go first, as their parent's destruction takes them along. Both go by the lists as they stand now.
         var children = _childrenDestroying;
         var childrenFrom = children.Count;
@@ -324,6 +326,30 @@ public sealed class SceneWorld
         finally
         {
             parts.RemoveRange(partsFrom, parts.Count - partsFrom);
+        }
+
+        obj.IsDestroyed = true;
+        if (obj.Transform.Parent != null)
+        {
+            obj.Transform.Parent.DetachChild(obj.Transform);
+        }
+        else
+        {
+            _roots.Remove(obj);
+        }
+    }
+
+    // The way with copies of the lists, for the tests.
+    private void DestroyNowPlain(SceneObject obj)
+    {
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            DestroyNow(child.SceneObject);
+        }
+
+        foreach (var c in obj.Components.ToArray())
+        {
+            DestroyComponentNow(c);
         }
 
         obj.IsDestroyed = true;
@@ -467,36 +493,50 @@ public sealed class SceneWorld
     /// <summary>Ends the frame: pending destructions happen, the load in progress moves on.</summary>
     internal void EndFrame()
     {
-        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        while (PlainRemoval && (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0))
         {
-            var objects = _destroyQueue;
-            _destroyQueue = _objectsDestroying;
-            _objectsDestroying = objects;
-            try
+            var objects = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var o in objects)
             {
-                foreach (var o in objects)
-                {
-                    DestroyNow(o);
-                }
-            }
-            finally
-            {
-                objects.Clear();
+                DestroyNow(o);
             }
 
-            var components = _componentDestroyQueue;
-            _componentDestroyQueue = _componentsDestroying;
-            _componentsDestroying = components;
+            var components = _componentDestroyQueue.ToArray();
+            _componentDestroyQueue.Clear();
+            foreach (var c in components)
+            {
+                DestroyComponentNow(c);
+            }
+        }
+
+        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        {
+            // Each round takes what was queued when it began; what its destructions queue waits for the next.
+            var objects = _destroyQueue.Count;
             try
             {
-                foreach (var c in components)
+                for (var i = 0; i < objects; i++)
                 {
-                    DestroyComponentNow(c);
+                    DestroyNow(_destroyQueue[i]);
                 }
             }
             finally
             {
-                components.Clear();
+                _destroyQueue.RemoveRange(0, objects);
+            }
+
+            var components = _componentDestroyQueue.Count;
+            try
+            {
+                for (var i = 0; i < components; i++)
+                {
+                    DestroyComponentNow(_componentDestroyQueue[i]);
+                }
+            }
+            finally
+            {
+                _componentDestroyQueue.RemoveRange(0, components);
             }
         }
 
@@ -567,7 +607,7 @@ public sealed class SceneWorld
         }
     }
 
-    /// <summary>For the tests: clean the live lists by testing every entry, the plain way.</summary>
+    /// <summary>For the tests: destroy through copies of the lists and clean the live lists by testing every entry, the plain way.</summary>
     internal bool PlainRemoval { get; set; }
 
     /// <summary>Times a list was found out of serial order and cleaned the plain way; never, unless something is wrong.</summary>
@@ -591,7 +631,6 @@ public sealed class SceneWorld
         }
 
         var overrides = UpdateOverridesCache.Of(c.GetType());
-        c.TrackedIn = overrides;
         if ((overrides & UpdateOverrides.Fixed) != 0)
         {
             _fixedLive.Add(c);

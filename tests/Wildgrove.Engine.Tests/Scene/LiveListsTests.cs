@@ -25,6 +25,7 @@ public class LiveListsTests
             }
 
             _going = true;
+            Walked("d");
             if (Target is { IsDestroyed: false })
             {
                 if (Immediate)
@@ -93,7 +94,7 @@ public class LiveListsTests
         }
     }
 
-    /// <summary>Random making, copying and destroying in two worlds, one cleaning its lists the plain way.</summary>
+    /// <summary>Random making, copying and destroying in two worlds, one destroying and cleaning its lists the plain way.</summary>
     [Fact]
     public void Live_lists_after_random_destructions_match_the_plain_filter()
     {

@@ -370,24 +370,51 @@ public sealed class SceneWorld
             return;
         }
 
-        // Start may create more components; those start on the next pass.
+        if (PlainRemoval)
+        {
+            RunStartsPlain();
+            return;
+        }
+
+        // Start may create more components; those start on the next pass. By index, not through a copy of the list.
+        var batch = _toStart.Count;
+        try
+        {
+            for (var i = 0; i < batch; i++)
+            {
+                StartOne(_toStart[i]);
+            }
+        }
+        finally
+        {
+            _toStart.RemoveRange(0, batch);
+        }
+    }
+
+    private void RunStartsPlain()
+    {
         var batch = _toStart.ToArray();
         _toStart.Clear();
         foreach (var c in batch)
         {
-            if (c.IsDestroyed || c.Started)
-            {
-                continue;
-            }
-
-            if (!c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            c.Started = true;
-            c.Start();
+            StartOne(c);
         }
+    }
+
+    private static void StartOne(Component c)
+    {
+        if (c.IsDestroyed || c.Started)
+        {
+            return;
+        }
+
+        if (!c.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        c.Started = true;
+        c.Start();
     }
 
     internal void RunFixedUpdate()
@@ -607,7 +634,7 @@ public sealed class SceneWorld
         }
     }
 
-    /// <summary>For the tests: destroy through copies of the lists and clean the live lists by testing every entry, the plain way.</summary>
+    /// <summary>For the tests: start and destroy through copies of the lists and clean the live lists by testing every entry, the plain way.</summary>
     internal bool PlainRemoval { get; set; }
 
     /// <summary>Times a list was found out of serial order and cleaned the plain way; never, unless something is wrong.</summary>

@@ -16,6 +16,16 @@ public class LiveListsTests
 
         protected void Walked(string pass) => _walks[SceneObject.World].Add(pass + LiveSerial);
 
+        // Some make a part of their own as they start, which starts on the next pass.
+        protected internal override void Start()
+        {
+            Walked("s");
+            if (Immediate && Target == null && SceneObject.Components.Count < 3)
+            {
+                SceneObject.AddComponent<Still>();
+            }
+        }
+
         // Once only: a ring of hooks that destroy each other at once would otherwise never end.
         protected internal override void OnDestroy()
         {

@@ -10,8 +10,9 @@ namespace Wildgrove.Engine.Scene;
 /// </summary>
 public abstract class Component
 {
-    private bool _enabled = true;
-    private bool _isDestroyed;
+    // The five lifecycle flags in one byte, leaving room for the serial in the space five bools took: a component
+    // is no bigger for it.
+    private States _states = States.Enabled;
 
     public SceneObject SceneObject { get; internal set; } = null!;
 
@@ -27,29 +28,29 @@ public abstract class Component
 
     public bool Enabled
     {
-        get => _enabled;
+        get => (_states & States.Enabled) != 0;
         set
         {
-            if (_enabled == value)
+            if (Enabled == value)
             {
                 return;
             }
 
             var wasActive = IsActiveAndEnabled;
-            _enabled = value;
+            Set(States.Enabled, value);
             Ui.UiEdits.Touch(this);
             SceneObject.World.OnComponentActivityChanged(this, wasActive);
         }
     }
 
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => (_states & (States.Enabled | States.Destroyed)) == States.Enabled && SceneObject.ActiveInHierarchy;
 
     public bool IsDestroyed
     {
-        get => _isDestroyed;
+        get => (_states & States.Destroyed) != 0;
         internal set
         {
-            _isDestroyed = value;
+            Set(States.Destroyed, value);
             Wildgrove.Engine.Scene.SceneObject.LayoutVersion++;
             var owner = SceneObject;
             if (owner != null)
@@ -60,11 +61,26 @@ public abstract class Component
         }
     }
 
-    internal bool Awoken { get; set; }
+    internal bool Awoken
+    {
+        get => (_states & States.Awoken) != 0;
+        set => Set(States.Awoken, value);
+    }
 
-    internal bool Started { get; set; }
+    internal bool Started
+    {
+        get => (_states & States.Started) != 0;
+        set => Set(States.Started, value);
+    }
 
-    internal bool EnableNotified { get; set; }
+    internal bool EnableNotified
+    {
+        get => (_states & States.EnableNotified) != 0;
+        set => Set(States.EnableNotified, value);
+    }
+
+    /// <summary>Order of registration in its world: the live lists, made by appending, are sorted by it.</summary>
+    internal int LiveSerial { get; set; }
 
     public T? GetComponent<T>()
         where T : class => SceneObject.GetComponent<T>();
@@ -85,6 +101,7 @@ public abstract class Component
         copy.Started = false;
         copy.EnableNotified = false;
         copy.IsDestroyed = false;
+        copy.LiveSerial = 0;
         return copy;
     }
 
@@ -118,5 +135,17 @@ public abstract class Component
 
     protected internal virtual void OnDestroy()
     {
+    }
+
+    private void Set(States flag, bool on) => _states = on ? _states | flag : _states & ~flag;
+
+    [Flags]
+    private enum States : byte
+    {
+        Enabled = 1,
+        Destroyed = 2,
+        Awoken = 4,
+        Started = 8,
+        EnableNotified = 16,
     }
 }

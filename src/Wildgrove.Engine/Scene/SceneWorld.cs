@@ -22,7 +22,16 @@ public sealed class SceneWorld
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<SceneDefinition> _scenes = new();
     private SceneLoadOperation? _loading;
-    private bool _liveDirty;
+
+    // Destroyed since the live lists were last cleaned, in no order; the lists keep them until the end of the frame.
+    private readonly List<Component> _destroyedLive = new();
+    private readonly List<int> _removeScratch = new();
+    private int _nextSerial;
+
+    // Children and components of the objects being destroyed, a stack shared by the nested calls: each call works
+    // through its own part above what its callers hold, and takes it off again.
+    private readonly List<Transform> _childrenDestroying = new();
+    private readonly List<Component> _partsDestroying = new();
 
     internal SceneWorld(GameHost host)
     {
@@ -270,7 +279,69 @@ public sealed class SceneWorld
             return;
         }
 
-        // Children go first, as their parent's destruction takes them along.
+        if (PlainRemoval)
+        {
+            DestroyNowPlain(obj);
+            return;
+        }
+
+        // Children go first, as their parent's destruction takes them along. Both go by the lists as they stand now.
+        var children = _childrenDestroying;
+        var childrenFrom = children.Count;
+        try
+        {
+            foreach (var child in obj.Transform.Children)
+            {
+                children.Add(child);
+            }
+
+            var childrenTo = children.Count;
+            for (var i = childrenFrom; i < childrenTo; i++)
+            {
+                DestroyNow(children[i].SceneObject);
+            }
+        }
+        finally
+        {
+            children.RemoveRange(childrenFrom, children.Count - childrenFrom);
+        }
+
+        var parts = _partsDestroying;
+        var partsFrom = parts.Count;
+        try
+        {
+            // By index: a foreach through the read-only list would make an enumerator for every object.
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                parts.Add(components[i]);
+            }
+
+            var partsTo = parts.Count;
+            for (var i = partsFrom; i < partsTo; i++)
+            {
+                DestroyComponentNow(parts[i]);
+            }
+        }
+        finally
+        {
+            parts.RemoveRange(partsFrom, parts.Count - partsFrom);
+        }
+
+        obj.IsDestroyed = true;
+        if (obj.Transform.Parent != null)
+        {
+            obj.Transform.Parent.DetachChild(obj.Transform);
+        }
+        else
+        {
+            _roots.Remove(obj);
+        }
+    }
+
+    // The way with copies of the lists, for the tests.
+    private void DestroyNowPlain(SceneObject obj)
+    {
         foreach (var child in obj.Transform.Children.ToArray())
         {
             DestroyNow(child.SceneObject);
@@ -299,24 +370,51 @@ public sealed class SceneWorld
             return;
         }
 
-        // Start may create more components; those start on the next pass.
+        if (PlainRemoval)
+        {
+            RunStartsPlain();
+            return;
+        }
+
+        // Start may create more components; those start on the next pass. By index, not through a copy of the list.
+        var batch = _toStart.Count;
+        try
+        {
+            for (var i = 0; i < batch; i++)
+            {
+                StartOne(_toStart[i]);
+            }
+        }
+        finally
+        {
+            _toStart.RemoveRange(0, batch);
+        }
+    }
+
+    private void RunStartsPlain()
+    {
         var batch = _toStart.ToArray();
         _toStart.Clear();
         foreach (var c in batch)
         {
-            if (c.IsDestroyed || c.Started)
-            {
-                continue;
-            }
-
-            if (!c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            c.Started = true;
-            c.Start();
+            StartOne(c);
         }
+    }
+
+    private static void StartOne(Component c)
+    {
+        if (c.IsDestroyed || c.Started)
+        {
+            return;
+        }
+
+        if (!c.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        c.Started = true;
+        c.Start();
     }
 
     internal void RunFixedUpdate()
@@ -422,7 +520,7 @@ public sealed class SceneWorld
     /// <summary>Ends the frame: pending destructions happen, the load in progress moves on.</summary>
     internal void EndFrame()
     {
-        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        while (PlainRemoval && (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0))
         {
             var objects = _destroyQueue.ToArray();
             _destroyQueue.Clear();
@@ -439,14 +537,39 @@ public sealed class SceneWorld
             }
         }
 
-        if (_liveDirty)
+        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
         {
-            _live.RemoveAll(c => c.IsDestroyed);
-            _cameras.RemoveAll(c => c.IsDestroyed);
-            _fixedLive.RemoveAll(c => c.IsDestroyed);
-            _updateLive.RemoveAll(c => c.IsDestroyed);
-            _lateLive.RemoveAll(c => c.IsDestroyed);
-            _liveDirty = false;
+            // Each round takes what was queued when it began; what its destructions queue waits for the next.
+            var objects = _destroyQueue.Count;
+            try
+            {
+                for (var i = 0; i < objects; i++)
+                {
+                    DestroyNow(_destroyQueue[i]);
+                }
+            }
+            finally
+            {
+                _destroyQueue.RemoveRange(0, objects);
+            }
+
+            var components = _componentDestroyQueue.Count;
+            try
+            {
+                for (var i = 0; i < components; i++)
+                {
+                    DestroyComponentNow(_componentDestroyQueue[i]);
+                }
+            }
+            finally
+            {
+                _componentDestroyQueue.RemoveRange(0, components);
+            }
+        }
+
+        if (_destroyedLive.Count > 0)
+        {
+            RemoveDestroyed();
         }
 
         if (_loading != null)
@@ -482,12 +605,53 @@ public sealed class SceneWorld
 
         c.IsDestroyed = true;
         c.SceneObject.RemoveComponent(c);
-        _liveDirty = true;
+        _destroyedLive.Add(c);
         Host.OnComponentDestroyed(c);
     }
 
+    /// <summary>Takes the components destroyed since the last time out of the live lists, the others keeping their order.</summary>
+    private void RemoveDestroyed()
+    {
+        RemoveDestroyed(_live, UpdateOverrides.None);
+        RemoveDestroyed(_cameras, UpdateOverrides.None);
+        RemoveDestroyed(_fixedLive, UpdateOverrides.Fixed);
+        RemoveDestroyed(_updateLive, UpdateOverrides.Frame);
+        RemoveDestroyed(_lateLive, UpdateOverrides.Late);
+        _destroyedLive.Clear();
+    }
+
+    private void RemoveDestroyed<T>(List<T> list, UpdateOverrides member)
+        where T : Component
+    {
+        if (PlainRemoval)
+        {
+            list.RemoveAll(static c => c.IsDestroyed);
+        }
+        else if (!LiveLists.Remove(list, _destroyedLive, member, _removeScratch))
+        {
+            RemovalFallbacks++;
+            list.RemoveAll(static c => c.IsDestroyed);
+        }
+    }
+
+    /// <summary>For the tests: start and destroy through copies of the lists and clean the live lists by testing every entry, the plain way.</summary>
+    internal bool PlainRemoval { get; set; }
+
+    /// <summary>Times a list was found out of serial order and cleaned the plain way; never, unless something is wrong.</summary>
+    internal int RemovalFallbacks { get; private set; }
+
+    // Internal views for the tests.
+    internal IReadOnlyList<Component> LiveList => _live;
+
+    internal IReadOnlyList<Component> FixedLiveList => _fixedLive;
+
+    internal IReadOnlyList<Component> UpdateLiveList => _updateLive;
+
+    internal IReadOnlyList<Component> LateLiveList => _lateLive;
+
     private void Track(Component c)
     {
+        c.LiveSerial = ++_nextSerial;
         if (c is Camera camera)
         {
             _cameras.Add(camera);

@@ -217,11 +217,8 @@ public sealed class NavigationWorld
         Diagnostics.PassProfiler.Begin(_avoidancePass);
         if (UseAvoidanceGrid)
         {
-            _grid.Build(_agents);
-            for (var i = 0; i < _agents.Count; i++)
-            {
-                _agents[i].Steer(_agents, i, _grid);
-            }
+            _grid.Build(_agents, prepare: true);
+            _grid.Steer();
         }
         else
         {
@@ -235,7 +232,13 @@ public sealed class NavigationWorld
         Diagnostics.PassProfiler.Begin(_movePass);
         for (var i = 0; i < _agents.Count; i++)
         {
-            _agents[i].Move(deltaTime);
+            var agent = _agents[i];
+            if (UseAvoidanceGrid)
+            {
+                agent.SetPush(_grid.PushOf(i));
+            }
+
+            agent.Move(deltaTime);
         }
 
         Diagnostics.PassProfiler.End(_movePass);

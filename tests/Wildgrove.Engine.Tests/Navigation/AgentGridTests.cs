@@ -57,8 +57,43 @@ public class AgentGridTests
         var gridHost = new HeadlessHost(new HostOptions { Seed = (ulong)seed });
         var grid = Crowd(gridHost, seed, count, grid: true);
         var random = new Random(seed + 100);
+        var away = -1;
         for (var frame = 0; frame < 60; frame++)
         {
+            if (frame % 10 == 2)
+            {
+                // One goes away and comes back off the surface: it is placed only when its object is back on it.
+                var i = random.Next(count);
+                var off = new Vector3(80f, 0f, (float)random.NextDouble() * 20f - 10f);
+                foreach (var crowd in new[] { pairwise, grid })
+                {
+                    crowd[i].SceneObject.SetActive(false);
+                    crowd[i].Transform.Position = off;
+                    crowd[i].SceneObject.SetActive(true);
+                }
+
+                away = i;
+            }
+
+            if (frame % 10 == 8 && away >= 0)
+            {
+                var back = new Vector3((float)random.NextDouble() * 20f - 10f, 0f, (float)random.NextDouble() * 20f - 10f);
+                pairwise[away].Transform.Position = back;
+                grid[away].Transform.Position = back;
+                away = -1;
+            }
+
+            if (frame % 20 == 3)
+            {
+                // Agents out of the avoidance for a while, or switched off.
+                var i = random.Next(count);
+                pairwise[i].SceneObject.SetActive(!pairwise[i].SceneObject.ActiveSelf);
+                grid[i].SceneObject.SetActive(!grid[i].SceneObject.ActiveSelf);
+                var k = random.Next(count);
+                pairwise[k].Enabled = !pairwise[k].Enabled;
+                grid[k].Enabled = !grid[k].Enabled;
+            }
+
             if (frame % 10 == 5)
             {
                 // Other code moves a few objects: those agents follow their objects inside the pass.
@@ -102,14 +137,14 @@ public class AgentGridTests
                 // Agents placed anew in the pass: in their old cell with the new place, and on the side list.
                 var i = random.Next(count);
                 agents[i].NextPosition = new Vector3((float)random.NextDouble() * 24f - 12f, 0f, (float)random.NextDouble() * 24f - 12f);
-                grid.Moved(i, agents[i].NextPosition);
+                grid.Moved(i, agents[i].NextPosition, inAvoidance: true);
             }
 
             var at = q % 5 == 0
                 ? agents[random.Next(count)].NextPosition
                 : new Vector3((float)random.NextDouble() * 30f - 15f, (float)random.NextDouble() * 4f - 1f, (float)random.NextDouble() * 30f - 15f);
             var radius = 0.05f + (float)random.NextDouble() * 2f;
-            grid.QueryPushers(at, radius, agents);
+            grid.QueryPushers(at, radius);
             var hits = new List<int>();
             foreach (var hit in grid.Hits)
             {

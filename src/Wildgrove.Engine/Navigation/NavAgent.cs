@@ -34,6 +34,9 @@ public sealed class NavAgent : Component
 
     public float Speed { get; set; } = 3.5f;
 
+    /// <summary>The agent's slot in its world's list while it is registered there, else -1.</summary>
+    internal int ListIndex { get; set; } = -1;
+
     public float Acceleration { get; set; } = 8f;
 
     /// <summary>Turning rate in degrees per second.</summary>
@@ -290,6 +293,7 @@ public sealed class NavAgent : Component
     {
         var copy = (NavAgent)base.CloneFor(owner);
         copy._hasPath = false;
+        copy.ListIndex = -1;
         return copy;
     }
 

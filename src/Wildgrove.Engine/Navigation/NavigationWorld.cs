@@ -21,6 +21,10 @@ public sealed class NavigationWorld
     private static readonly int _avoidancePass = Diagnostics.PassProfiler.Slot("navigation: avoidance");
     private static readonly int _movePass = Diagnostics.PassProfiler.Slot("navigation: agent moves");
     private readonly List<NavAgent> _agents = new();
+
+    // Agents that went away keep their slot until the list is next read: taking each out at once shifted the
+    // whole list behind it, and finding it walked the list.
+    private int _gone;
     private readonly AgentGrid _grid = new();
     private float[] _areaCosts = { 1f };
     private int _costsVersion;
@@ -36,7 +40,14 @@ public sealed class NavigationWorld
 
     public NavSurface? Surface { get; private set; }
 
-    public IReadOnlyList<NavAgent> Agents => _agents;
+    public IReadOnlyList<NavAgent> Agents
+    {
+        get
+        {
+            Compact();
+            return _agents;
+        }
+    }
 
     internal float[] AreaCosts => _areaCosts;
 
@@ -87,6 +98,7 @@ public sealed class NavigationWorld
     public void SetSurface(NavSurface? surface)
     {
         Surface = surface;
+        Compact();
         foreach (var agent in _agents)
         {
             agent.OnSurfaceChanged();
@@ -209,6 +221,7 @@ public sealed class NavigationWorld
     /// <summary>Moves every active agent along its path by <paramref name="deltaTime"/> seconds.</summary>
     public void Tick(float deltaTime)
     {
+        Compact();
         if (deltaTime <= 0f || _agents.Count == 0)
         {
             return;
@@ -282,13 +295,52 @@ public sealed class NavigationWorld
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
+    // An agent knows its slot, so both are constant time; the list's order is the order of registration as before.
     internal void Register(NavAgent agent)
     {
-        if (!_agents.Contains(agent))
+        if (!Holds(agent))
         {
+            agent.ListIndex = _agents.Count;
             _agents.Add(agent);
         }
     }
 
-    internal void Unregister(NavAgent agent) => _agents.Remove(agent);
+    internal void Unregister(NavAgent agent)
+    {
+        if (Holds(agent))
+        {
+            agent.ListIndex = -1;
+            _gone++;
+        }
+    }
+
+    private bool Holds(NavAgent agent)
+    {
+        var k = agent.ListIndex;
+        return k >= 0 && k < _agents.Count && ReferenceEquals(_agents[k], agent);
+    }
+
+    // Drops the slots of agents that went away, keeping the others in order. An agent that came back sits at its
+    // later slot; its earlier ones no longer name it.
+    private void Compact()
+    {
+        if (_gone == 0)
+        {
+            return;
+        }
+
+        var kept = 0;
+        for (var k = 0; k < _agents.Count; k++)
+        {
+            var agent = _agents[k];
+            if (agent.ListIndex == k)
+            {
+                agent.ListIndex = kept;
+                _agents[kept++] = agent;
+            }
+        }
+
+        _agents.RemoveRange(kept, _agents.Count - kept);
+        _gone = 0;
+    }
 }

@@ -159,4 +159,60 @@ public class AgentGridTests
 
         Assert.True(found > 400);
     }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void The_agent_list_keeps_the_order_in_which_agents_came_as_agents_come_and_go(int seed)
+    {
+        var host = new HeadlessHost(new HostOptions { Seed = (ulong)seed });
+        host.Navigation.BuildSurface(new List<NavCell> { new(Vector3.Zero, 0) });
+        var random = new Random(seed);
+        var agents = new List<NavAgent>();
+        var came = new Dictionary<NavAgent, int>();
+        var clock = 0;
+        var gone = 0;
+        bool Registered(NavAgent a) => !a.SceneObject.IsDestroyed && a.SceneObject.ActiveSelf && a.Enabled;
+        for (var step = 0; step < 3000; step++)
+        {
+            var was = agents.Where(Registered).ToHashSet();
+            var op = agents.Count < 5 ? 0 : random.Next(6);
+            var a = agents.Count > 0 ? agents[random.Next(agents.Count)] : null;
+            switch (op)
+            {
+                case 0:
+                    var o = new SceneObject("a" + step, host.Scene);
+                    agents.Add(o.AddComponent<NavAgent>());
+                    break;
+                case 1:
+                    a!.SceneObject.SetActive(!a.SceneObject.ActiveSelf);
+                    break;
+                case 2:
+                    a!.Enabled = !a.Enabled;
+                    break;
+                case 3:
+                    SceneObject.DestroyImmediate(a!.SceneObject);
+                    agents.Remove(a);
+                    gone++;
+                    break;
+                case 4:
+                    host.Advance(1, 0.02f);
+                    break;
+            }
+
+            foreach (var agent in agents.Where(Registered).Where(x => !was.Contains(x)))
+            {
+                came[agent] = ++clock;
+            }
+
+            // Read at random moments, as the list may be kept with gaps in between.
+            if (random.Next(3) == 0)
+            {
+                var expected = agents.Where(Registered).OrderBy(x => came[x]).ToList();
+                Assert.Equal(expected, host.Navigation.Agents.ToList());
+            }
+        }
+
+        Assert.True(gone > 300 && clock > 500);
+    }
 }

@@ -34,8 +34,8 @@ public sealed class NavAgent : Component
 
     public float Speed { get; set; } = 3.5f;
 
-    /// <summary>The agent's slot in its world's list while it is registered there, else -1.</summary>
-    internal int ListIndex { get; set; } = -1;
+    /// <summary>The stamp its world gave the agent when it registered, while it is registered there; else 0.</summary>
+    internal long Stamp { get; set; }
 
     public float Acceleration { get; set; } = 8f;
 
@@ -293,7 +293,7 @@ public sealed class NavAgent : Component
     {
         var copy = (NavAgent)base.CloneFor(owner);
         copy._hasPath = false;
-        copy.ListIndex = -1;
+        copy.Stamp = 0;
         return copy;
     }
 

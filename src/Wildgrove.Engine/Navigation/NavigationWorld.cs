@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Wildgrove.Engine.Scene;
 
 namespace Wildgrove.Engine.Navigation;
@@ -23,7 +24,11 @@ public sealed class NavigationWorld
     private readonly List<NavAgent> _agents = new();
 
     // Agents that went away keep their slot until the list is next read: taking each out at once shifted the
-    // whole list behind it, and finding it walked the list.
+    // whole list behind it, and finding it walked the list. Each slot has its agent's stamp of registration,
+    // ascending, so an agent's slot is found by halving; dropping slots then touches none of the agents.
+    private readonly List<long> _stamps = new();
+    private readonly List<bool> _live = new();
+    private long _nextStamp = 1;
     private int _gone;
     private readonly AgentGrid _grid = new();
     private float[] _areaCosts = { 1f };
@@ -295,33 +300,40 @@ public sealed class NavigationWorld
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
-    // An agent knows its slot, so both are constant time; the list's order is the order of registration as before.
     internal void Register(NavAgent agent)
     {
-        if (!Holds(agent))
+        if (SlotOf(agent) < 0)
         {
-            agent.ListIndex = _agents.Count;
+            agent.Stamp = _nextStamp++;
             _agents.Add(agent);
+            _stamps.Add(agent.Stamp);
+            _live.Add(true);
         }
     }
 
     internal void Unregister(NavAgent agent)
     {
-        if (Holds(agent))
+        var k = SlotOf(agent);
+        if (k >= 0)
         {
-            agent.ListIndex = -1;
+            _live[k] = false;
+            agent.Stamp = 0;
             _gone++;
         }
     }
 
-    private bool Holds(NavAgent agent)
+    private int SlotOf(NavAgent agent)
     {
-        var k = agent.ListIndex;
-        return k >= 0 && k < _agents.Count && ReferenceEquals(_agents[k], agent);
+        if (agent.Stamp <= 0)
+        {
+            return -1;
+        }
+
+        var k = _stamps.BinarySearch(agent.Stamp);
+        return k >= 0 && ReferenceEquals(_agents[k], agent) ? k : -1;
     }
 
-    // Drops the slots of agents that went away, keeping the others in order. An agent that came back sits at its
-    // later slot; its earlier ones no longer name it.
+    // Drops the slots of agents that went away, keeping the others in order.
     private void Compact()
     {
         if (_gone == 0)
@@ -329,18 +341,28 @@ public sealed class NavigationWorld
             return;
         }
 
+        var agents = CollectionsMarshal.AsSpan(_agents);
+        var stamps = CollectionsMarshal.AsSpan(_stamps);
+        var live = CollectionsMarshal.AsSpan(_live);
         var kept = 0;
-        for (var k = 0; k < _agents.Count; k++)
+        for (var k = 0; k < agents.Length; k++)
         {
-            var agent = _agents[k];
-            if (agent.ListIndex == k)
+            if (live[k])
             {
-                agent.ListIndex = kept;
-                _agents[kept++] = agent;
+                if (kept != k)
+                {
+                    agents[kept] = agents[k];
+                    stamps[kept] = stamps[k];
+                    live[kept] = true;
+                }
+
+                kept++;
             }
         }
 
         _agents.RemoveRange(kept, _agents.Count - kept);
+        _stamps.RemoveRange(kept, _stamps.Count - kept);
+        _live.RemoveRange(kept, _live.Count - kept);
         _gone = 0;
     }
 }

@@ -27,6 +27,16 @@ internal sealed class AgentGrid
     private float[] _indexRadius = Array.Empty<float>();
     private int[] _indexPriority = Array.Empty<int>();
     private bool[] _indexActive = Array.Empty<bool>();
+
+    // What the pass's own look at each agent gave, taken as the grid is built (see Build's prepare).
+    private Vector3[] _selfPosition = Array.Empty<Vector3>();
+    private float[] _selfSpeed = Array.Empty<float>();
+    private byte[] _selfState = Array.Empty<byte>();
+    private Vector3[] _push = Array.Empty<Vector3>();
+
+    // The side list's agents as the pass sees them now: where they were at the build until their own look moved them.
+    private Vector3[] _sidePosition = Array.Empty<Vector3>();
+    private bool[] _sideActive = Array.Empty<bool>();
     private int _count;
     private readonly List<int> _moved = new();
     private float _minX;
@@ -38,8 +48,17 @@ internal sealed class AgentGrid
     /// <summary>The largest radius among the agents the grid was built from.</summary>
     public float MaxRadius { get; private set; }
 
-    /// <summary>Buckets every agent that is on the surface and active, by its current position.</summary>
-    public void Build(List<NavAgent> agents)
+    private const byte Prepared = 1;
+    private const byte MovedInPrepare = 2;
+    private const byte InAvoidanceAfter = 4;
+
+    /// <summary>
+    /// Buckets every agent that is on the surface and active, by its current position. With
+    /// <paramref name="prepare"/> each agent also gets its look of the pass (<see cref="NavAgent.PrepareInPass"/>) right
+    /// after its figures are read: the pass would do it before the agent's own query, and nothing before then reads
+    /// what it changes, so the agents are visited once and <see cref="Steer"/> works on kept figures alone.
+    /// </summary>
+    public void Build(List<NavAgent> agents, bool prepare = false)
     {
         var n = agents.Count;
         if (_cellOf.Length < n)
@@ -52,6 +71,12 @@ internal sealed class AgentGrid
             _indexRadius = new float[size];
             _indexPriority = new int[size];
             _indexActive = new bool[size];
+            _selfPosition = new Vector3[size];
+            _selfSpeed = new float[size];
+            _selfState = new byte[size];
+            _push = new Vector3[size];
+            _sidePosition = new Vector3[size];
+            _sideActive = new bool[size];
         }
 
         _count = n;
@@ -72,6 +97,21 @@ internal sealed class AgentGrid
             _indexRadius[i] = radius;
             _indexPriority[i] = a.AvoidancePriority;
             _indexActive[i] = active;
+            _sidePosition[i] = p;
+            _sideActive[i] = active;
+            if (prepare)
+            {
+                var state = a.PrepareInPass(out var moved, out var inAvoidance) ? Prepared : (byte)0;
+                if (moved)
+                {
+                    state |= inAvoidance ? (byte)(MovedInPrepare | InAvoidanceAfter) : MovedInPrepare;
+                }
+
+                _selfState[i] = state;
+                _selfPosition[i] = a.NextPosition;
+                _selfSpeed[i] = a.Speed;
+            }
+
             maxRadius = MathF.Max(maxRadius, radius);
             if (!active)
             {
@@ -153,19 +193,15 @@ internal sealed class AgentGrid
     /// <summary>The entry of an agent in the cells, or -1 for one outside them (it is then on the side list only).</summary>
     public int SlotOf(int index) => _slot[index];
 
-    public Vector3 EntryPosition(int slot) => _entry[slot].Position;
-
-    public float EntryRadius(int slot) => _entry[slot].Radius;
-
-    public int EntryPriority(int slot) => _entry[slot].Priority;
-
     /// <summary>The pushers of the last query, ascending by index: index in the high 32 bits, entry (or -1) in the low.</summary>
     public ReadOnlySpan<long> Hits => _hits.AsSpan(0, _hitCount);
 
     /// <summary>An agent's position or placement changed during the pass: later queries must see it where it is now.</summary>
-    public void Moved(int index, Vector3 position)
+    public void Moved(int index, Vector3 position, bool inAvoidance)
     {
         _moved.Add(index);
+        _sidePosition[index] = position;
+        _sideActive[index] = inAvoidance;
         if (_slot[index] >= 0)
         {
             _entry[_slot[index]].Position = position;
@@ -177,7 +213,7 @@ internal sealed class AgentGrid
     /// <see cref="Hits"/>: the ones the pair test of the avoidance lets through (overlapping on x and z, near enough
     /// in height), ascending and without repeats; itself and agents out of the avoidance are left to the caller.
     /// </summary>
-    public void QueryPushers(Vector3 position, float radius, List<NavAgent> agents)
+    public void QueryPushers(Vector3 position, float radius)
     {
         _hitCount = 0;
         var reach = radius + MaxRadius;
@@ -195,15 +231,25 @@ internal sealed class AgentGrid
             {
                 // A row's cells are neighbours in entry order: one run of entries.
                 var row = z * _width;
+                var first = starts[row + x0];
                 var last = starts[row + x1 + 1];
-                for (var e = starts[row + x0]; e < last; e++)
+                if (_hits.Length < _hitCount + last - first)
+                {
+                    Array.Resize(ref _hits, Math.Max(_hits.Length * 2, _hitCount + last - first));
+                }
+
+                // Every entry is written and only a pusher counted: a dense herd's mix of hits and misses costs no
+                // mispredicted jumps.
+                var hits = _hits;
+                var count = _hitCount;
+                for (var e = first; e < last; e++)
                 {
                     ref readonly var entry = ref entries[e];
-                    if (Pushes(position, radius, entry.Position, entry.Radius))
-                    {
-                        AddHit(entry.Index, e);
-                    }
+                    hits[count] = ((long)entry.Index << 32) | (uint)e;
+                    count += PushesAsBit(position, radius, entry.Position, entry.Radius);
                 }
+
+                _hitCount = count;
             }
         }
         else
@@ -221,8 +267,7 @@ internal sealed class AgentGrid
         // Each agent sits in one cell, so only the side list can repeat one.
         foreach (var i in _moved)
         {
-            var other = agents[i];
-            if (Pushes(position, radius, other.NextPosition, other.Radius) && !HasHit(i))
+            if (Pushes(position, radius, _sidePosition[i], _indexRadius[i]) && !HasHit(i))
             {
                 AddHit(i, _slot[i]);
             }
@@ -230,6 +275,58 @@ internal sealed class AgentGrid
 
         SortHits();
     }
+
+    /// <summary>
+    /// Every agent's push away from its neighbours, in list order as the pass goes, from the figures the build with
+    /// prepare kept: the same pairs in the same order as the plain walk, so the same sums.
+    /// </summary>
+    public void Steer()
+    {
+        for (var i = 0; i < _count; i++)
+        {
+            var state = _selfState[i];
+            var position = _selfPosition[i];
+            if ((state & MovedInPrepare) != 0)
+            {
+                Moved(i, position, (state & InAvoidanceAfter) != 0);
+            }
+
+            var push = Vector3.Zero;
+            if ((state & Prepared) != 0)
+            {
+                var radius = _indexRadius[i];
+                var speed = _selfSpeed[i];
+                var priority = _indexPriority[i];
+                QueryPushers(position, radius);
+                foreach (var hit in Hits)
+                {
+                    var j = (int)(hit >> 32);
+                    if (j == i)
+                    {
+                        continue;
+                    }
+
+                    // An agent in the cells is in the avoidance for the whole pass, and the query has tested the pair on
+                    // its entry; one on the side list only is tested there on its side figures.
+                    var slot = (int)hit;
+                    if (slot >= 0)
+                    {
+                        ref readonly var entry = ref _entry[slot];
+                        push += NavAgent.PushOf(position, radius, speed, priority, entry.Position, entry.Radius, entry.Priority, i, j);
+                    }
+                    else if (_sideActive[j])
+                    {
+                        push += NavAgent.PushOf(position, radius, speed, priority, _sidePosition[j], _indexRadius[j], _indexPriority[j], i, j);
+                    }
+                }
+            }
+
+            _push[i] = push;
+        }
+    }
+
+    /// <summary>The push <see cref="Steer"/> worked out for the agent at that index.</summary>
+    public Vector3 PushOf(int index) => _push[index];
 
     /// <summary>The plain query: every entry and the side list tested, then sorted and rid of repeats; the fast one must match it.</summary>
     internal List<int> QueryPushersByWalk(Vector3 position, float radius, List<NavAgent> agents)
@@ -311,6 +408,16 @@ internal sealed class AgentGrid
         var reach = radius + otherRadius;
         var sq = d.LengthSquared();
         return !(sq >= reach * reach || MathF.Abs(position.Y - other.Y) > 2f);
+    }
+
+    // The pair test without jumps: 1 exactly when Pushes holds (a not-a-number passes both halves as it does there).
+    private static int PushesAsBit(Vector3 position, float radius, Vector3 other, float otherRadius)
+    {
+        var d = new Vector2(position.X - other.X, position.Z - other.Z);
+        var reach = radius + otherRadius;
+        var sq = d.LengthSquared();
+        var near = !(sq >= reach * reach) & !(MathF.Abs(position.Y - other.Y) > 2f);
+        return near ? 1 : 0;
     }
 
     private int CellOf(Vector3 p)

@@ -34,6 +34,9 @@ public sealed class NavAgent : Component
 
     public float Speed { get; set; } = 3.5f;
 
+    /// <summary>The stamp its world gave the agent when it registered, while it is registered there; else 0.</summary>
+    internal long Stamp { get; set; }
+
     public float Acceleration { get; set; } = 8f;
 
     /// <summary>Turning rate in degrees per second.</summary>
@@ -200,69 +203,34 @@ public sealed class NavAgent : Component
         }
     }
 
-    /// <summary>The same push, with the neighbours looked up in the pass's grid (in the same order, so the same sums).</summary>
-    internal void Steer(List<NavAgent> agents, int self, AgentGrid grid)
+    /// <summary>
+    /// The grid pass's look at one agent, done as the grid is built: places it or follows its object as
+    /// <see cref="Steer(float, List{NavAgent}, int)"/> would, and tells whether that changed its square or position.
+    /// </summary>
+    internal bool PrepareInPass(out bool moved, out bool inAvoidance)
     {
-        _push = Vector3.Zero;
         var node = _node;
         var position = _position;
         var prepared = Prepare();
-        if (_node != node || _position != position)
-        {
-            grid.Moved(self, _position);
-        }
-
-        if (!prepared)
-        {
-            return;
-        }
-
-        position = _position;
-        var radius = Radius;
-        grid.QueryPushers(position, radius, agents);
-        var push = Vector3.Zero;
-        foreach (var hit in grid.Hits)
-        {
-            var j = (int)(hit >> 32);
-            if (j == self)
-            {
-                continue;
-            }
-
-            // An agent in the grid's cells is in the avoidance for the whole pass, and its kept figures are its own;
-            // the query has tested the pair on them already.
-            var slot = (int)hit;
-            if (slot >= 0)
-            {
-                push += PushOf(position, radius, grid.EntryPosition(slot), grid.EntryRadius(slot), grid.EntryPriority(slot), self, j);
-                continue;
-            }
-
-            var other = agents[j];
-            if (other._node < 0 || !other.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            if (AgentGrid.Pushes(position, radius, other._position, other.Radius))
-            {
-                push += PushOf(position, radius, other._position, other.Radius, other.AvoidancePriority, self, j);
-            }
-        }
-
-        _push = push;
+        moved = _node != node || _position != position;
+        inAvoidance = moved && InAvoidance;
+        return prepared;
     }
+
+    /// <summary>The push the grid pass worked out for this agent.</summary>
+    internal void SetPush(Vector3 push) => _push = push;
 
     private void PushFrom(NavAgent other, int self, int j)
     {
         if (AgentGrid.Pushes(_position, Radius, other._position, other.Radius))
         {
-            _push += PushOf(_position, Radius, other._position, other.Radius, other.AvoidancePriority, self, j);
+            _push += PushOf(_position, Radius, Speed, AvoidancePriority, other._position, other.Radius, other.AvoidancePriority, self, j);
         }
     }
 
     // One neighbour's share of the push, for a pair the pair test let through.
-    private Vector3 PushOf(Vector3 position, float radius, Vector3 otherPosition, float otherRadius, int otherPriority, int self, int j)
+    internal static Vector3 PushOf(
+        Vector3 position, float radius, float speed, int priority, Vector3 otherPosition, float otherRadius, int otherPriority, int self, int j)
     {
         var d = new Vector2(position.X - otherPosition.X, position.Z - otherPosition.Z);
         var reach = radius + otherRadius;
@@ -272,8 +240,8 @@ public sealed class NavAgent : Component
 
         // Agents on the same spot separate along a direction fixed by their order.
         var dir = dist > 1e-4f ? d / dist : (self < j ? Vector2.UnitX : -Vector2.UnitX);
-        var give = otherPriority < AvoidancePriority ? 1f : otherPriority == AvoidancePriority ? 0.5f : 0.15f;
-        var strength = (reach - dist) / reach * give * MathF.Max(Speed, 1f) * 2f;
+        var give = otherPriority < priority ? 1f : otherPriority == priority ? 0.5f : 0.15f;
+        var strength = (reach - dist) / reach * give * MathF.Max(speed, 1f) * 2f;
         return new Vector3(dir.X, 0f, dir.Y) * strength;
     }
 
@@ -325,6 +293,7 @@ public sealed class NavAgent : Component
     {
         var copy = (NavAgent)base.CloneFor(owner);
         copy._hasPath = false;
+        copy.Stamp = 0;
         return copy;
     }
 

@@ -431,6 +431,12 @@ public sealed class NavSurface
         var cz = (int)MathF.Floor(uz);
         var ex = (int)MathF.Floor(vx);
         var ez = (int)MathF.Floor(vz);
+        if (cx == ex && cz == ez)
+        {
+            // Most frames' steps stay on their square: nothing to walk.
+            return true;
+        }
+
         var dx = vx - ux;
         var dz = vz - uz;
         var sx = Math.Sign(dx);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Wildgrove.Engine.Scene;
 
 namespace Wildgrove.Engine.Navigation;
@@ -21,6 +22,14 @@ public sealed class NavigationWorld
     private static readonly int _avoidancePass = Diagnostics.PassProfiler.Slot("navigation: avoidance");
     private static readonly int _movePass = Diagnostics.PassProfiler.Slot("navigation: agent moves");
     private readonly List<NavAgent> _agents = new();
+
+    // Agents that went away keep their slot until the list is next read: taking each out at once shifted the
+    // whole list behind it, and finding it walked the list. Each slot has its agent's stamp of registration,
+    // ascending, so an agent's slot is found by halving; dropping slots then touches none of the agents.
+    private readonly List<long> _stamps = new();
+    private readonly List<bool> _live = new();
+    private long _nextStamp = 1;
+    private int _gone;
     private readonly AgentGrid _grid = new();
     private float[] _areaCosts = { 1f };
     private int _costsVersion;
@@ -36,7 +45,14 @@ public sealed class NavigationWorld
 
     public NavSurface? Surface { get; private set; }
 
-    public IReadOnlyList<NavAgent> Agents => _agents;
+    public IReadOnlyList<NavAgent> Agents
+    {
+        get
+        {
+            Compact();
+            return _agents;
+        }
+    }
 
     internal float[] AreaCosts => _areaCosts;
 
@@ -87,6 +103,7 @@ public sealed class NavigationWorld
     public void SetSurface(NavSurface? surface)
     {
         Surface = surface;
+        Compact();
         foreach (var agent in _agents)
         {
             agent.OnSurfaceChanged();
@@ -209,6 +226,7 @@ public sealed class NavigationWorld
     /// <summary>Moves every active agent along its path by <paramref name="deltaTime"/> seconds.</summary>
     public void Tick(float deltaTime)
     {
+        Compact();
         if (deltaTime <= 0f || _agents.Count == 0)
         {
             return;
@@ -217,11 +235,8 @@ public sealed class NavigationWorld
         Diagnostics.PassProfiler.Begin(_avoidancePass);
         if (UseAvoidanceGrid)
         {
-            _grid.Build(_agents);
-            for (var i = 0; i < _agents.Count; i++)
-            {
-                _agents[i].Steer(_agents, i, _grid);
-            }
+            _grid.Build(_agents, prepare: true);
+            _grid.Steer();
         }
         else
         {
@@ -235,7 +250,13 @@ public sealed class NavigationWorld
         Diagnostics.PassProfiler.Begin(_movePass);
         for (var i = 0; i < _agents.Count; i++)
         {
-            _agents[i].Move(deltaTime);
+            var agent = _agents[i];
+            if (UseAvoidanceGrid)
+            {
+                agent.SetPush(_grid.PushOf(i));
+            }
+
+            agent.Move(deltaTime);
         }
 
         Diagnostics.PassProfiler.End(_movePass);
@@ -281,11 +302,67 @@ public sealed class NavigationWorld
 
     internal void Register(NavAgent agent)
     {
-        if (!_agents.Contains(agent))
+        if (SlotOf(agent) < 0)
         {
+            agent.Stamp = _nextStamp++;
             _agents.Add(agent);
+            _stamps.Add(agent.Stamp);
+            _live.Add(true);
         }
     }
 
-    internal void Unregister(NavAgent agent) => _agents.Remove(agent);
+    internal void Unregister(NavAgent agent)
+    {
+        var k = SlotOf(agent);
+        if (k >= 0)
+        {
+            _live[k] = false;
+            agent.Stamp = 0;
+            _gone++;
+        }
+    }
+
+    private int SlotOf(NavAgent agent)
+    {
+        if (agent.Stamp <= 0)
+        {
+            return -1;
+        }
+
+        var k = _stamps.BinarySearch(agent.Stamp);
+        return k >= 0 && ReferenceEquals(_agents[k], agent) ? k : -1;
+    }
+
+    // Drops the slots of agents that went away, keeping the others in order.
+    private void Compact()
+    {
+        if (_gone == 0)
+        {
+            return;
+        }
+
+        var agents = CollectionsMarshal.AsSpan(_agents);
+        var stamps = CollectionsMarshal.AsSpan(_stamps);
+        var live = CollectionsMarshal.AsSpan(_live);
+        var kept = 0;
+        for (var k = 0; k < agents.Length; k++)
+        {
+            if (live[k])
+            {
+                if (kept != k)
+                {
+                    agents[kept] = agents[k];
+                    stamps[kept] = stamps[k];
+                    live[kept] = true;
+                }
+
+                kept++;
+            }
+        }
+
+        _agents.RemoveRange(kept, _agents.Count - kept);
+        _stamps.RemoveRange(kept, _stamps.Count - kept);
+        _live.RemoveRange(kept, _live.Count - kept);
+        _gone = 0;
+    }
 }

@@ -74,6 +74,112 @@ public class NavSurfaceTests
         }
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_straight_walk_gives_the_square_by_square_traversals_answer(int seed)
+    {
+        var random = new Random(seed);
+        var cells = new List<NavCell>();
+        for (var x = 0; x < 14; x++)
+        {
+            for (var z = 0; z < 14; z++)
+            {
+                if (random.Next(6) > 0)
+                {
+                    cells.Add(new NavCell(new Vector3(x, random.Next(0, 3) * 0.5f, z), random.Next(0, 2)));
+                }
+            }
+        }
+
+        var surface = NavSurface.Build(cells);
+        int[] masks = { -1, 1 };
+        var crossed = 0;
+        for (var i = 0; i < 20000; i++)
+        {
+            var from = new Vector3((float)(random.NextDouble() * 15 - 0.5), 1f, (float)(random.NextDouble() * 15 - 0.5));
+            var node = surface.FindNearest(from, 3f, -1, out from);
+            if (node < 0)
+            {
+                continue;
+            }
+
+            // Mostly a frame's short step, often inside the square, sometimes long or along a square's edge.
+            var length = random.Next(4) == 0 ? 6.0 : 0.4;
+            var to = from + new Vector3((float)((random.NextDouble() * 2 - 1) * length), 0f, (float)((random.NextDouble() * 2 - 1) * length));
+            if (random.Next(5) == 0)
+            {
+                to.Z = from.Z;
+            }
+
+            var mask = masks[random.Next(masks.Length)];
+            var expected = WalkBySteps(surface, node, from, to, mask, out var expectedEnd);
+            Assert.Equal(expected, surface.Walk(node, from, to, mask, out var end));
+            Assert.Equal(expectedEnd, end);
+            crossed += expectedEnd != node ? 1 : 0;
+        }
+
+        Assert.True(crossed > 1000);
+    }
+
+    // The traversal every walk makes, with no shortcut for a step that stays on its square.
+    private static bool WalkBySteps(NavSurface surface, int fromNode, Vector3 from, Vector3 to, int areaMask, out int endNode)
+    {
+        endNode = fromNode;
+        var ux = from.X + 0.5f;
+        var uz = from.Z + 0.5f;
+        var vx = to.X + 0.5f;
+        var vz = to.Z + 0.5f;
+        var cx = (int)MathF.Floor(ux);
+        var cz = (int)MathF.Floor(uz);
+        var ex = (int)MathF.Floor(vx);
+        var ez = (int)MathF.Floor(vz);
+        var dx = vx - ux;
+        var dz = vz - uz;
+        var sx = Math.Sign(dx);
+        var sz = Math.Sign(dz);
+        var tDeltaX = sx != 0 ? 1f / MathF.Abs(dx) : float.PositiveInfinity;
+        var tDeltaZ = sz != 0 ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
+        var tMaxX = sx > 0 ? (cx + 1 - ux) / dx : sx < 0 ? (ux - cx) / -dx : float.PositiveInfinity;
+        var tMaxZ = sz > 0 ? (cz + 1 - uz) / dz : sz < 0 ? (uz - cz) / -dz : float.PositiveInfinity;
+        var guard = Math.Abs(ex - cx) + Math.Abs(ez - cz) + 2;
+        var node = fromNode;
+        while ((cx != ex || cz != ez) && guard-- > 0)
+        {
+            int next;
+            if (MathF.Abs(tMaxX - tMaxZ) < 1e-5f)
+            {
+                next = surface.Diagonal(node, sx, sz, areaMask);
+                cx += sx;
+                cz += sz;
+                tMaxX += tDeltaX;
+                tMaxZ += tDeltaZ;
+            }
+            else if (tMaxX < tMaxZ)
+            {
+                next = surface.Step(node, sx, 0, areaMask);
+                cx += sx;
+                tMaxX += tDeltaX;
+            }
+            else
+            {
+                next = surface.Step(node, 0, sz, areaMask);
+                cz += sz;
+                tMaxZ += tDeltaZ;
+            }
+
+            if (next < 0)
+            {
+                return false;
+            }
+
+            node = next;
+            endNode = node;
+        }
+
+        return true;
+    }
+
     [Fact]
     public void Asking_for_a_path_again_gives_the_same_path_and_a_new_surface_searches_anew()
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Wildgrove.Engine.Hosting;
+using Wildgrove.Engine.Memory;
+using Wildgrove.Engine.Scene;
 
 namespace Wildgrove.Engine.Tweens;
 
@@ -10,7 +12,16 @@ namespace Wildgrove.Engine.Tweens;
 /// </summary>
 public sealed class TweenManager
 {
+    // How far ahead of the walk a tween, then its target, then the target's object are asked into the cache: each
+    // step reads what the step before brought in. Thousands of kept coin tweens lie scattered in memory.
+    private const int FarAhead = 32;
+    private const int MidAhead = 16;
+    private const int NearAhead = 6;
+
     private readonly GameHost? _host;
+
+    // Off only in tests, which hold the walk with its hints against the walk without them.
+    internal bool Hints = true;
     private readonly List<Tween> _live = new();
     private readonly List<Tween> _added = new();
 
@@ -184,6 +195,11 @@ public sealed class TweenManager
         // Tweens made by callbacks go to _added, so _live does not change under this loop.
         for (var i = 0; i < _live.Count; i++)
         {
+            if (Hints)
+            {
+                Hint(i);
+            }
+
             var t = _live[i];
             if (!IsRoot(t))
             {
@@ -211,6 +227,35 @@ public sealed class TweenManager
         if (anyGone)
         {
             _live.RemoveAll(static t => !IsRoot(t));
+        }
+    }
+
+    private void Hint(int i)
+    {
+        var live = _live;
+        if (i + FarAhead < live.Count)
+        {
+            Prefetch.Object(live[i + FarAhead], 4);
+        }
+
+        if (i + MidAhead < live.Count)
+        {
+            var t = live[i + MidAhead];
+            Prefetch.Object(t.Target, 2);
+            t.PrefetchParts();
+        }
+
+        if (i + NearAhead < live.Count)
+        {
+            switch (live[i + NearAhead].Target)
+            {
+                case Transform x:
+                    Prefetch.Object(x.SceneObject);
+                    break;
+                case Component c:
+                    Prefetch.Object(c.SceneObject);
+                    break;
+            }
         }
     }
 

@@ -1,5 +1,6 @@
 using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Hosting;
+using Wildgrove.Engine.Memory;
 
 namespace Wildgrove.Engine.Scene;
 
@@ -23,6 +24,9 @@ public sealed class SceneWorld
     private readonly List<SceneDefinition> _scenes = new();
     private SceneLoadOperation? _loading;
     private bool _liveDirty;
+
+    // Off only in tests, which hold the pass with its hints against the pass without them.
+    internal bool Hints = true;
 
     internal SceneWorld(GameHost host)
     {
@@ -349,6 +353,11 @@ public sealed class SceneWorld
         var count = _updateLive.Count;
         for (var i = 0; i < count; i++)
         {
+            if (Hints)
+            {
+                Hint(_updateLive, i, count);
+            }
+
             var c = _updateLive[i];
             if (c.Started && c.IsActiveAndEnabled)
             {
@@ -356,6 +365,23 @@ public sealed class SceneWorld
             }
         }
     }
+
+    // Ten thousand components lie scattered: ask for one, then (once it is in) for its object, a few turns ahead.
+    private static void Hint(List<Component> list, int i, int count)
+    {
+        if (i + FarAhead < count)
+        {
+            Prefetch.Object(list[i + FarAhead], 2);
+        }
+
+        if (i + NearAhead < count)
+        {
+            Prefetch.Object(list[i + NearAhead].SceneObject);
+        }
+    }
+
+    private const int FarAhead = 16;
+    private const int NearAhead = 6;
 
     // Same as the plain pass, each kind of component timed in a section of its own.
     private void RunFixedUpdateProfiled()
@@ -393,6 +419,11 @@ public sealed class SceneWorld
         var count = _updateLive.Count;
         for (var i = 0; i < count; i++)
         {
+            if (Hints)
+            {
+                Hint(_updateLive, i, count);
+            }
+
             var c = _updateLive[i];
             if (c.Started && c.IsActiveAndEnabled)
             {

@@ -20,8 +20,8 @@ public sealed class TweenManager
 
     private readonly GameHost? _host;
 
-    // Off only in tests, which hold the walk with its hints against the walk without them.
-    internal bool Hints = true;
+    // Only in tests, which hold the walk against the plain one: no hints, and every dead tween swept out each time.
+    internal bool Plain;
     private readonly List<Tween> _live = new();
     private readonly List<Tween> _added = new();
 
@@ -190,12 +190,14 @@ public sealed class TweenManager
             _added.Clear();
         }
 
-        var anyGone = false;
+        // The first place the walk met a dead tween: the sweep starts there.
+        var firstGone = -1;
+        var plain = Plain;
 
         // Tweens made by callbacks go to _added, so _live does not change under this loop.
         for (var i = 0; i < _live.Count; i++)
         {
-            if (Hints)
+            if (!plain)
             {
                 Hint(i);
             }
@@ -203,14 +205,14 @@ public sealed class TweenManager
             var t = _live[i];
             if (!IsRoot(t))
             {
-                anyGone = true;
+                firstGone = firstGone < 0 ? i : firstGone;
                 continue;
             }
 
             if (t.IsOwnerGone)
             {
                 t.MarkKilled();
-                anyGone = true;
+                firstGone = firstGone < 0 ? i : firstGone;
                 continue;
             }
 
@@ -221,13 +223,51 @@ public sealed class TweenManager
             }
 
             t.Advance(delta);
-            anyGone |= !t.IsActive;
+            if (!t.IsActive && firstGone < 0)
+            {
+                firstGone = i;
+            }
         }
 
-        if (anyGone)
+        if (firstGone < 0)
+        {
+            return;
+        }
+
+        if (plain)
         {
             _live.RemoveAll(static t => !IsRoot(t));
         }
+        else
+        {
+            SweepFrom(firstGone);
+        }
+    }
+
+    /// <summary>
+    /// Drops the dead tweens from <paramref name="start"/> on. One killed behind the walk (by a callback, or between
+    /// frames) waits for a later sweep: a dead tween never lives again and every reader of the list passes over it.
+    /// </summary>
+    private void SweepFrom(int start)
+    {
+        var live = _live;
+        var count = live.Count;
+        var kept = start;
+        for (var i = start; i < count; i++)
+        {
+            if (i + FarAhead < count)
+            {
+                Prefetch.Object(live[i + FarAhead]);
+            }
+
+            var t = live[i];
+            if (IsRoot(t))
+            {
+                live[kept++] = t;
+            }
+        }
+
+        live.RemoveRange(kept, count - kept);
     }
 
     private void Hint(int i)

@@ -6,10 +6,11 @@ using Wildgrove.Engine.Tweens;
 namespace Wildgrove.Engine.Tests.Tweens;
 
 /// <summary>
-/// The tween walk asks for the tweens ahead of it and their targets; with those hints or without, the same random
-/// tweens, controls and destructions must give the same callbacks in the same order and the same values.
+/// The tween walk asks for the tweens ahead of it and their targets, and sweeps dead tweens only from where it met the
+/// first one; against the plain walk, the same random tweens, controls and destructions must give the same callbacks
+/// in the same order, the same values and the same answers to the manager's queries.
 /// </summary>
-public class TweenHintTests
+public class TweenWalkTests
 {
     private sealed class Run
     {
@@ -18,9 +19,9 @@ public class TweenHintTests
         private readonly List<Tween> _tweens = new();
         private readonly Random _random;
 
-        public Run(bool hints, int seed)
+        public Run(bool plain, int seed)
         {
-            _host.Tweens.Hints = hints;
+            _host.Tweens.Plain = plain;
             _random = new Random(seed);
             for (var i = 0; i < 60; i++)
             {
@@ -41,6 +42,7 @@ public class TweenHintTests
             }
 
             _host.Frame(0.05f);
+            Log.Add($"{frame} count {_host.Tweens.Count} {_host.Tweens.IsTweening(_objects[_random.Next(_objects.Count)].Transform)}");
             foreach (var o in _objects)
             {
                 var t = o.Transform;
@@ -124,10 +126,10 @@ public class TweenHintTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void Tweens_play_the_same_with_the_walk_looking_ahead_or_not(int seed)
+    public void Tweens_play_as_with_the_plain_walk(int seed)
     {
-        var plain = new Run(false, seed);
-        var hinted = new Run(true, seed);
+        var plain = new Run(true, seed);
+        var hinted = new Run(false, seed);
         var most = 0;
         for (var frame = 0; frame < 400; frame++)
         {

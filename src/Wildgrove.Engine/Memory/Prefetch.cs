@@ -11,9 +11,10 @@ public static class Prefetch
 {
     private const int Line = 64;
 
-    /// <summary>The first cache line of <paramref name="o"/> and, when asked, the ones after it.</summary>
+    /// <summary>The cache lines that hold the first <paramref name="bytes"/> of <paramref name="o"/>.</summary>
+    /// <remarks>An object starts anywhere in a line, so its fields past the first few often sit in the next one.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static unsafe void Object(object? o, int lines = 1)
+    public static unsafe void Object(object? o, int bytes = Line)
     {
         if (!Sse.IsSupported || o == null)
         {
@@ -21,10 +22,12 @@ public static class Prefetch
         }
 
         var p = (byte*)Unsafe.As<object, nint>(ref o);
-        for (var i = 0; i < lines; i++)
+        for (var at = 0; at < bytes; at += Line)
         {
-            Sse.Prefetch0(p + (i * Line));
+            Sse.Prefetch0(p + at);
         }
+
+        Sse.Prefetch0(p + bytes - 1);
     }
 }
 

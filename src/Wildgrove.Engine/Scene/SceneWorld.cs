@@ -371,12 +371,12 @@ public sealed class SceneWorld
     {
         if (i + FarAhead < count)
         {
-            Prefetch.Object(list[i + FarAhead], 2);
+            Prefetch.Object(list[i + FarAhead], 128);
         }
 
         if (i + NearAhead < count)
         {
-            Prefetch.Object(list[i + NearAhead].SceneObject);
+            Prefetch.Object(list[i + NearAhead].SceneObject, 96);
         }
     }
 

@@ -193,7 +193,7 @@ public sealed class TimerService
             {
                 ref var c = ref completes[i + FarAhead];
                 Prefetch.Object(c.Action);
-                Prefetch.Object(c.Target, 3);
+                Prefetch.Object(c.Target, 192);
             }
 
             if (i + MidAhead < count && (hot[i + MidAhead].Flags & Hinted) != 0 && LikelyDue(ref hot[i + MidAhead], scaledDelta))

@@ -18,6 +18,9 @@ public sealed class TweenManager
     private const int MidAhead = 16;
     private const int NearAhead = 6;
 
+    // Far enough into a scene object to hold its destroyed and active flags.
+    private const int SceneObjectBytes = 96;
+
     private readonly GameHost? _host;
 
     // Only in tests, which hold the walk against the plain one: no hints, and every dead tween swept out each time.
@@ -275,13 +278,13 @@ public sealed class TweenManager
         var live = _live;
         if (i + FarAhead < live.Count)
         {
-            Prefetch.Object(live[i + FarAhead], 4);
+            Prefetch.Object(live[i + FarAhead], 256);
         }
 
         if (i + MidAhead < live.Count)
         {
             var t = live[i + MidAhead];
-            Prefetch.Object(t.Target, 2);
+            Prefetch.Object(t.Target, 128);
             t.PrefetchParts();
         }
 
@@ -290,10 +293,10 @@ public sealed class TweenManager
             switch (live[i + NearAhead].Target)
             {
                 case Transform x:
-                    Prefetch.Object(x.SceneObject);
+                    Prefetch.Object(x.SceneObject, SceneObjectBytes);
                     break;
                 case Component c:
-                    Prefetch.Object(c.SceneObject);
+                    Prefetch.Object(c.SceneObject, SceneObjectBytes);
                     break;
             }
         }

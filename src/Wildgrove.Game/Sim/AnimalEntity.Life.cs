@@ -168,7 +168,7 @@ public partial class AnimalEntity
     {
         if (stage == 0)
         {
-            Prefetch.Object(_go);
+            Prefetch.Object(_go, 96);
             Prefetch.Object(_stateManager);
             Prefetch.Object(_typeAndDebuffManager);
             Prefetch.Object(_uiAgents);

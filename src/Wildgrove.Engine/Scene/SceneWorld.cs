@@ -1,5 +1,6 @@
 using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Hosting;
+using Wildgrove.Engine.Memory;
 
 namespace Wildgrove.Engine.Scene;
 
@@ -32,6 +33,9 @@ public sealed class SceneWorld
     // through its own part above what its callers hold, and takes it off again.
     private readonly List<Transform> _childrenDestroying = new();
     private readonly List<Component> _partsDestroying = new();
+
+    // Off only in tests, which hold the pass with its hints against the pass without them.
+    internal bool Hints = true;
 
     internal SceneWorld(GameHost host)
     {
@@ -447,6 +451,11 @@ public sealed class SceneWorld
         var count = _updateLive.Count;
         for (var i = 0; i < count; i++)
         {
+            if (Hints)
+            {
+                Hint(_updateLive, i, count);
+            }
+
             var c = _updateLive[i];
             if (c.Started && c.IsActiveAndEnabled)
             {
@@ -454,6 +463,23 @@ public sealed class SceneWorld
             }
         }
     }
+
+    // Ten thousand components lie scattered: ask for one, then (once it is in) for its object, a few turns ahead.
+    private static void Hint(List<Component> list, int i, int count)
+    {
+        if (i + FarAhead < count)
+        {
+            Prefetch.Object(list[i + FarAhead], 128);
+        }
+
+        if (i + NearAhead < count)
+        {
+            Prefetch.Object(list[i + NearAhead].SceneObject, 96);
+        }
+    }
+
+    private const int FarAhead = 16;
+    private const int NearAhead = 6;
 
     // Same as the plain pass, each kind of component timed in a section of its own.
     private void RunFixedUpdateProfiled()
@@ -491,6 +517,11 @@ public sealed class SceneWorld
         var count = _updateLive.Count;
         for (var i = 0; i < count; i++)
         {
+            if (Hints)
+            {
+                Hint(_updateLive, i, count);
+            }
+
             var c = _updateLive[i];
             if (c.Started && c.IsActiveAndEnabled)
             {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Wildgrove.Engine.Memory;
 using Wildgrove.Engine.Scene;
 
 namespace Wildgrove.Engine.Timing;
@@ -25,10 +27,19 @@ public sealed class TimerService
     private const int Progress = 32;
     private const int Looped = 128;
 
+    // The callback's target asks for what it reads before it runs.
+    private const int Hinted = 256;
+
     // Out of the list: kept in place until enough gather to close the gaps.
     private const int Removed = 64;
 
     private const int CompactAfter = 16;
+
+    // How many slots ahead of the walk the callbacks due, then what their targets read, are asked into the cache:
+    // at ten thousand animals their objects do not fit it, and one callback waiting on memory after another adds up.
+    private const int FarAhead = 32;
+    private const int MidAhead = 16;
+    private const int NearAhead = 6;
 
     private readonly List<TimerHandle> _added = new();
 
@@ -40,7 +51,7 @@ public sealed class TimerService
     private Component?[] _owners = new Component?[64];
 
     // The callbacks beside the slots: a looped timer that fires reads no handle.
-    private Action?[] _completes = new Action?[64];
+    private Callback[] _completes = new Callback[64];
     private int _count;
     private int _removed;
 
@@ -173,10 +184,28 @@ public sealed class TimerService
 
         // Callbacks only append to _added and change slots in place: the arrays stay put until the walk is over.
         var hot = _hot;
+        var completes = _completes;
         var count = _count;
         var anyDone = false;
         for (var i = 0; i < count; i++)
         {
+            if (i + FarAhead < count && LikelyDue(ref hot[i + FarAhead], scaledDelta))
+            {
+                ref var c = ref completes[i + FarAhead];
+                Prefetch.Object(c.Action);
+                Prefetch.Object(c.Target, 192);
+            }
+
+            if (i + MidAhead < count && (hot[i + MidAhead].Flags & Hinted) != 0 && LikelyDue(ref hot[i + MidAhead], scaledDelta))
+            {
+                Unsafe.As<IPrefetchable>(completes[i + MidAhead].Target!).PrefetchHot(0);
+            }
+
+            if (i + NearAhead < count && (hot[i + NearAhead].Flags & Hinted) != 0 && LikelyDue(ref hot[i + NearAhead], scaledDelta))
+            {
+                Unsafe.As<IPrefetchable>(completes[i + NearAhead].Target!).PrefetchHot(1);
+            }
+
             ref var s = ref hot[i];
             var flags = s.Flags;
             if ((flags & Removed) != 0)
@@ -236,7 +265,7 @@ public sealed class TimerService
                 anyDone = true;
             }
 
-            _completes[i]?.Invoke();
+            _completes[i].Action?.Invoke();
         }
 
         if (anyDone)
@@ -270,8 +299,9 @@ public sealed class TimerService
             t.Slot = slot;
             _handles[slot] = t;
             _owners[slot] = t.Owner;
-            _completes[slot] = t.OnComplete;
-            _hot[slot] = new Hot { Elapsed = t.RawElapsed, Duration = t.Duration, Flags = FlagsOf(t) };
+            var target = t.OnComplete?.Target;
+            _completes[slot] = new Callback { Action = t.OnComplete, Target = target };
+            _hot[slot] = new Hot { Elapsed = t.RawElapsed, Duration = t.Duration, Flags = FlagsOf(t) | (target is IPrefetchable ? Hinted : 0) };
             if (t.IsDone)
             {
                 AddDone(t);
@@ -300,7 +330,7 @@ public sealed class TimerService
                 t.RawElapsed = s.Elapsed;
                 _handles[t.Slot] = null;
                 _owners[t.Slot] = null;
-                _completes[t.Slot] = null;
+                _completes[t.Slot] = default;
                 t.Slot = -1;
                 t.Listed = false;
                 _removed++;
@@ -367,9 +397,15 @@ public sealed class TimerService
     {
         if (t.Slot >= 0)
         {
-            t.Service!._hot[t.Slot].Flags = FlagsOf(t);
+            ref var flags = ref t.Service!._hot[t.Slot].Flags;
+            flags = FlagsOf(t) | (flags & Hinted);
         }
     }
+
+    // A guess for the hints only: a callback may still change the timer before the walk gets there.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool LikelyDue(ref Hot s, float dt) =>
+        (s.Flags & (Paused | Done | Removed | RealTime)) == 0 && s.Elapsed + dt >= s.Duration - Tolerance;
 
     private static int FlagsOf(TimerHandle t) =>
         (t.IsPaused ? Paused : 0)
@@ -379,6 +415,12 @@ public sealed class TimerService
         | (t.HasOwner ? Owned : 0)
         | (t.OnUpdate != null ? Progress : 0)
         | (t.IsLooped ? Looped : 0);
+
+    private struct Callback
+    {
+        public Action? Action;
+        public object? Target;
+    }
 
     private struct Hot
     {

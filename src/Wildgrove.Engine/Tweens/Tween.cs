@@ -435,6 +435,11 @@ public abstract class Tween
     {
     }
 
+    /// <summary>Asks for what a frame of this tween reads beside the tween and its target (see <see cref="Memory.Prefetch"/>).</summary>
+    internal virtual void PrefetchParts()
+    {
+    }
+
     /// <summary>Inside a sequence a speed-based tween must know its length before it plays.</summary>
     internal virtual void ResolveSpeed()
     {

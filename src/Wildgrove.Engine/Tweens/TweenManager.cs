@@ -1,5 +1,7 @@
 using System.Numerics;
 using Wildgrove.Engine.Hosting;
+using Wildgrove.Engine.Memory;
+using Wildgrove.Engine.Scene;
 
 namespace Wildgrove.Engine.Tweens;
 
@@ -10,7 +12,19 @@ namespace Wildgrove.Engine.Tweens;
 /// </summary>
 public sealed class TweenManager
 {
+    // How far ahead of the walk a tween, then its target, then the target's object are asked into the cache: each
+    // step reads what the step before brought in. Thousands of kept coin tweens lie scattered in memory.
+    private const int FarAhead = 32;
+    private const int MidAhead = 16;
+    private const int NearAhead = 6;
+
+    // Far enough into a scene object to hold its destroyed and active flags.
+    private const int SceneObjectBytes = 96;
+
     private readonly GameHost? _host;
+
+    // Only in tests, which hold the walk against the plain one: no hints, and every dead tween swept out each time.
+    internal bool Plain;
     private readonly List<Tween> _live = new();
     private readonly List<Tween> _added = new();
 
@@ -179,22 +193,29 @@ public sealed class TweenManager
             _added.Clear();
         }
 
-        var anyGone = false;
+        // The first place the walk met a dead tween: the sweep starts there.
+        var firstGone = -1;
+        var plain = Plain;
 
         // Tweens made by callbacks go to _added, so _live does not change under this loop.
         for (var i = 0; i < _live.Count; i++)
         {
+            if (!plain)
+            {
+                Hint(i);
+            }
+
             var t = _live[i];
             if (!IsRoot(t))
             {
-                anyGone = true;
+                firstGone = firstGone < 0 ? i : firstGone;
                 continue;
             }
 
             if (t.IsOwnerGone)
             {
                 t.MarkKilled();
-                anyGone = true;
+                firstGone = firstGone < 0 ? i : firstGone;
                 continue;
             }
 
@@ -205,12 +226,79 @@ public sealed class TweenManager
             }
 
             t.Advance(delta);
-            anyGone |= !t.IsActive;
+            if (!t.IsActive && firstGone < 0)
+            {
+                firstGone = i;
+            }
         }
 
-        if (anyGone)
+        if (firstGone < 0)
+        {
+            return;
+        }
+
+        if (plain)
         {
             _live.RemoveAll(static t => !IsRoot(t));
+        }
+        else
+        {
+            SweepFrom(firstGone);
+        }
+    }
+
+    /// <summary>
+    /// Drops the dead tweens from <paramref name="start"/> on. One killed behind the walk (by a callback, or between
+    /// frames) waits for a later sweep: a dead tween never lives again and every reader of the list passes over it.
+    /// </summary>
+    private void SweepFrom(int start)
+    {
+        var live = _live;
+        var count = live.Count;
+        var kept = start;
+        for (var i = start; i < count; i++)
+        {
+            if (i + FarAhead < count)
+            {
+                Prefetch.Object(live[i + FarAhead]);
+            }
+
+            var t = live[i];
+            if (IsRoot(t))
+            {
+                live[kept++] = t;
+            }
+        }
+
+        live.RemoveRange(kept, count - kept);
+    }
+
+    private void Hint(int i)
+    {
+        var live = _live;
+        if (i + FarAhead < live.Count)
+        {
+            Prefetch.Object(live[i + FarAhead], 256);
+        }
+
+        if (i + MidAhead < live.Count)
+        {
+            var t = live[i + MidAhead];
+            Prefetch.Object(t.Target, 128);
+            t.PrefetchParts();
+        }
+
+        if (i + NearAhead < live.Count)
+        {
+            switch (live[i + NearAhead].Target)
+            {
+                case Transform x:
+                    Prefetch.Object(x.SceneObject, SceneObjectBytes);
+                    break;
+                case Component c:
+                    Prefetch.Object(c.SceneObject, SceneObjectBytes);
+                    break;
+            }
         }
     }
 

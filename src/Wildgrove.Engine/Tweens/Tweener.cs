@@ -148,6 +148,8 @@ public sealed class Tweener<T> : Tween
         }
     }
 
+    internal override void PrefetchParts() => Memory.Prefetch.Object(_setter);
+
     private float SpeedDuration(T from, T to) =>
         _speedOrDuration > 0f ? _math.Distance(from, to) / _speedOrDuration : 0f;
 }

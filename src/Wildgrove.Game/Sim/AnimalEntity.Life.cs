@@ -3,6 +3,7 @@ using System.Numerics;
 using Wildgrove.Engine.Diagnostics;
 using Wildgrove.Engine.Entities;
 using Wildgrove.Engine.Hosting;
+using Wildgrove.Engine.Memory;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Tweens;
 using Wildgrove.Game.Data;
@@ -160,6 +161,23 @@ public partial class AnimalEntity
         CoinTimer = timers.Register(CoinInterval, OnCoinTick, isLooped: true);
         AttackTimer = timers.Register(Math.Max(0f, AttackIntervalTime), OnAttackTick, isLooped: true);
         timers.Pause(AttackTimer);
+    }
+
+    /// <summary>What a tick reads first: asked for while the timers before it run.</summary>
+    public void PrefetchHot(int stage)
+    {
+        if (stage == 0)
+        {
+            Prefetch.Object(_go, 96);
+            Prefetch.Object(_stateManager);
+            Prefetch.Object(_typeAndDebuffManager);
+            Prefetch.Object(_uiAgents);
+        }
+        else
+        {
+            Prefetch.Object(_stateManager?._curState);
+            Prefetch.Object(_typeAndDebuffManager?.debuffs);
+        }
     }
 
     private void OnUpdateTick()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wildgrove.Engine.Animation;
+using Wildgrove.Engine.Memory;
 using Wildgrove.Engine.Navigation;
 using Wildgrove.Engine.Physics;
 using Wildgrove.Engine.Scene;
@@ -14,7 +15,7 @@ namespace Wildgrove.Game.Sim;
 /// One living animal: attributes drawn from its kind's row, its model scene object, its behaviour state machine,
 /// its overhead health bar and the three game-time timers that drive it.
 /// </summary>
-public partial class AnimalEntity : Entity
+public partial class AnimalEntity : Entity, IPrefetchable
 {
     internal int _uID;
     internal Transform? _transform;

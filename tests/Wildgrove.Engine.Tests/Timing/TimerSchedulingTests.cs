@@ -1,4 +1,5 @@
 using Wildgrove.Engine.Hosting;
+using Wildgrove.Engine.Memory;
 using Wildgrove.Engine.Scene;
 using Wildgrove.Engine.Timing;
 
@@ -12,6 +13,14 @@ public class TimerSchedulingTests
 {
     private sealed class Owner : Component
     {
+    }
+
+    // A callback whose target asks for memory ahead of it, as an animal does: the asking must change nothing.
+    private sealed class Hinted(Action body, World world) : IPrefetchable
+    {
+        public void Run() => body();
+
+        public void PrefetchHot(int stage) => world.Hints++;
     }
 
     // One side of the comparison: its own scene for owners and its own random source for what callbacks do.
@@ -65,6 +74,8 @@ public class TimerSchedulingTests
 
         public long Frame { get; set; }
 
+        public int Hints { get; set; }
+
         public Action<TimerHandle?> Cancel { get; }
 
         public Action<TimerHandle?> Pause { get; }
@@ -92,16 +103,17 @@ public class TimerSchedulingTests
                     }
                 }
                 : null;
+            Action onComplete = () =>
+            {
+                Log.Add($"{Frame} c{id} {BitConverter.SingleToInt32Bits(Handles[id].Elapsed)}");
+                if (depth < 3 && _inCallbacks.NextDouble() < 0.5)
+                {
+                    RandomOp(_inCallbacks, depth + 1);
+                }
+            };
             Handles.Add(_register(
                 duration,
-                () =>
-                {
-                    Log.Add($"{Frame} c{id} {BitConverter.SingleToInt32Bits(Handles[id].Elapsed)}");
-                    if (depth < 3 && _inCallbacks.NextDouble() < 0.5)
-                    {
-                        RandomOp(_inCallbacks, depth + 1);
-                    }
-                },
+                id % 3 == 0 ? new Hinted(onComplete, this).Run : onComplete,
                 onUpdate,
                 looped,
                 realTime,
@@ -222,6 +234,7 @@ public class TimerSchedulingTests
 
         Assert.Equal(plain.State(), fast.State());
         Assert.True(fired > 300, $"only {fired} firings");
+        Assert.True(fast.Hints > 0, "no callback was hinted ahead");
     }
 
     [Fact]
@@ -256,6 +269,7 @@ public class TimerSchedulingTests
 
         Assert.Equal(plain.Log, fast.Log);
         Assert.Equal(plain.State(), fast.State());
+        Assert.True(fast.Hints > 0, "no callback was hinted ahead");
     }
 
     // A handle may outlive its host and be cancelled, paused or restarted through another host's service (an

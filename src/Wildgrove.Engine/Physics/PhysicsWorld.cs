@@ -674,6 +674,11 @@ public sealed class PhysicsWorld
 
         for (var i = 0; i < n; i++)
         {
+            if (Hints)
+            {
+                Hint(walk, i, n);
+            }
+
             var a = walk[i];
             if (!anyDynamicTrigger && !a.IsTrigger && _staticTriggerList.Count == 0 && a.AttachedRigidBody == null)
             {
@@ -863,6 +868,35 @@ public sealed class PhysicsWorld
         begun.Clear();
         ended.Clear();
     }
+
+    /// <summary>Whether the trigger walk asks for the colliders ahead of it; off is the plain walk of its test.</summary>
+    internal bool Hints { get; set; } = true;
+
+    // A herd's colliders, their objects and transforms lie scattered: each is asked for a few turns before it is
+    // read, the collider first, then (once it is in) what it points at, then the transform's parent.
+    private static void Hint(List<Collider> walk, int i, int n)
+    {
+        if (i + FarAhead < n)
+        {
+            Memory.Prefetch.Object(walk[i + FarAhead], 160);
+        }
+
+        if (i + MidAhead < n)
+        {
+            var so = walk[i + MidAhead].SceneObject;
+            Memory.Prefetch.Object(so, 96);
+            Memory.Prefetch.Object(so?.Transform, 96);
+        }
+
+        if (i + NearAhead < n)
+        {
+            Memory.Prefetch.Object(walk[i + NearAhead].SceneObject?.Transform.Parent, 96);
+        }
+    }
+
+    private const int FarAhead = 24;
+    private const int MidAhead = 12;
+    private const int NearAhead = 4;
 
     // A body coming or going under a fixed trigger, or a trigger changing layer, changes what plain colliders meet.
     // Each trigger's id, body and layer are compared with the last pass's, so no change can slip through.

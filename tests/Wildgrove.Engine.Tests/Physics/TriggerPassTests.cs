@@ -162,14 +162,15 @@ public class TriggerPassTests
 
     // Fixed pools and solid blocks on a few layers, moving colliders that change layer, come and go, move, now and then
     // turn into a trigger or switch their body off (a falling one casts rays, which flips its trigger flag for a moment);
-    // the layers' rules, the pools' layers, flags and bodies change too. The plain way walks
-    // every moving collider and makes plain ones look at the fixed triggers again whenever any body comes or goes.
+    // the layers' rules, the pools' layers, flags and bodies change too. The plain way walks every moving collider,
+    // asks for none ahead, and makes plain ones look at the fixed triggers again whenever any body comes or goes.
     private static List<string> LayerLog(int seed, bool fast)
     {
         var host = new HeadlessHost();
         var physics = host.Physics;
         physics.WalkInReachOnly = fast;
         physics.BodiesMoveEpoch = !fast;
+        physics.Hints = fast;
         var random = new Random(seed);
         var log = new List<string>();
         int[] layers = [0, 3, 4, 5, 15];

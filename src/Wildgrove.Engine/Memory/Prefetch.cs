@@ -29,6 +29,37 @@ public static class Prefetch
 
         Sse.Prefetch0(p + bytes - 1);
     }
+
+    /// <summary>
+    /// For a walk over components that lie scattered: at step <paramref name="i"/>, asks for the component a few
+    /// turns ahead, then, once it is in, for its object and transform, then for the transform's parent.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Walk<T>(List<T> list, int i, int componentBytes)
+        where T : Scene.Component
+    {
+        var n = list.Count;
+        if (i + FarAhead < n)
+        {
+            Object(list[i + FarAhead], componentBytes);
+        }
+
+        if (i + MidAhead < n)
+        {
+            var owner = list[i + MidAhead].SceneObject;
+            Object(owner, 96);
+            Object(owner?.Transform, 96);
+        }
+
+        if (i + NearAhead < n)
+        {
+            Object(list[i + NearAhead].SceneObject?.Transform.Parent, 96);
+        }
+    }
+
+    private const int FarAhead = 24;
+    private const int MidAhead = 12;
+    private const int NearAhead = 4;
 }
 
 /// <summary>

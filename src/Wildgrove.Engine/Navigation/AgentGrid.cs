@@ -45,6 +45,9 @@ internal sealed class AgentGrid
     private int _width;
     private int _height;
 
+    /// <summary>Whether the build asks for the agents ahead of the one it reads.</summary>
+    public bool Hints { get; set; }
+
     /// <summary>The largest radius among the agents the grid was built from.</summary>
     public float MaxRadius { get; private set; }
 
@@ -88,6 +91,11 @@ internal sealed class AgentGrid
         var maxRadius = 0f;
         for (var i = 0; i < n; i++)
         {
+            if (Hints)
+            {
+                Memory.Prefetch.Walk(agents, i, 256);
+            }
+
             // Each agent is visited once; its figures are kept by index for the passes below.
             var a = agents[i];
             var radius = a.Radius;

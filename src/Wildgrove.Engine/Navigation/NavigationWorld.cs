@@ -56,6 +56,10 @@ public sealed class NavigationWorld
 
     internal float[] AreaCosts => _areaCosts;
 
+    /// <summary>Whether the passes over the agents ask for the ones ahead (a herd's agents lie scattered in memory);
+    /// off is the plain walk of its test.</summary>
+    internal bool Hints { get; set; } = true;
+
     /// <summary>Whether avoidance looks up neighbours in a grid (the default) or walks every pair; both give the same pushes.</summary>
     internal bool UseAvoidanceGrid { get; set; } = true;
 
@@ -235,6 +239,7 @@ public sealed class NavigationWorld
         Diagnostics.PassProfiler.Begin(_avoidancePass);
         if (UseAvoidanceGrid)
         {
+            _grid.Hints = Hints;
             _grid.Build(_agents, prepare: true);
             _grid.Steer();
         }
@@ -250,6 +255,11 @@ public sealed class NavigationWorld
         Diagnostics.PassProfiler.Begin(_movePass);
         for (var i = 0; i < _agents.Count; i++)
         {
+            if (Hints)
+            {
+                Memory.Prefetch.Walk(_agents, i, 256);
+            }
+
             var agent = _agents[i];
             if (UseAvoidanceGrid)
             {

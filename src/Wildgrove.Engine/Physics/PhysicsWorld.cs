@@ -676,7 +676,8 @@ public sealed class PhysicsWorld
         {
             if (Hints)
             {
-                Hint(walk, i, n);
+                // A herd's colliders lie scattered: each first read would wait on memory.
+                Memory.Prefetch.Walk(walk, i, 160);
             }
 
             var a = walk[i];
@@ -871,32 +872,6 @@ public sealed class PhysicsWorld
 
     /// <summary>Whether the trigger walk asks for the colliders ahead of it; off is the plain walk of its test.</summary>
     internal bool Hints { get; set; } = true;
-
-    // A herd's colliders, their objects and transforms lie scattered: each is asked for a few turns before it is
-    // read, the collider first, then (once it is in) what it points at, then the transform's parent.
-    private static void Hint(List<Collider> walk, int i, int n)
-    {
-        if (i + FarAhead < n)
-        {
-            Memory.Prefetch.Object(walk[i + FarAhead], 160);
-        }
-
-        if (i + MidAhead < n)
-        {
-            var so = walk[i + MidAhead].SceneObject;
-            Memory.Prefetch.Object(so, 96);
-            Memory.Prefetch.Object(so?.Transform, 96);
-        }
-
-        if (i + NearAhead < n)
-        {
-            Memory.Prefetch.Object(walk[i + NearAhead].SceneObject?.Transform.Parent, 96);
-        }
-    }
-
-    private const int FarAhead = 24;
-    private const int MidAhead = 12;
-    private const int NearAhead = 4;
 
     // A body coming or going under a fixed trigger, or a trigger changing layer, changes what plain colliders meet.
     // Each trigger's id, body and layer are compared with the last pass's, so no change can slip through.

@@ -11,6 +11,8 @@ public class AgentGridTests
     private static List<NavAgent> Crowd(HeadlessHost host, int seed, int count, bool grid)
     {
         host.Navigation.UseAvoidanceGrid = grid;
+        // The plain side also reads no agent ahead of the one it works on.
+        host.Navigation.Hints = grid;
         var cells = new List<NavCell>();
         for (var x = -12; x <= 12; x++)
         {

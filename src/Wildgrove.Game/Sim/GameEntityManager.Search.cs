@@ -23,60 +23,8 @@ public sealed partial class GameEntityManager
     public List<Entity> GetAroundPartner(AnimalEntity source, float Distance)
     {
         _PartnerList.Clear();
-        _index.EnsureFresh(_EntityList, _listVersion);
-        var side = _index.Side(source.Legion);
-        if (side == null || side.Total == 0)
-        {
-            return _PartnerList;
-        }
-
-        var center = source.GetPosition();
-        var id = source.GetID();
-        _index.CellRange(center, Distance, out var c0, out var c1, out var r0, out var r1);
-
-        // Cells are visited by area, the answer is wanted in list order: a bit per list entry puts them back in it.
-        var words = (_EntityList.Count + 63) >> 6;
-        if (_partnerBits.Length < words)
-        {
-            _partnerBits = new ulong[Math.Max(words, _partnerBits.Length * 2)];
-        }
-
+        MarkPartners(source, Distance, out var lowWord, out var highWord);
         var bits = _partnerBits;
-        var kept = _index.KeptFlagsHold;
-        var lowWord = int.MaxValue;
-        var highWord = -1;
-        for (var r = r0; r <= r1; r++)
-        {
-            for (var c = c0; c <= c1; c++)
-            {
-                var cell = r * _index.Cols + c;
-                var items = side.Cell(cell);
-                var positions = side.CellPositions(cell);
-                var ids = side.CellIds(cell);
-                var dead = side.CellDead(cell);
-                for (var k = 0; k < items.Length; k++)
-                {
-                    // The distance from the kept positions first: in a dense herd most of the cells' animals are
-                    // beyond it, and while the kept ids and deaths hold no object need be looked at.
-                    if (!(Vector3.Distance(center, positions[k]) < Distance))
-                    {
-                        continue;
-                    }
-
-                    var i = items[k];
-                    if (kept ? ids[k] == id || dead[k] : IsSelfOrDead(_index.AnimalAt(i)!, id))
-                    {
-                        continue;
-                    }
-
-                    var w = i >> 6;
-                    bits[w] |= 1UL << (i & 63);
-                    lowWord = Math.Min(lowWord, w);
-                    highWord = Math.Max(highWord, w);
-                }
-            }
-        }
-
         for (var w = lowWord; w <= highWord; w++)
         {
             var word = bits[w];

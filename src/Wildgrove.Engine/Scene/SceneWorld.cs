@@ -40,7 +40,14 @@ public sealed class SceneWorld
     internal SceneWorld(GameHost host)
     {
         Host = host;
+        _destroyNow = DestroyNow;
+        _destroyComponentNow = DestroyComponentNow;
     }
+
+    // Made once: a method group turned into a delegate at each call would be garbage every frame with a destroy.
+    private readonly Action<SceneObject> _destroyNow;
+    private readonly Action<Component> _destroyComponentNow;
+    private static readonly Action<Component> _startOne = StartOne;
 
     public GameHost Host { get; }
 
@@ -380,19 +387,8 @@ public sealed class SceneWorld
             return;
         }
 
-        // Start may create more components; those start on the next pass. By index, not through a copy of the list.
-        var batch = _toStart.Count;
-        try
-        {
-            for (var i = 0; i < batch; i++)
-            {
-                StartOne(_toStart[i]);
-            }
-        }
-        finally
-        {
-            _toStart.RemoveRange(0, batch);
-        }
+        // Start may create more components; those start on the next pass.
+        TakeQueued(_toStart, _startOne);
     }
 
     private void RunStartsPlain()
@@ -402,6 +398,24 @@ public sealed class SceneWorld
         foreach (var c in batch)
         {
             StartOne(c);
+        }
+    }
+
+    // Runs each entry queued when called, by index and not through a copy of the queue, then drops them, also when
+    // one throws (as clearing a copied queue did); entries queued meanwhile wait for the next call.
+    private static void TakeQueued<T>(List<T> queue, Action<T> each)
+    {
+        var batch = queue.Count;
+        try
+        {
+            for (var i = 0; i < batch; i++)
+            {
+                each(queue[i]);
+            }
+        }
+        finally
+        {
+            queue.RemoveRange(0, batch);
         }
     }
 
@@ -571,31 +585,8 @@ public sealed class SceneWorld
         while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
         {
             // Each round takes what was queued when it began; what its destructions queue waits for the next.
-            var objects = _destroyQueue.Count;
-            try
-            {
-                for (var i = 0; i < objects; i++)
-                {
-                    DestroyNow(_destroyQueue[i]);
-                }
-            }
-            finally
-            {
-                _destroyQueue.RemoveRange(0, objects);
-            }
-
-            var components = _componentDestroyQueue.Count;
-            try
-            {
-                for (var i = 0; i < components; i++)
-                {
-                    DestroyComponentNow(_componentDestroyQueue[i]);
-                }
-            }
-            finally
-            {
-                _componentDestroyQueue.RemoveRange(0, components);
-            }
+            TakeQueued(_destroyQueue, _destroyNow);
+            TakeQueued(_componentDestroyQueue, _destroyComponentNow);
         }
 
         if (_destroyedLive.Count > 0)

@@ -45,9 +45,6 @@ internal sealed class AgentGrid
     private int _width;
     private int _height;
 
-    /// <summary>Whether the build asks for the agents ahead of the one it reads.</summary>
-    public bool Hints { get; set; }
-
     /// <summary>The largest radius among the agents the grid was built from.</summary>
     public float MaxRadius { get; private set; }
 
@@ -59,9 +56,10 @@ internal sealed class AgentGrid
     /// Buckets every agent that is on the surface and active, by its current position. With
     /// <paramref name="prepare"/> each agent also gets its look of the pass (<see cref="NavAgent.PrepareInPass"/>) right
     /// after its figures are read: the pass would do it before the agent's own query, and nothing before then reads
-    /// what it changes, so the agents are visited once and <see cref="Steer"/> works on kept figures alone.
+    /// what it changes, so the agents are visited once and <see cref="Steer"/> works on kept figures alone. With
+    /// <paramref name="hints"/> it asks for the agents a few turns ahead of the one it reads.
     /// </summary>
-    public void Build(List<NavAgent> agents, bool prepare = false)
+    public void Build(List<NavAgent> agents, bool prepare = false, bool hints = false)
     {
         var n = agents.Count;
         if (_cellOf.Length < n)
@@ -91,7 +89,7 @@ internal sealed class AgentGrid
         var maxRadius = 0f;
         for (var i = 0; i < n; i++)
         {
-            if (Hints)
+            if (hints)
             {
                 Memory.Prefetch.Walk(agents, i, 256);
             }

@@ -239,8 +239,7 @@ public sealed class NavigationWorld
         Diagnostics.PassProfiler.Begin(_avoidancePass);
         if (UseAvoidanceGrid)
         {
-            _grid.Hints = Hints;
-            _grid.Build(_agents, prepare: true);
+            _grid.Build(_agents, prepare: true, hints: Hints);
             _grid.Steer();
         }
         else

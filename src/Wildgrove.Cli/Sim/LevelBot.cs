@@ -15,7 +15,8 @@ namespace Wildgrove.Cli.Sim;
 /// the herd is at it and the points allow, places animals through the animal list (a soldier for every economic
 /// animal, the dearest affordable of each), and once the egg shows (and the nights it is told to hold off for are
 /// over) it pours while it holds points. It acts only through what the HUD's buttons call, so every rule of points,
-/// limit and placement holds for it as for a player.
+/// limit and placement holds for it as for a player. A coach mark that holds the world still is answered as a player
+/// would: the limit's hint by pressing the limit button, the others by its next turn's actions.
 /// </summary>
 public sealed class LevelBot
 {
@@ -97,7 +98,9 @@ public sealed class LevelBot
             return;
         }
 
-        _sinceTurn += gameSeconds;
+        // A coach mark that holds the world still waits for the player's next action: the bot's turns go on by the
+        // wall's time then, or it would wait for game time that never comes.
+        _sinceTurn += HeldByHint() ? _view.Host.Clock.UnscaledDeltaTime : gameSeconds;
         if (_sinceTurn < TurnSeconds)
         {
             return;
@@ -110,6 +113,7 @@ public sealed class LevelBot
     /// <summary>One turn: coins, the egg, the limit, then placements.</summary>
     public void Turn()
     {
+        AnswerLimitHint();
         TapCoins();
         if (_player.IsEggShow() && NightsOver >= HoldEggNights)
         {
@@ -194,6 +198,24 @@ public sealed class LevelBot
         else if (_player.IsEggDown && _player.DNA_Point < _player.OncePressAdd)
         {
             _player.Btn_EggUp();
+        }
+    }
+
+    private bool HeldByHint() => _view.Host.Clock.TimeScale == 0f && TutorialsView.Instance is { IsHoldingWorld: true };
+
+    // The limit's hint points at the limit button and lets the world go on only once it is pressed: the bot presses
+    // it, and leaves whether to buy the next limit to its own rule (the offer, if one opened, is declined).
+    private void AnswerLimitHint()
+    {
+        if (_player.Tutorials is not { } coach || !coach.IsTeaching(12))
+        {
+            return;
+        }
+
+        _player.UpdgradeAnimalsLimit();
+        if (ViewManager.Instance?.confirmPanel is { SceneObject.ActiveSelf: true } offer)
+        {
+            offer.Cancel();
         }
     }
 

@@ -40,7 +40,9 @@ public sealed class AudioLogTests
         f.Player.VictoryRequested += (_, _) => won = true;
         var bot = new LevelBot(GameView.Instance!, f.Player);
         var start = f.Host.Clock.FrameTime;
-        while (!won && f.Host.Clock.FrameTime - start < 20 * 60f)
+
+        // Bounded by frames too: a world held still never reaches 20 game minutes.
+        for (var frames = 0; !won && f.Host.Clock.FrameTime - start < 20 * 60f && frames < 2 * 20 * 60f / LevelPlay.Frame; frames++)
         {
             f.Host.Frame(LevelPlay.Frame);
             bot.Tick(f.Host.Clock.FrameDeltaTime);

@@ -1,5 +1,7 @@
 using Wildgrove.Cli.Sim;
 using Wildgrove.Game.Sim;
+using Wildgrove.Game.Tests.Ui.Hud;
+using Wildgrove.Game.Ui.Views;
 
 namespace Wildgrove.Game.Tests.Sim;
 
@@ -63,5 +65,30 @@ public sealed class LevelBotTests
         Assert.True(outcome.Won, outcome.ToText(1, true));
         Assert.Equal(LevelOutcome.EggCause, outcome.Cause);
         Assert.True(bot.NightsOver >= 1);
+    }
+
+    // With the coach marks of a fresh installation the limit's hint stops the world's time when the bot fills the
+    // herd; a bot that counted its turns in game time waited for it for ever.
+    [Fact]
+    public void The_limits_hint_that_holds_the_world_is_answered_and_the_bot_plays_on()
+    {
+        using var w = HudWorld.Open(2, tutorials: true);
+        var coach = TutorialsView.Instance!;
+        w.Player.animalsLimit = w.Registry.GetNowVillagersCount() + 1;
+        var bot = new LevelBot(w.View, w.Player);
+        var start = w.Host.Clock.FrameTime;
+        var held = false;
+        for (var frame = 0; frame < 1000 && w.Host.Clock.FrameTime - start < 5f; frame++)
+        {
+            w.Host.Frame(HudWorld.Frame);
+            bot.Tick(w.Host.Clock.FrameDeltaTime);
+            held |= coach.IsStepShown(12) && w.Host.Clock.TimeScale == 0f;
+        }
+
+        Assert.True(held, "the bot's placement did not bring the limit's hint");
+        Assert.True(w.Host.Clock.FrameTime - start >= 5f, $"the world stood still at {w.Host.Clock.FrameTime - start} s");
+        Assert.False(coach.IsStepShown(12));
+        Assert.False(coach.IsOpenTutor12);
+        Assert.Equal(1f, w.Host.Clock.TimeScale);
     }
 }

@@ -223,6 +223,9 @@ public sealed class TutorialsView : Component, ITutorialHost
         _holding = false;
     }
 
+    /// <summary>A coach mark stopped the world's time and the player's next action has not started it again.</summary>
+    public bool IsHoldingWorld => _holding;
+
     /// <summary>Whether the panel of <paramref name="step"/> is up.</summary>
     public bool IsStepShown(int step) => step >= 0 && step < Tutorlsit.Count && Tutorlsit[step] is { ActiveSelf: true };
 

@@ -44,19 +44,34 @@ internal sealed class ScreensFixture : IDisposable
         Host = new HeadlessHost(new HostOptions { ScreenWidth = 720, ScreenHeight = 1280, Seed = 7 });
         Singleton<StageManager>.Release();
         GameBoot.Install(Host);
-        Host.AdvanceSeconds(.7f);
+        SteadyFrames((int)Math.Ceiling(.7f / HostClock.DefaultFixedDeltaTime - 1e-4));
 
-        // The configuration is read off the main thread: the game stage begins once it is in.
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!(StageManager.Instance.CurrentStage is GameStage { WorldReady: true }) && waited.Elapsed < TimeSpan.FromSeconds(20))
+        // The game stage begins once the configuration is in.
+        for (var i = 0; i < 2000 && !(StageManager.Instance.CurrentStage is GameStage { WorldReady: true }); i++)
         {
-            Host.Advance(1);
-            Thread.Sleep(1);
+            SteadyFrames(1);
         }
 
         Assert.True(StageManager.Instance.CurrentStage is GameStage { WorldReady: true });
         Login.Open();
         Host.Advance(2);
+    }
+
+    // The configuration is read off the main thread. Each frame waits for the reads going on to end, so that every
+    // boot plays the same frames however long the disk takes (a frame more or less on the title shifts the level's
+    // clock and what the bot meets).
+    private void SteadyFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (ContentFolder.ReadsInFlight > 0 && waited.Elapsed < TimeSpan.FromSeconds(20))
+            {
+                Thread.Sleep(1);
+            }
+
+            Host.Advance(1);
+        }
     }
 
     public string Folder { get; }

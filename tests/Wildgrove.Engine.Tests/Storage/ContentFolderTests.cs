@@ -12,6 +12,14 @@ public class ContentFolderTests
         }
 
         Assert.True(request.IsDone);
+
+        // A read is counted until it has ended, whichever way it ended (the count drops just after completion).
+        for (var i = 0; i < 20000 && ContentFolder.ReadsInFlight != 0; i++)
+        {
+            Thread.Sleep(1);
+        }
+
+        Assert.Equal(0, ContentFolder.ReadsInFlight);
     }
 
     [Fact]

@@ -26,13 +26,13 @@ public sealed partial class GameEntityManager
             for (var c = c0; c <= c1; c++)
             {
                 var cell = r * _index.Cols + c;
+                var items = side.Cell(cell);
                 var positions = side.CellPositions(cell);
                 var ids = side.CellIds(cell);
                 var dead = side.CellDead(cell);
                 for (var k = 0; k < positions.Length; k++)
                 {
-                    if (Vector3.Distance(center, positions[k]) < Distance
-                        && !(kept ? ids[k] == id || dead[k] : IsSelfOrDead(_index.AnimalAt(side.Cell(cell)[k])!, id)))
+                    if (Vector3.Distance(center, positions[k]) < Distance && !SelfOrDeadAt(items[k], ids[k], dead[k], id, kept))
                     {
                         return true;
                     }
@@ -74,6 +74,11 @@ public sealed partial class GameEntityManager
 
         return new HerdAround(count, first, x, z);
     }
+
+    // The animal at list entry i is the asking one or dead: from the index's kept id and death while they hold, else
+    // from the animal itself.
+    private bool SelfOrDeadAt(int i, int keptId, bool keptDead, int id, bool kept) =>
+        kept ? keptId == id || keptDead : IsSelfOrDead(_index.AnimalAt(i)!, id);
 
     /// <summary>
     /// Sets a bit per list entry of each partner <see cref="GetAroundPartner"/> would list, in the reused words
@@ -123,7 +128,7 @@ public sealed partial class GameEntityManager
                     }
 
                     var i = items[k];
-                    if (kept ? ids[k] == id || dead[k] : IsSelfOrDead(_index.AnimalAt(i)!, id))
+                    if (SelfOrDeadAt(i, ids[k], dead[k], id, kept))
                     {
                         continue;
                     }
